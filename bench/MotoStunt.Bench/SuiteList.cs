@@ -1,0 +1,9 @@
+namespace MotoStunt.Bench;
+
+/// <summary>The suites this program knows; each suite's file adds one line here.</summary>
+internal static class SuiteList
+{
+    public static void RegisterAll()
+    {
+    }
+}

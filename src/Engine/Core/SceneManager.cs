@@ -1,0 +1,174 @@
+namespace MotoStunt.Engine.Core;
+
+public enum LoadSceneMode { Single, Additive }
+
+/// <summary>
+/// The build list and scene switching. Loads take effect at the end of the frame, so a handler
+/// may ask for a scene and then write hand-over values. Nodes marked to survive live in a scene
+/// of their own that is never unloaded.
+/// </summary>
+public sealed class SceneManager
+{
+    public const string PersistentSceneName = "DontDestroyOnLoad";
+
+    private readonly GameEngine _engine;
+    private readonly List<(string Name, Action<Scene> Build)> _buildList = new();
+    private (string Name, int Index)? _pending;
+    private SceneLoadOperation? _background;
+
+    internal SceneManager(GameEngine engine)
+    {
+        _engine = engine;
+        Persistent = new Scene(engine, PersistentSceneName, -1);
+        ActiveScene = new Scene(engine, "Empty", -1);
+    }
+
+    /// <summary>Seconds a background load takes to reach 0.9.</summary>
+    public float BackgroundLoadSeconds { get; set; } = 0.4f;
+
+    public Scene ActiveScene { get; private set; }
+    public Scene Persistent { get; }
+    public int SceneCountInBuildSettings => _buildList.Count;
+    public bool HasPendingLoad => _pending != null;
+
+    /// <summary>Raised after a scene was built and made active.</summary>
+    public event Action<Scene, LoadSceneMode>? SceneLoaded;
+
+    /// <summary>Adds a scene to the build list; its index is its position.</summary>
+    public int Register(string name, Action<Scene> build)
+    {
+        for (int i = 0; i < _buildList.Count; i++)
+            if (_buildList[i].Name == name)
+            {
+                _buildList[i] = (name, build);
+                return i;
+            }
+        _buildList.Add((name, build));
+        return _buildList.Count - 1;
+    }
+
+    public int BuildIndexOf(string name)
+    {
+        for (int i = 0; i < _buildList.Count; i++)
+            if (_buildList[i].Name == name) return i;
+        return -1;
+    }
+
+    public string? NameOf(int buildIndex) => buildIndex >= 0 && buildIndex < _buildList.Count ? _buildList[buildIndex].Name : null;
+
+    public void LoadScene(string name)
+    {
+        int index = BuildIndexOf(name);
+        if (index < 0)
+        {
+            _engine.Log.Error($"---- SceneManager: scene \"{name}\" is not in the build list; nothing loaded");
+            return;
+        }
+        _pending = (name, index);
+    }
+
+    public void LoadScene(int buildIndex)
+    {
+        var name = NameOf(buildIndex);
+        if (name == null)
+        {
+            _engine.Log.Error($"---- SceneManager: no scene at build index {buildIndex}; nothing loaded");
+            return;
+        }
+        _pending = (name, buildIndex);
+    }
+
+    public SceneLoadOperation? LoadSceneAsync(string name)
+    {
+        int index = BuildIndexOf(name);
+        if (index < 0)
+        {
+            _engine.Log.Error($"---- SceneManager: scene \"{name}\" is not in the build list; nothing loaded");
+            return null;
+        }
+        _background = new SceneLoadOperation(name, index);
+        return _background;
+    }
+
+    public SceneLoadOperation? LoadSceneAsync(int buildIndex)
+    {
+        var name = NameOf(buildIndex);
+        if (name == null)
+        {
+            _engine.Log.Error($"---- SceneManager: no scene at build index {buildIndex}; nothing loaded");
+            return null;
+        }
+        return LoadSceneAsync(name);
+    }
+
+    /// <summary>Keeps a root node (and its subtree) alive across scene loads.</summary>
+    public void DontDestroyOnLoad(Node node)
+    {
+        while (node.Parent != null) node = node.Parent;
+        if (node.Scene == Persistent) return;
+        node.Scene.RemoveRoot(node);
+        node.MoveToScene(Persistent);
+        Persistent.AddRoot(node);
+    }
+
+    /// <summary>A node by name or path in the active scene, then among the surviving nodes.</summary>
+    public Node? Find(string nameOrPath, bool includeInactive = false) =>
+        ActiveScene.Find(nameOrPath, includeInactive) ?? Persistent.Find(nameOrPath, includeInactive);
+
+    public Node? FindWithTag(string tag) => ActiveScene.FindWithTag(tag) ?? Persistent.FindWithTag(tag);
+
+    public void FindAllWithTag(string tag, List<Node> results)
+    {
+        ActiveScene.FindAllWithTag(tag, results);
+        Persistent.FindAllWithTag(tag, results);
+    }
+
+    public T? FindComponent<T>(bool includeInactive = false) where T : class =>
+        ActiveScene.FindComponent<T>(includeInactive) ?? Persistent.FindComponent<T>(includeInactive);
+
+    /// <summary>Advances a background load; called once per frame.</summary>
+    internal void UpdateBackground(float unscaledDelta)
+    {
+        if (_background == null) return;
+        var op = _background;
+        op.Elapsed += unscaledDelta;
+        float loading = BackgroundLoadSeconds <= 0 ? 1f : Math.Clamp(op.Elapsed / BackgroundLoadSeconds, 0f, 1f);
+        op.Progress = 0.9f * loading;
+        if (loading >= 1f && op.AllowSceneActivation && _pending == null) _pending = (op.SceneName, op.BuildIndex);
+    }
+
+    /// <summary>Replaces the active scene if a load is pending; called at the end of the frame.</summary>
+    internal void CommitPendingLoad()
+    {
+        if (_pending == null) return;
+        var (name, index) = _pending.Value;
+        _pending = null;
+        var op = _background != null && _background.SceneName == name ? _background : null;
+        if (op != null) _background = null;
+
+        var old = ActiveScene;
+        old.IsLoaded = false;
+        for (int i = old.Roots.Count - 1; i >= 0; i--) old.Roots[i].DestroyNow();
+        _engine.NotifySceneUnloaded(old);
+
+        var scene = new Scene(_engine, name, index);
+        ActiveScene = scene;
+        _engine.Clock.MarkLevelLoaded();
+        try
+        {
+            _buildList[index].Build(scene);
+        }
+        catch (Exception e)
+        {
+            _engine.Log.Error($"---- SceneManager: building scene \"{name}\" failed: {e}");
+        }
+        if (op != null)
+        {
+            op.Progress = 1f;
+            op.IsDone = true;
+        }
+        _engine.NotifySceneLoaded(scene);
+        SceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+        op?.RaiseCompleted();
+    }
+}
