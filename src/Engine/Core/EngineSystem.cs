@@ -8,6 +8,10 @@ public abstract class EngineSystem
 {
     public GameEngine Engine { get; internal set; } = null!;
 
+    /// <summary>Systems run in ascending order: input -100, interface pointer events -50, physics 0,
+    /// tweens 10, interface layout 50, audio 60, stores 100.</summary>
+    public virtual int Order => 0;
+
     /// <summary>Start of the frame, before any step or update (input snapshot, pointer events).</summary>
     public virtual void BeginFrame() { }
 
