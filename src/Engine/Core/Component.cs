@@ -60,6 +60,11 @@ public abstract class Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
+    /// <summary>Called on a copy made by <see cref="Core.Node.Instantiate"/> after its fields were copied
+    /// and remapped, before it is attached and woken: drop per-instance engine state here (a body,
+    /// a buffer handle) that must not be shared with the original.</summary>
+    protected internal virtual void OnInstantiated() { }
+
     /// <summary>The window gained or lost focus.</summary>
     protected internal virtual void OnApplicationFocus(bool focused) { }
 
@@ -71,12 +76,19 @@ public abstract class Component
 
     // ------------------------------------------------------------------ engine side
 
-    internal void Attach(Node node)
+    internal void Attach(Node node, bool activate = true)
     {
         _node = node;
         Wanted = Hook.None;
         Listed = Hook.None;
-        if (node.ActiveInHierarchy) Activate();
+        if (activate) ActivateIfActive();
+    }
+
+    /// <summary>Runs Awake and the enabled hook if the node is active (a copied tree attaches every
+    /// component first and wakes them afterwards, so Awake sees the whole copy).</summary>
+    internal void ActivateIfActive()
+    {
+        if (_node != null && !IsDestroyed && _node.ActiveInHierarchy) Activate();
     }
 
     private void Activate()

@@ -3,7 +3,8 @@ namespace MotoStunt.Engine.Core;
 /// <summary>
 /// The enabled components that take per-frame hooks, one list per hook, plus the queue of
 /// components waiting for Start. Lists are never changed while walked: adds wait in a pending
-/// list, removes clear a flag and are compacted when the phase ends.
+/// list, removes clear a flag and are compacted before the next walk (so destroying a whole
+/// scene stays linear).
 /// </summary>
 internal sealed class ComponentRegistry
 {
@@ -71,7 +72,14 @@ internal sealed class ComponentRegistry
         private bool _dirty;
 
         public HookList(Hook hook) => _hook = hook;
-        public int Count => _items.Count + _pending.Count;
+        public int Count
+        {
+            get
+            {
+                if (!_walking) Commit();
+                return _items.Count + _pending.Count;
+            }
+        }
 
         public void Add(Component c)
         {
@@ -87,11 +95,11 @@ internal sealed class ComponentRegistry
             if ((c.Wanted & _hook) == 0) return;
             c.Wanted &= ~_hook;
             _dirty = true;
-            if (!_walking) Commit();
         }
 
         public void Walk(GameEngine engine)
         {
+            Commit();
             _walking = true;
             var hook = _hook;
             try

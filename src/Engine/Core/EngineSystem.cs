@@ -2,7 +2,8 @@ namespace MotoStunt.Engine.Core;
 
 /// <summary>
 /// A subsystem plugged into the frame (physics, tweens, interface, input, audio). Each hook is
-/// called at its point of <see cref="GameEngine.Frame"/>, systems in the order they were added.
+/// called at its point of <see cref="GameEngine.Frame"/>, systems in ascending <see cref="Order"/>
+/// (systems of equal order in the order they were added).
 /// </summary>
 public abstract class EngineSystem
 {

@@ -192,6 +192,12 @@ public sealed class Node
         return component;
     }
 
+    internal void AttachWithoutWaking(Component component)
+    {
+        _components.Add(component);
+        component.Attach(this, activate: false);
+    }
+
     internal void RemoveComponentEntry(Component component) => _components.Remove(component);
 
     public T? GetComponent<T>() where T : class
@@ -452,7 +458,9 @@ public sealed class Node
 
     private void MarkWorldDirty()
     {
-        if (_worldDirty && _children.Count == 0) return;
+        // A child cannot be clean under a dirty parent (reading it cleans the parent first), so a
+        // dirty node has a dirty subtree.
+        if (_worldDirty) return;
         _worldDirty = true;
         for (int i = 0; i < _children.Count; i++) _children[i].MarkWorldDirty();
     }

@@ -6,34 +6,43 @@ namespace MotoStunt.Engine.Core;
 /// <summary>
 /// Copies a node tree with its components. Fields that refer to a node or a component inside the
 /// copied tree (directly, in an array or in a list) are pointed at the copy; references outside
-/// the tree are kept. Other reference fields are shared, as a scene file's copy would share assets.
+/// the tree are kept. Arrays and lists are copied so that a copy never shares a mutable
+/// collection with its original; other reference fields are shared, as a scene file's copy
+/// would share assets. A copy without a parent goes into the active scene.
 /// </summary>
 internal static class NodeCloner
 {
     public static Node Clone(Node original, Node? parent)
     {
         var map = new Dictionary<object, object>(ReferenceEqualityComparer.Instance);
-        var scene = parent?.Scene ?? original.Scene;
-        var pairs = new List<(Component Source, Component Copy, Node Target)>();
+        var scene = parent?.Scene ?? original.Engine.Scenes.ActiveScene;
+        var pairs = new List<(Component Copy, Node Target)>();
         var root = CopyTree(original, parent, scene, map, pairs);
 
-        foreach (var (_, copy, _) in pairs) Remap(copy, map);
-        // Attach after all fields are remapped so Awake sees a complete copy.
-        foreach (var (_, copy, target) in pairs) target.AddComponent(copy);
+        foreach (var (copy, _) in pairs)
+        {
+            Remap(copy, map);
+            copy.OnInstantiated();
+        }
+        // Attach everything before waking anything, so each Awake sees the complete copy.
+        foreach (var (copy, target) in pairs) target.AttachWithoutWaking(copy);
+        foreach (var (copy, _) in pairs) copy.ActivateIfActive();
         return root;
     }
 
-    private static Node CopyTree(Node source, Node? parent, Scene scene, Dictionary<object, object> map, List<(Component, Component, Node)> pairs)
+    private static Node CopyTree(Node source, Node? parent, Scene scene, Dictionary<object, object> map, List<(Component, Node)> pairs)
     {
         var copy = source.CloneShallow(parent, scene);
         map[source] = copy;
         foreach (var c in source.Components)
         {
+            if (c.IsDestroyed) continue;
             var cc = c.CloneForInstantiate();
             map[c] = cc;
-            pairs.Add((c, cc, copy));
+            pairs.Add((cc, copy));
         }
-        foreach (var child in source.Children) CopyTree(child, copy, scene, map, pairs);
+        foreach (var child in source.Children)
+            if (!child.IsDestroyed) CopyTree(child, copy, scene, map, pairs);
         return copy;
     }
 
@@ -61,17 +70,19 @@ internal static class NodeCloner
             var value = f.GetValue(target);
             if (value == null) continue;
             if (map.TryGetValue(value, out var mapped)) { f.SetValue(target, mapped); continue; }
-            if (value is Array array && IsRefType(array.GetType().GetElementType()))
+            if (value is Array array)
             {
                 var copy = (Array)array.Clone();
-                for (int i = 0; i < copy.Length; i++)
-                    if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
+                if (IsRefType(array.GetType().GetElementType()))
+                    for (int i = 0; i < copy.Length; i++)
+                        if (copy.GetValue(i) is { } e && map.TryGetValue(e, out var m)) copy.SetValue(m, i);
                 f.SetValue(target, copy);
             }
-            else if (value is IList list && value.GetType().IsGenericType && IsRefType(value.GetType().GetGenericArguments()[0]))
+            else if (value is IList list && value.GetType().IsGenericType && value.GetType().GetGenericTypeDefinition() == typeof(List<>))
             {
-                var copy = (IList)Activator.CreateInstance(value.GetType())!;
-                foreach (var e in list) copy.Add(e != null && map.TryGetValue(e, out var m) ? m : e);
+                var copy = (IList)Activator.CreateInstance(value.GetType(), list.Count)!;
+                bool remap = IsRefType(value.GetType().GetGenericArguments()[0]);
+                foreach (var e in list) copy.Add(remap && e != null && map.TryGetValue(e, out var m) ? m : e);
                 f.SetValue(target, copy);
             }
         }
