@@ -1,0 +1,3 @@
+namespace MotoStunt.Engine.Audio;
+
+public enum Waveform { Sine, Square, Saw, Triangle, Noise }
