@@ -5,5 +5,6 @@ internal static class SuiteList
 {
     public static void RegisterAll()
     {
+        Program.Register("audio", AudioSuite.Run);
     }
 }
