@@ -14,5 +14,7 @@ public static class GameScenes
     public static void Register(GameEngine engine)
     {
         foreach (var name in BuildOrder) engine.Scenes.Register(name, static _ => { });
+        // Development scenes, after the build list.
+        engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
 }

@@ -1,0 +1,23 @@
+namespace MotoStunt.Engine.Ui;
+
+/// <summary>The procedural pictures of the interface.</summary>
+public enum SpriteShape
+{
+    RoundedPanel,
+    Circle,
+    Ring,
+    Star,
+    Lock,
+    Coin,
+    ArrowLeft,
+    ArrowRight,
+    ArrowUp,
+    ArrowDown,
+    Play,
+    Pause,
+    Settings,
+    Home,
+    Back,
+    Camera,
+    Bike,
+}
