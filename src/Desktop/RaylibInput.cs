@@ -14,7 +14,7 @@ namespace MotoStunt.Desktop;
 /// </summary>
 public sealed class RaylibInput
 {
-    private static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
+    internal static readonly (Key Key, KeyboardKey Raylib)[] KeyMap = BuildKeyMap();
 
     private static readonly (Engine.Input.GamepadButton Ours, RlButton Raylib)[] ButtonMap =
     [

@@ -109,6 +109,13 @@ public sealed class AudioSource : Component
         _oneShotCount++;
     }
 
+    /// <summary>A copy plays nothing of its original's: the voices stay with the original.</summary>
+    protected internal override void OnInstantiated()
+    {
+        _voice = 0;
+        _oneShotCount = 0;
+    }
+
     protected internal override void OnEnable()
     {
         Engine.Audio.Register(this);

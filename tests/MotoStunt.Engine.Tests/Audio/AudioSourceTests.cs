@@ -85,6 +85,20 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void A_copy_of_a_playing_source_does_not_control_the_original()
+    {
+        var source = NewSource();
+        source.Loop = true;
+        source.Play();
+        var copy = source.Node.Instantiate().GetComponent<AudioSource>()!;
+        Assert.False(copy.IsPlaying);
+        copy.Stop();
+        Assert.True(source.IsPlaying);
+        copy.Play();
+        Assert.Equal(2, _host.Engine.Audio.Mixer.ActiveVoices);
+    }
+
+    [Fact]
     public void One_shots_overlap_the_main_voice_and_end_on_their_own()
     {
         var source = NewSource();
