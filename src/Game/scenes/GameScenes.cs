@@ -13,8 +13,14 @@ public static class GameScenes
     /// <summary>Registers every scene of the build list (a scene without a builder yet is an empty scene).</summary>
     public static void Register(GameEngine engine)
     {
-        foreach (var name in BuildOrder) engine.Scenes.Register(name, static _ => { });
+        foreach (var name in BuildOrder) engine.Scenes.Register(name, BuilderOf(name));
         // Development scenes, after the build list.
         engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
     }
+
+    private static Action<Scene> BuilderOf(string name) => name switch
+    {
+        "Boot" => BootScene.Build,
+        _ => static _ => { },
+    };
 }

@@ -1,0 +1,65 @@
+using MotoStunt.Engine.Audio;
+using MotoStunt.Engine.Core;
+using MotoStunt.Game.content.sounds;
+using MotoStunt.Game.engagement;
+using MotoStunt.Game.monetization;
+using MotoStunt.Game.ride;
+
+namespace MotoStunt.Game.scenes;
+
+/// <summary>
+/// The boot scene (build index 0): the framework's controllers and pop-ups that live for the
+/// whole run — the hub with its loading indicator and the welcome gift page — and the sound
+/// registry. The hub opens the gift page or the menu.
+/// </summary>
+public static class BootScene
+{
+    public static void Build(Scene scene)
+    {
+        var framework = scene.CreateNode("AdManager");
+        framework.SetActive(false);
+
+        // The indicator and the gift page get their looks with the interface toolkit.
+        var loading = framework.CreateChild("Loading");
+        loading.SetActive(false);
+        var giftNode = framework.CreateChild("WelcomeGiftPage");
+        var gift = giftNode.AddComponent<WelcomeGiftPage>();
+        var popUp = giftNode.CreateChild("PopUp");
+        popUp.SetActive(false);
+        gift.PopUp = popUp;
+
+        var hub = framework.AddComponent<AdManager>();
+        hub.Loading = loading;
+        hub.Game_Category = AdManager.GameCategory.Racing;
+        hub.WelcomeGiftReward = 1000;
+        hub.RewardToWatchAnotherVideo = 500;
+        framework.SetActive(true);
+
+        BuildSoundRegistry(scene);
+    }
+
+    /// <summary>The ten registry sounds, each on its own object, under the registry that survives loads.</summary>
+    public static Sound_Manager BuildSoundRegistry(Scene scene)
+    {
+        var node = scene.CreateNode("Sound_Manager");
+        var registry = node.AddComponent<Sound_Manager>();
+        registry.Sound_Menu = SoundObject(node, "Sound_Menu", GameSounds.MenuMusic);
+        registry.Sound_LevelSel = SoundObject(node, "Sound_LevelSel", GameSounds.LevelSelectionMusic);
+        registry.Sound_BikeSel = SoundObject(node, "Sound_BikeSel", GameSounds.GarageMusic);
+        registry.Sound_LeveFail = SoundObject(node, "Sound_LeveFail", GameSounds.LevelFail);
+        registry.Sound_Levelcomplete = SoundObject(node, "Sound_Levelcomplete", GameSounds.LevelComplete);
+        registry.Sound_Button = SoundObject(node, "Sound_Button", GameSounds.ButtonClick);
+        registry.Sound_BikeIdle = SoundObject(node, "Sound_BikeIdle", GameSounds.BikeIdle);
+        registry.Sound_BikeEngineLoop = SoundObject(node, "Sound_BikeEngineLoop", GameSounds.EngineLoop);
+        registry.Sound_Nitro = SoundObject(node, "Sound_Nitro", GameSounds.Nitro);
+        registry.Sound_PlayBG = SoundObject(node, "Sound_PlayBG", GameSounds.RideMusic);
+        return registry;
+    }
+
+    private static Node SoundObject(Node parent, string name, string sound)
+    {
+        var node = parent.CreateChild(name);
+        GameSounds.Configure(node.AddComponent<AudioSource>(), sound);
+        return node;
+    }
+}

@@ -1,0 +1,118 @@
+using MotoStunt.Game.monetization;
+using static MotoStunt.Game.monetization.AdManager;
+
+namespace MotoStunt.Game.Tests.Ride;
+
+public class AdManagerRunActionsTests
+{
+    public static TheoryData<int[], PageType, int, string[], bool> Rows => new()
+    {
+        // Start values {1, 0, 0, 4, 0, 6}: the menu asks for no interstitial, the ride asks for one,
+        // level complete and level fail show one.
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Menu, 0, new[] { "CheckAutoSignIn", "RequestRewardVideo" }, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LvlSelection, 0, new[] { "RequestRewardVideo" }, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 0, new[] { "UnlockAchievements 3" }, true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 250, new[] { "UnlockAchievements 3", "SubmitScore 250" }, true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LF, 0, Array.Empty<string>(), true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.PreLF, 0, Array.Empty<string>(), false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, (PageType)9, 0, Array.Empty<string>(), false },
+        // Every slot on.
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.Menu, 0, new[] { "CheckAutoSignIn", "RequestAd", "RequestRewardVideo" }, false },
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.LvlSelection, 0, new[] { "RequestRewardVideo" }, true },
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, true },
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.PreLF, 0, Array.Empty<string>(), true },
+        // A wrong code switches its slot off; one ride-page slot is enough for the ride's request.
+        { new[] { 1, 0, 0, 5, 0, 0 }, PageType.LC, 0, new[] { "UnlockAchievements 3" }, false },
+        { new[] { 1, 0, 0, 0, 5, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, false },
+        { new[] { 1, 0, 0, 0, 0, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo" }, false },
+        { new[] { 1, 0, 3, 0, 0, 0 }, PageType.Menu, 0, new[] { "CheckAutoSignIn", "RequestAd", "RequestRewardVideo" }, false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Rows))]
+    public void Each_page_requests_and_schedules_what_its_switches_say(int[] adInPages, PageType page, int score, string[] calls, bool showsAd)
+    {
+        using var run = new RideHost();
+        var hub = NewHub(run);
+        hub.AdInPages = adInPages;
+        hub.LcAdDelay = hub.LfAdDelay = hub.PreLfAdDelay = hub.LsAdDelay = 2f;
+        run.Host.Lines.Clear();
+
+        hub.RunActions(page, 3, score);
+        Assert.Equal(calls, run.Host.Lines.Select(l => l.Text).Where(t => t.StartsWith("---- AdManager: ")).Select(t => t["---- AdManager: ".Length..]).ToArray());
+        Assert.Equal(showsAd, hub.IsInvoking(nameof(AdManager.ShowAd)));
+
+        run.Seconds(1.9f);
+        Assert.Equal(0, run.Traced("ShowAd"));
+        run.Seconds(0.2f);
+        Assert.Equal(showsAd ? 1 : 0, run.Traced("ShowAd"));
+    }
+
+    [Fact]
+    public void Scheduling_again_while_one_is_pending_adds_a_second_call()
+    {
+        using var run = new RideHost();
+        var hub = NewHub(run);
+        hub.RunActions(PageType.LF);
+        hub.RunActions(PageType.LF);
+        run.Frames(2);
+        Assert.Equal(2, run.Traced("ShowAd"));
+    }
+
+    [Theory]
+    // in rating list, in sharing list, rated, shared, online → result, rate page, share page
+    [InlineData(true, true, false, false, true, true, true, false)]
+    [InlineData(true, true, true, false, true, true, false, true)]
+    [InlineData(true, true, true, true, true, false, false, false)]
+    [InlineData(false, true, false, false, true, true, false, true)]
+    [InlineData(true, false, false, false, true, true, true, false)]
+    [InlineData(false, false, false, false, true, false, false, false)]
+    [InlineData(true, true, false, false, false, false, false, false)]
+    public void Rate_page_wins_over_share_and_nothing_is_offered_offline(
+        bool inRating, bool inSharing, bool rated, bool shared, bool online, bool result, bool rate, bool share)
+    {
+        using var run = new RideHost(offline: !online);
+        var hub = NewHub(run);
+        if (inRating) hub.RatingPopInLevels.Add(7);
+        if (inSharing) hub.SharingPopInLevels.Add(7);
+        if (rated) run.Engine.Prefs.SetString("IsRated", "true");
+        if (shared) run.Engine.Prefs.SetString("IsFBShared", "true");
+
+        Assert.Equal(result, hub.CheckAndDisplayPopUp(7));
+        run.Seconds(0.9f);
+        Assert.Equal(0, run.Traced("ShowRatePopUp") + run.Traced("ShowSharePopUp"));
+        run.Seconds(0.2f);
+        Assert.Equal(rate ? 1 : 0, run.Traced("ShowRatePopUp"));
+        Assert.Equal(share ? 1 : 0, run.Traced("ShowSharePopUp"));
+    }
+
+    [Fact]
+    public void Level_complete_for_a_level_in_both_lists_schedules_only_the_rate_page_and_submits_no_zero_score()
+    {
+        using var run = new RideHost();
+        var hub = NewHub(run);
+        hub.RatingPopInLevels.Add(4);
+        hub.SharingPopInLevels.Add(4);
+        hub.RunActions(PageType.LC, 4, 0);
+        run.Seconds(1.1f);
+        Assert.Equal(1, run.Traced("ShowRatePopUp"));
+        Assert.Equal(0, run.Traced("ShowSharePopUp"));
+        Assert.DoesNotContain(run.Host.Lines, l => l.Text.StartsWith("---- AdManager: SubmitScore"));
+    }
+
+    /// <summary>A hub on its own object, without the boot scene's start.</summary>
+    private static AdManager NewHub(RideHost run)
+    {
+        var node = run.Engine.Scenes.ActiveScene.CreateNode("Hub");
+        node.SetActive(false);
+        var hub = node.AddComponent<AdManager>();
+        // Keep the hub from opening the gift page or the menu on its first frame.
+        run.Engine.Prefs.SetString("IsGotWelcomeGift", "true");
+        hub.IsMenuLoaded = true;
+        node.SetActive(true);
+        run.Frames(1);
+        return hub;
+    }
+}

@@ -1,0 +1,43 @@
+using MotoStunt.Game.ride;
+
+namespace MotoStunt.Game.Tests.Ride;
+
+public class MyGamePrefsTests
+{
+    [Theory]
+    [InlineData("10000000000000000000", 0, true)]
+    [InlineData("10000000000000000000", 1, false)]
+    [InlineData("10000000000000000001", 19, true)]
+    [InlineData("10000000000000000001", 20, false)]
+    [InlineData("10000000000000000000", -1, false)]
+    [InlineData("", 0, false)]
+    [InlineData(null, 0, false)]
+    public void Bike_lock_test_reads_the_character_at_the_bike_index(string? locks, int index, bool unlocked) =>
+        Assert.Equal(unlocked, MyGamePrefs.IsBikeUnlocked(locks, index));
+
+    [Theory]
+    [InlineData("10000000000000000000", 5, "10000100000000000000")]
+    [InlineData("10000100000000000000", 5, "10000100000000000000")]
+    [InlineData("10000000000000000000", 19, "10000000000000000001")]
+    [InlineData("10000000000000000000", 20, "10000000000000000000")]
+    [InlineData("", 3, "10010000000000000000")]
+    [InlineData("101", 4, "10101000000000000000")]
+    public void Unlock_sets_one_character_and_keeps_the_length(string locks, int index, string expected)
+    {
+        var result = MyGamePrefs.UnlockBike(locks, index);
+        Assert.Equal(expected, result);
+        Assert.Equal(MyGamePrefs.BikeLockLength, result.Length);
+    }
+
+    [Fact]
+    public void Game_keys_carry_their_stored_names_and_every_key_is_listed_once()
+    {
+        Assert.Equal(
+            new[] { "InputModeA", "SelectedLevelA", "SelectedBikeA", "TotalUnlockedLevelsA", "TotalUnlockedBikesA", "TotalCashA" },
+            new[] { MyGamePrefs.InputMode, MyGamePrefs.SelectedLevel, MyGamePrefs.SelectedBike, MyGamePrefs.TotalUnlockedLevels, MyGamePrefs.TotalUnlockedBikes, MyGamePrefs.TotalCash });
+        var keys = MyGamePrefs.AllKeys.Select(k => k.Key).ToList();
+        Assert.Equal(keys.Count, keys.Distinct().Count());
+        Assert.Equal(20, keys.Count);
+        Assert.Equal("-1", MyGamePrefs.AllKeys.Single(k => k.Key == "LastShownMGIndex").AbsentValue);
+    }
+}
