@@ -1,10 +1,64 @@
+using System.CommandLine;
+using System.CommandLine.Parsing;
+
 namespace MotoStunt.Desktop;
 
+/// <summary>The command line; everything after parsing is the host's.</summary>
 public static class Program
 {
-    public static int Main(string[] args)
+    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+
+    internal static RootCommand BuildCommand()
     {
-        Console.Error.WriteLine("window host not built yet");
-        return 0;
+        var dataDir = new Option<string?>("--data-dir")
+        {
+            Description = "Keep settings, progress, screenshots and logs under this folder instead of the user's folders",
+            HelpName = "DIR",
+        };
+        var window = new Option<string?>("--window") { Description = "Window size, for example 1280x720", HelpName = "WxH" };
+        window.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (text != null && !HostOptions.TryParseSize(text, out _, out _))
+                r.AddError($"--window wants WIDTHxHEIGHT (at least {WindowSettings.MinWidth}x{WindowSettings.MinHeight}), not \"{text}\"");
+        });
+        var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen" };
+        var scene = new Option<string?>("--scene") { Description = "Start in this scene (by name) instead of the boot scene", HelpName = "NAME" };
+        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds", HelpName = "SECONDS" };
+        quitAfter.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<double?>() is { } s && !(s > 0)) r.AddError("--quit-after wants a number of seconds above 0");
+        });
+        var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path just before quitting", HelpName = "PATH" };
+        var fps = new Option<int?>("--fps") { Description = "Frame cap instead of vsync and 60 frames/s; 0 is uncapped", HelpName = "N" };
+        fps.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--fps wants 0 (uncapped) or a positive number");
+        });
+        var offline = new Option<bool>("--offline") { Description = "Make no network requests" };
+
+        var root = new RootCommand("MotoStunt: a motorbike stunt game")
+        {
+            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline,
+        };
+        root.SetAction(parse =>
+        {
+            int? w = null, h = null;
+            if (HostOptions.TryParseSize(parse.GetValue(window), out int pw, out int ph)) { w = pw; h = ph; }
+            var options = new HostOptions
+            {
+                DataDir = parse.GetValue(dataDir),
+                WindowWidth = w,
+                WindowHeight = h,
+                Fullscreen = parse.GetValue(fullscreen),
+                Scene = parse.GetValue(scene),
+                QuitAfterSeconds = parse.GetValue(quitAfter),
+                ScreenshotPath = parse.GetValue(screenshot) is { } p ? Path.GetFullPath(p) : null,
+                Fps = parse.GetValue(fps),
+                Offline = parse.GetValue(offline),
+            };
+            return DesktopHost.Run(options);
+        });
+        return root;
     }
 }

@@ -1,0 +1,244 @@
+using System.Diagnostics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Hosting;
+using MotoStunt.Engine.Log;
+using MotoStunt.Game.scenes;
+using Raylib_cs;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>
+/// The window and the main loop, in raylib's three phases. Initialise: check the display, open
+/// the log, create the window (remembered size, vsync and 60 frames/s unless --fps), the engine
+/// and the renderer, load the first scene. Loop: window keys (F11 / Alt+Enter fullscreen, F12
+/// screenshot) → focus → input → engine frame → draw 3D → draw the interface → show. The loop
+/// keeps running unfocused. De-initialise: remember the window, dispose the engine (stores
+/// flush), free the GPU objects, close the window.
+/// </summary>
+internal sealed class DesktopHost
+{
+    public const int ExitOk = 0;
+    public const int ExitError = 1;
+    public const int ExitNoDisplay = 2;
+    public const string Title = "MotoStunt";
+
+    private readonly HostOptions _options;
+    private readonly DataPaths _paths;
+    private readonly GameLog _log;
+    private readonly WindowSettings _window;
+    private readonly List<IOverlayRenderer> _overlays = new();
+
+    private DesktopHost(HostOptions options, DataPaths paths, GameLog log, WindowSettings window)
+    {
+        _options = options;
+        _paths = paths;
+        _log = log;
+        _window = window;
+    }
+
+    /// <summary>Folder raylib's built-in F12/Ctrl+F12 captures land in; emptied as they appear.</summary>
+    private string ScratchDir => Path.Combine(_paths.StateDir, "raylib-capture");
+
+    public static int Run(HostOptions options)
+    {
+        string? problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+
+        DataPaths paths;
+        try
+        {
+            paths = options.DataDir != null ? DataPaths.Under(options.DataDir) : DataPaths.FromEnvironment();
+            paths.EnsureCreated();
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Console.Error.WriteLine($"MotoStunt cannot create its data folders: {e.Message}");
+            return ExitError;
+        }
+
+        using var log = new GameLog();
+        log.OpenFile(paths.LogFile);
+        log.Info($"MotoStunt starting; data under {paths.DataDir}, settings {paths.SettingsFile}, log {paths.LogFile}");
+        var window = WindowSettings.Load(paths.SettingsFile, log);
+        return new DesktopHost(options, paths, log, window).RunWindow();
+    }
+
+    private int RunWindow()
+    {
+        int width = _options.WindowWidth ?? _window.Width;
+        int height = _options.WindowHeight ?? _window.Height;
+        bool fullscreen = _options.Fullscreen || _window.Fullscreen;
+
+        var flags = ConfigFlags.ResizableWindow;
+        if (_options.Fps == null) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(width, height, Title);
+        if (!Raylib.IsWindowReady())
+        {
+            Console.Error.WriteLine("MotoStunt could not create its window (no OpenGL 3.3 context?).");
+            _log.Error("---- Host: the window could not be created");
+            return ExitError;
+        }
+        Raylib.SetExitKey(KeyboardKey.Null);
+        Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
+        Raylib.SetTargetFPS(_options.Fps ?? 60);
+        RedirectBuiltInCaptures();
+        if (fullscreen) ToggleFullscreen();
+
+        GameEngine? engine = null;
+        RaylibRenderer? renderer = null;
+        int exit = ExitOk;
+        try
+        {
+            engine = new GameEngine(_paths, _log);
+            var input = new RaylibInput();
+            _ = engine.Input;
+            _ = engine.Rendering;
+            if (RaylibAudio.TryOpen(engine.Log) is { } audio) engine.Audio.SetBackend(audio);
+            GameScenes.Register(engine);
+            DevScenes.Register(engine);
+            if (!LoadFirstScene(engine)) return ExitError;
+            renderer = new RaylibRenderer(_log);
+            // The interface renderer is added here once it exists: _overlays.Add(new Ui.RaylibUiRenderer(...)).
+            exit = Loop(engine, renderer, input);
+        }
+        catch (Exception e)
+        {
+            _log.Error($"---- Host: the game stopped on an error: {e}");
+            Console.Error.WriteLine($"MotoStunt stopped on an error: {e.Message} (details in {_paths.LogFile})");
+            exit = ExitError;
+        }
+        finally
+        {
+            RememberWindow();
+            _window.Save(_paths.SettingsFile, _log);
+            try { engine?.Dispose(); }
+            catch (Exception e) { _log.Error($"---- Host: shutting the engine down failed: {e.Message}"); }
+            foreach (var o in _overlays) o.Dispose();
+            renderer?.Dispose();
+            Raylib.CloseWindow();
+            Screenshot.EmptyScratch(ScratchDir);
+            _log.Info($"MotoStunt stopped (exit code {exit})");
+            _log.Flush();
+        }
+        return exit;
+    }
+
+    private bool LoadFirstScene(GameEngine engine)
+    {
+        if (_options.Scene == null)
+        {
+            engine.Scenes.LoadScene(0);
+            return true;
+        }
+        if (engine.Scenes.BuildIndexOf(_options.Scene) < 0)
+        {
+            var names = new List<string>();
+            for (int i = 0; i < engine.Scenes.SceneCountInBuildSettings; i++) names.Add(engine.Scenes.NameOf(i)!);
+            string line = $"MotoStunt has no scene \"{_options.Scene}\"; scenes: {string.Join(", ", names)}";
+            Console.Error.WriteLine(line);
+            _log.Error("---- Host: " + line);
+            return false;
+        }
+        engine.Scenes.LoadScene(_options.Scene);
+        return true;
+    }
+
+    private int Loop(GameEngine engine, RaylibRenderer renderer, RaylibInput input)
+    {
+        var clock = Stopwatch.StartNew();
+        bool focused = true;
+        while (true)
+        {
+            bool last = Raylib.WindowShouldClose() || engine.QuitRequested
+                || (_options.QuitAfterSeconds is { } q && clock.Elapsed.TotalSeconds >= q);
+            string? capture = null;
+            if (!last)
+            {
+                capture = WindowKeys();
+                bool nowFocused = Raylib.IsWindowFocused();
+                if (nowFocused != focused)
+                {
+                    focused = nowFocused;
+                    engine.SetFocus(focused);
+                }
+                input.Poll(engine.Input);
+                // A hitch (window drag, breakpoint) counts as at most a quarter second.
+                engine.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
+            }
+            else if (_options.ScreenshotPath != null) capture = _options.ScreenshotPath;
+
+            int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+            Raylib.BeginDrawing();
+            renderer.Draw(engine, w, h);
+            for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(engine, w, h);
+            if (capture != null) Screenshot.Capture(capture, _log);
+            Raylib.EndDrawing();
+            if (last) return ExitOk;
+        }
+    }
+
+    /// <summary>Fullscreen and screenshot keys; the path to capture this frame, if any.</summary>
+    private string? WindowKeys()
+    {
+        bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
+        if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
+        {
+            RememberWindow();
+            ToggleFullscreen();
+        }
+        if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
+        if (Raylib.IsKeyPressed(KeyboardKey.F12))
+        {
+            Screenshot.EmptyScratch(ScratchDir);
+            return Screenshot.NextPath(_paths.ScreenshotDir);
+        }
+        return null;
+    }
+
+    private void ToggleFullscreen()
+    {
+        Raylib.ToggleBorderlessWindowed();
+        _window.Fullscreen = Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode);
+    }
+
+    private void RememberWindow()
+    {
+        if (Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) return;
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        if (w >= WindowSettings.MinWidth && h >= WindowSettings.MinHeight)
+        {
+            _window.Width = w;
+            _window.Height = h;
+        }
+    }
+
+    /// <summary>
+    /// raylib's built-in F12 capture writes into its base folder, which it reads through the same
+    /// buffer GetWorkingDirectory fills. Filling it once while the process sits in a scratch folder
+    /// sends those captures there, where the host deletes them; our own capture is the one kept.
+    /// </summary>
+    private void RedirectBuiltInCaptures()
+    {
+        string cwd = Environment.CurrentDirectory;
+        try
+        {
+            Directory.CreateDirectory(ScratchDir);
+            Environment.CurrentDirectory = ScratchDir;
+            unsafe { _ = Raylib.GetWorkingDirectory(); }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"---- Host: cannot prepare {ScratchDir}: {e.Message}");
+        }
+        finally
+        {
+            Environment.CurrentDirectory = cwd;
+        }
+    }
+}

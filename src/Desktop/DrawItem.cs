@@ -1,0 +1,40 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using EngineMaterial = MotoStunt.Engine.Rendering.Material;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>One mesh to draw this frame, with its raylib-space transform.</summary>
+internal struct DrawItem
+{
+    public GpuMesh Mesh;
+    public EngineMaterial Material;
+    public Matrix4x4 Transform;
+    public float Distance;
+    public bool ReceiveShadows;
+
+    public readonly bool SameBatch(in DrawItem o) =>
+        ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && ReceiveShadows == o.ReceiveShadows;
+
+    /// <summary>Groups equal mesh and material together so runs can be drawn instanced.</summary>
+    public sealed class ByBatch : IComparer<DrawItem>
+    {
+        public static readonly ByBatch Instance = new();
+
+        public int Compare(DrawItem a, DrawItem b)
+        {
+            int c = a.Mesh.Id.CompareTo(b.Mesh.Id);
+            if (c != 0) return c;
+            c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+            if (c != 0) return c;
+            return a.ReceiveShadows.CompareTo(b.ReceiveShadows);
+        }
+    }
+
+    /// <summary>Far to near, for blending.</summary>
+    public sealed class BackToFront : IComparer<DrawItem>
+    {
+        public static readonly BackToFront Instance = new();
+        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
+    }
+}

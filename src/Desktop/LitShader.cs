@@ -1,0 +1,72 @@
+using System.Numerics;
+using Raylib_cs;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>One lit program and the locations of its uniforms.</summary>
+internal sealed unsafe class LitShader : IDisposable
+{
+    private LitShader(Shader shader, bool instanced)
+    {
+        Shader = shader;
+        if (instanced) shader.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(shader, "instanceTransform");
+        ViewPos = Raylib.GetShaderLocation(shader, "viewPos");
+        SunDir = Raylib.GetShaderLocation(shader, "sunDir");
+        SunColor = Raylib.GetShaderLocation(shader, "sunColor");
+        Ambient = Raylib.GetShaderLocation(shader, "ambientColor");
+        FogColor = Raylib.GetShaderLocation(shader, "fogColor");
+        FogDensity = Raylib.GetShaderLocation(shader, "fogDensity");
+        Emission = Raylib.GetShaderLocation(shader, "emission");
+        Unlit = Raylib.GetShaderLocation(shader, "unlit");
+        ReceiveShadows = Raylib.GetShaderLocation(shader, "receiveShadows");
+        UvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
+        ShadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
+        ShadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
+        ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        LightVP = Raylib.GetShaderLocation(shader, "lightVP");
+        LightCount = Raylib.GetShaderLocation(shader, "lightCount");
+        LightPosRange = Raylib.GetShaderLocation(shader, "lightPosRange");
+        LightColorType = Raylib.GetShaderLocation(shader, "lightColorType");
+        LightDirCos = Raylib.GetShaderLocation(shader, "lightDirCos");
+    }
+
+    public Shader Shader { get; }
+    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogDensity, Emission, Unlit, ReceiveShadows, UvTransform;
+    public int ShadowsOn, ShadowMap, ShadowTexel, LightVP, LightCount, LightPosRange, LightColorType, LightDirCos;
+
+    /// <summary>Compiles and links; null (with the reason) when the driver refuses. A failed link gives raylib's default program, which counts as failure.</summary>
+    public static Shader? Load(string vertex, string fragment, out string? error)
+    {
+        var shader = Raylib.LoadShaderFromMemory(vertex, fragment);
+        if (shader.Id == 0 || shader.Id == Rlgl.GetShaderIdDefault())
+        {
+            error = shader.Id == 0 ? "compile failed" : "link failed";
+            return null;
+        }
+        error = null;
+        return shader;
+    }
+
+    public static LitShader? Create(bool instanced, out string? error)
+    {
+        var s = Load(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, Shaders.LitFragment, out error);
+        return s == null ? null : new LitShader(s.Value, instanced);
+    }
+
+    public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
+    public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);
+    public void Set(int loc, Vector3 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec3);
+    public void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
+    public void Set(int loc, Matrix4x4 m) => Raylib.SetShaderValueMatrix(Shader, loc, m);
+
+    public void SetArray(int loc, Vector4[] values, int count)
+    {
+        if (count <= 0) return;
+        fixed (Vector4* p = values) Raylib.SetShaderValueV(Shader, loc, p, ShaderUniformDataType.Vec4, count);
+    }
+
+    public void Dispose()
+    {
+        if (Shader.Id != 0) Raylib.UnloadShader(Shader);
+    }
+}

@@ -1,0 +1,512 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Log;
+using MotoStunt.Engine.Rendering;
+using Raylib_cs;
+using EngineMaterial = MotoStunt.Engine.Rendering.Material;
+using EngineMesh = MotoStunt.Engine.Rendering.Mesh;
+using Color = MotoStunt.Engine.Rendering.Color;
+using RlMaterial = Raylib_cs.Material;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>
+/// Draws the engine's render world with raylib: sky gradient, the sun's shadow map around the
+/// shadow focus, lit meshes (culled to the camera, runs of one mesh and material drawn
+/// instanced, a GL flush every <see cref="FlushEvery"/> draws), blended meshes back to front,
+/// then particles as billboards. Meshes are uploaded once and again only when their version
+/// moves. Call <see cref="Draw"/> between BeginDrawing and EndDrawing; the interface goes after it.
+/// </summary>
+internal sealed unsafe class RaylibRenderer : IDisposable
+{
+    public const int FlushEvery = 100;
+    private const int InstanceMinimum = 4;
+    private const int ShadowSlot = 10;
+    private const int ShadowMapSize = 2048;
+
+    private readonly GameLog _log;
+    private readonly LitShader? _lit;
+    private readonly LitShader? _litInstanced;
+    private readonly Shader? _depth;
+    private readonly Shader? _depthInstanced;
+    private RlMaterial _material;
+    private RlMaterial _materialInstanced;
+    private RlMaterial _materialDepth;
+    private RlMaterial _materialDepthInstanced;
+    private readonly TextureCache _textures = new();
+    private readonly ShadowMap? _shadow;
+
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GpuMesh> _gpuMeshes = new();
+    private readonly HashSet<EngineMesh> _reported = new(ReferenceEqualityComparer.Instance);
+    private int _nextMeshId = 1;
+
+    private DrawItem[] _opaque = new DrawItem[256];
+    private DrawItem[] _blended = new DrawItem[64];
+    private DrawItem[] _casters = new DrawItem[256];
+    private int _opaqueCount, _blendedCount, _casterCount;
+    private Matrix4x4[] _instances = new Matrix4x4[256];
+
+    private readonly Vector4[] _lightPosRange = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _lightColorType = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _lightDirCos = new Vector4[Shaders.MaxLights];
+    private readonly float[] _lightScore = new float[Shaders.MaxLights];
+
+    private long _frame;
+    private int _drawsSinceFlush;
+    private bool _shadowsThisFrame;
+    private Matrix4x4 _lightViewProjection = Matrix4x4.Identity;
+
+    public RaylibRenderer(GameLog log)
+    {
+        _log = log;
+        _lit = LitShader.Create(false, out var e1);
+        _litInstanced = LitShader.Create(true, out var e2);
+        if (_lit == null) _log.Error($"---- Renderer: the lit shader failed ({e1}); drawing flat colours without light");
+        if (_litInstanced == null) _log.Warning($"---- Renderer: the instanced shader failed ({e2}); drawing one mesh at a time");
+        _depth = LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, out var e3);
+        _depthInstanced = LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, out _);
+        if (_depthInstanced is { } di) di.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(di, "instanceTransform");
+
+        _material = Raylib.LoadMaterialDefault();
+        _materialInstanced = Raylib.LoadMaterialDefault();
+        _materialDepth = Raylib.LoadMaterialDefault();
+        _materialDepthInstanced = Raylib.LoadMaterialDefault();
+        if (_lit != null) _material.Shader = _lit.Shader;
+        if (_litInstanced != null) _materialInstanced.Shader = _litInstanced.Shader;
+        if (_depth is { } d) _materialDepth.Shader = d;
+        if (_depthInstanced is { } dd) _materialDepthInstanced.Shader = dd;
+
+        if (_lit != null && _depth != null)
+        {
+            var shadow = new ShadowMap(ShadowMapSize);
+            if (shadow.Valid) _shadow = shadow;
+            else _log.Warning("---- Renderer: the shadow map framebuffer is incomplete; drawing without shadows");
+        }
+        else if (_depth == null) _log.Warning($"---- Renderer: the depth shader failed ({e3}); drawing without shadows");
+        _lit?.Set(_lit.ShadowMap, ShadowSlot);
+        _litInstanced?.Set(_litInstanced.ShadowMap, ShadowSlot);
+    }
+
+    public bool Lit => _lit != null;
+    public bool ShadowsAvailable => _shadow != null;
+
+    /// <summary>Draw calls of the last frame (meshes, instanced runs, shadow pass included).</summary>
+    public int DrawCalls { get; private set; }
+    public int VisibleMeshes => _opaqueCount + _blendedCount;
+    public int ShadowCasters => _casterCount;
+
+    public void Draw(GameEngine engine, int width, int height)
+    {
+        _frame++;
+        DrawCalls = 0;
+        var world = engine.Rendering;
+        world.ScreenWidth = width;
+        world.ScreenHeight = height;
+        var settings = world.Settings;
+        var camera = world.MainCamera;
+
+        Raylib.ClearBackground(RaylibSpace.Color(settings.SkyHorizon));
+        if (camera == null)
+        {
+            Raylib.DrawRectangleGradientV(0, 0, width, height / 2, RaylibSpace.Color(settings.SkyTop), RaylibSpace.Color(settings.SkyHorizon));
+            return;
+        }
+
+        var camNode = camera.Node;
+        var camPos = camNode.Position;
+        var camFwd = camNode.Forward;
+        float aspect = height > 0 ? width / (float)height : 1f;
+        var viewProj = camera.ViewMatrix * camera.ProjectionMatrixFor(aspect);
+        DrawSky(settings, camPos, camFwd, viewProj, width, height, camera.Far);
+
+        var frustum = new Frustum(viewProj);
+        var (sunDir, sunColor) = Sun(world, settings);
+        bool shadows = _shadow != null && settings.Shadows && sunColor.LengthSquared() > 1e-4f;
+        Frustum lightFrustum = default;
+        Matrix4x4 lightView = default;
+        Vector3 focus = default, lightUp = default, eye = default;
+        float half = MathF.Max(1f, settings.ShadowDistance / 2f);
+        const float lightBack = 100f;
+        if (shadows)
+        {
+            focus = ShadowFocus(settings, camPos, camFwd, half);
+            LightBasis(sunDir, out var right, out lightUp);
+            float texel = 2f * half / ShadowMapSize;
+            float fx = Vector3.Dot(focus, right), fy = Vector3.Dot(focus, lightUp);
+            focus += right * (MathF.Round(fx / texel) * texel - fx) + lightUp * (MathF.Round(fy / texel) * texel - fy);
+            eye = focus - sunDir * lightBack;
+            lightView = Matrix4x4.CreateLookAtLeftHanded(eye, focus, lightUp);
+            lightFrustum = new Frustum(lightView * Matrix4x4.CreateOrthographicLeftHanded(2f * half, 2f * half, 1f, lightBack * 2f));
+        }
+
+        Collect(world, frustum, shadows, lightFrustum, camPos);
+
+        _shadowsThisFrame = false;
+        if (shadows && _casterCount > 0) DrawShadowPass(eye, focus, lightUp, half, lightBack);
+        else if (shadows) _shadowsThisFrame = false;
+
+        Rlgl.SetClipPlanes(MathF.Max(camera.Near, 0.01f), MathF.Max(camera.Far, camera.Near + 0.1f));
+        var rlCam = new Camera3D
+        {
+            Position = RaylibSpace.Point(camPos),
+            Target = RaylibSpace.Point(camPos + camFwd),
+            Up = RaylibSpace.Point(camNode.Up),
+            FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
+            Projection = CameraProjection.Perspective,
+        };
+        Raylib.BeginMode3D(rlCam);
+        SetFrameUniforms(world, settings, camPos, sunDir, sunColor);
+        if (_shadowsThisFrame)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.EnableTexture(_shadow!.DepthTextureId);
+            Rlgl.ActiveTextureSlot(0);
+        }
+
+        Array.Sort(_opaque, 0, _opaqueCount, DrawItem.ByBatch.Instance);
+        DrawList(_opaque, _opaqueCount, depthOnly: false);
+        if (_blendedCount > 0)
+        {
+            Array.Sort(_blended, 0, _blendedCount, DrawItem.BackToFront.Instance);
+            for (int i = 0; i < _blendedCount; i++) DrawOne(in _blended[i], depthOnly: false);
+        }
+        DrawParticles(world, rlCam, ParticleLight(settings.AmbientColor, sunColor));
+        Raylib.EndMode3D();
+
+        if (_shadowsThisFrame)
+        {
+            Rlgl.ActiveTextureSlot(ShadowSlot);
+            Rlgl.DisableTexture();
+            Rlgl.ActiveTextureSlot(0);
+        }
+        if ((_frame & 511) == 0) SweepMeshes();
+    }
+
+    // ------------------------------------------------------------------ frame set-up
+
+    private static (Vector3 Dir, Vector3 Color) Sun(RenderWorld world, RenderSettings settings)
+    {
+        var light = world.Sun;
+        if (light != null)
+        {
+            var c = light.Color;
+            return (Vector3.Normalize(light.Node.Forward), new Vector3(c.R, c.G, c.B) * light.Intensity);
+        }
+        var dir = settings.SunDirection.LengthSquared() > 1e-8f ? Vector3.Normalize(settings.SunDirection) : -Vector3.UnitY;
+        var sc = settings.SunColor;
+        return (dir, new Vector3(sc.R, sc.G, sc.B) * settings.SunIntensity);
+    }
+
+    private static Vector3 ShadowFocus(RenderSettings settings, Vector3 camPos, Vector3 camFwd, float half)
+    {
+        var node = settings.ShadowFocus;
+        if (node != null && !node.IsDestroyed && node.ActiveInHierarchy) return node.Position;
+        var flat = new Vector3(camFwd.X, 0, camFwd.Z);
+        if (flat.LengthSquared() < 1e-6f) return camPos;
+        return camPos + Vector3.Normalize(flat) * half * 0.8f;
+    }
+
+    private static void LightBasis(Vector3 forward, out Vector3 right, out Vector3 up)
+    {
+        var worldUp = MathF.Abs(forward.Y) > 0.99f ? Vector3.UnitZ : Vector3.UnitY;
+        right = Vector3.Normalize(Vector3.Cross(worldUp, forward));
+        up = Vector3.Cross(forward, right);
+    }
+
+    private static void DrawSky(RenderSettings settings, Vector3 camPos, Vector3 camFwd, in Matrix4x4 viewProj, int width, int height, float far)
+    {
+        float horizon = height * 0.5f;
+        var flat = new Vector3(camFwd.X, 0, camFwd.Z);
+        if (flat.LengthSquared() > 1e-6f)
+        {
+            var p = camPos + Vector3.Normalize(flat) * MathF.Max(far * 0.5f, 1f);
+            var clip = Vector4.Transform(new Vector4(p, 1f), viewProj);
+            if (clip.W > 1e-4f) horizon = (1f - (clip.Y / clip.W * 0.5f + 0.5f)) * height;
+        }
+        else if (camFwd.Y < 0) horizon = -1;
+        else horizon = height + 1;
+        int hy = (int)Math.Clamp(horizon, 0f, height);
+        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, RaylibSpace.Color(settings.SkyTop), RaylibSpace.Color(settings.SkyHorizon));
+    }
+
+    private void SetFrameUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos, Vector3 sunDir, Vector3 sunColor)
+    {
+        int count = PickLights(world, camPos);
+        var amb = settings.AmbientColor;
+        var fog = settings.FogColor;
+        float density = settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f;
+        SetFrameUniforms(_lit, camPos, sunDir, sunColor, amb, fog, density, count);
+        SetFrameUniforms(_litInstanced, camPos, sunDir, sunColor, amb, fog, density, count);
+    }
+
+    private void SetFrameUniforms(LitShader? s, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, Color amb, Color fog, float density, int count)
+    {
+        if (s == null) return;
+        s.Set(s.ViewPos, RaylibSpace.Point(camPos));
+        s.Set(s.SunDir, RaylibSpace.Point(sunDir));
+        s.Set(s.SunColor, sunColor);
+        s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
+        s.Set(s.FogColor, new Vector3(fog.R, fog.G, fog.B));
+        s.Set(s.FogDensity, density);
+        s.Set(s.ShadowsOn, _shadowsThisFrame ? 1 : 0);
+        s.Set(s.ShadowTexel, 1f / ShadowMapSize);
+        s.Set(s.LightVP, _lightViewProjection);
+        s.Set(s.LightCount, count);
+        s.SetArray(s.LightPosRange, _lightPosRange, count);
+        s.SetArray(s.LightColorType, _lightColorType, count);
+        s.SetArray(s.LightDirCos, _lightDirCos, count);
+    }
+
+    /// <summary>The point and spot lights nearest the camera, at most <see cref="Shaders.MaxLights"/>.</summary>
+    private int PickLights(RenderWorld world, Vector3 camPos)
+    {
+        int count = 0;
+        var lights = world.Lights;
+        for (int i = 0; i < lights.Count; i++)
+        {
+            var l = lights[i];
+            if (l.Type == LightType.Directional || l.Intensity <= 0f || l.Range <= 0f) continue;
+            var pos = l.Node.Position;
+            float score = Vector3.Distance(pos, camPos) - l.Range;
+            int slot;
+            if (count < Shaders.MaxLights) slot = count++;
+            else
+            {
+                slot = 0;
+                for (int k = 1; k < count; k++) if (_lightScore[k] > _lightScore[slot]) slot = k;
+                if (_lightScore[slot] <= score) continue;
+            }
+            _lightScore[slot] = score;
+            var c = l.Color;
+            _lightPosRange[slot] = new Vector4(RaylibSpace.Point(pos), l.Range);
+            _lightColorType[slot] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, l.Type == LightType.Spot ? 2f : 1f);
+            _lightDirCos[slot] = new Vector4(RaylibSpace.Point(l.Node.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * EulerAngles.Deg2Rad));
+        }
+        return count;
+    }
+
+    // ------------------------------------------------------------------ lists
+
+    private void Collect(RenderWorld world, in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos)
+    {
+        _opaqueCount = _blendedCount = _casterCount = 0;
+        var renderers = world.Renderers;
+        for (int i = 0; i < renderers.Count; i++)
+        {
+            var r = renderers[i];
+            var mesh = r.Mesh;
+            var material = r.Material;
+            if (mesh == null || material == null) continue;
+            var gpu = Upload(mesh);
+            if (gpu == null) continue;
+            var m = r.Node.LocalToWorld;
+            var box = mesh.Bounds.Transformed(m);
+            bool visible = frustum.IntersectsBox(box);
+            bool casts = shadows && r.CastShadows && !material.IsTransparent && lightFrustum.IntersectsBox(box);
+            if (!visible && !casts) continue;
+            gpu.LastUsedFrame = _frame;
+            var item = new DrawItem
+            {
+                Mesh = gpu,
+                Material = material,
+                Transform = RaylibSpace.Transform(m),
+                Distance = Vector3.DistanceSquared(box.Center, camPos),
+                ReceiveShadows = r.ReceiveShadows,
+            };
+            if (visible)
+            {
+                if (material.IsTransparent) Append(ref _blended, ref _blendedCount, item);
+                else Append(ref _opaque, ref _opaqueCount, item);
+            }
+            if (casts) Append(ref _casters, ref _casterCount, item);
+        }
+    }
+
+    private static void Append(ref DrawItem[] list, ref int count, in DrawItem item)
+    {
+        if (count == list.Length) Array.Resize(ref list, list.Length * 2);
+        list[count++] = item;
+    }
+
+    private GpuMesh? Upload(EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(mesh, _nextMeshId++);
+            _meshes.Add(mesh, gpu);
+            _gpuMeshes.Add(gpu);
+        }
+        if (!gpu.Refresh(out var error))
+        {
+            if (error != null && _reported.Add(mesh)) _log.Error($"---- Renderer: cannot draw {mesh}: {error}");
+            return null;
+        }
+        return gpu;
+    }
+
+    /// <summary>Frees meshes nobody drew for a while (scenes that were unloaded).</summary>
+    private void SweepMeshes()
+    {
+        for (int i = _gpuMeshes.Count - 1; i >= 0; i--)
+        {
+            var g = _gpuMeshes[i];
+            if (_frame - g.LastUsedFrame < 600) continue;
+            g.Unload();
+            _meshes.Remove(g.Source);
+            _reported.Remove(g.Source);
+            _gpuMeshes[i] = _gpuMeshes[^1];
+            _gpuMeshes.RemoveAt(_gpuMeshes.Count - 1);
+        }
+    }
+
+    // ------------------------------------------------------------------ passes
+
+    private void DrawShadowPass(Vector3 eye, Vector3 focus, Vector3 up, float half, float back)
+    {
+        var target = _shadow!.Target;
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1.0, back * 2.0);
+        var cam = new Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(focus),
+            Up = RaylibSpace.Point(up),
+            FovY = 2f * half,
+            Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginMode3D(cam);
+        _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        Array.Sort(_casters, 0, _casterCount, DrawItem.ByBatch.Instance);
+        DrawList(_casters, _casterCount, depthOnly: true);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+        _shadowsThisFrame = true;
+    }
+
+    private void DrawList(DrawItem[] items, int count, bool depthOnly)
+    {
+        bool canInstance = depthOnly ? _depthInstanced != null : _litInstanced != null;
+        int i = 0;
+        while (i < count)
+        {
+            int j = i + 1;
+            while (j < count && (depthOnly ? ReferenceEquals(items[j].Mesh, items[i].Mesh) : items[j].SameBatch(in items[i]))) j++;
+            int run = j - i;
+            if (canInstance && run >= InstanceMinimum && !items[i].Material.DoubleSided) DrawInstanced(items, i, run, depthOnly);
+            else for (int k = i; k < j; k++) DrawOne(in items[k], depthOnly);
+            i = j;
+        }
+    }
+
+    private void DrawOne(in DrawItem item, bool depthOnly)
+    {
+        if (depthOnly)
+        {
+            Raylib.DrawMesh(item.Mesh.Native, _materialDepth, item.Transform);
+        }
+        else
+        {
+            ApplyMaterial(_lit, ref _material, item.Material, item.ReceiveShadows);
+            bool twoSided = item.Material.DoubleSided;
+            if (twoSided) Rlgl.DisableBackfaceCulling();
+            Raylib.DrawMesh(item.Mesh.Native, _material, item.Transform);
+            if (twoSided) Rlgl.EnableBackfaceCulling();
+        }
+        Counted();
+    }
+
+    private void DrawInstanced(DrawItem[] items, int start, int count, bool depthOnly)
+    {
+        if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
+        for (int k = 0; k < count; k++) _instances[k] = items[start + k].Transform;
+        if (!depthOnly) ApplyMaterial(_litInstanced, ref _materialInstanced, items[start].Material, items[start].ReceiveShadows);
+        fixed (Matrix4x4* p = _instances)
+            Raylib.DrawMeshInstanced(items[start].Mesh.Native, depthOnly ? _materialDepthInstanced : _materialInstanced, p, count);
+        Counted();
+    }
+
+    private void Counted()
+    {
+        DrawCalls++;
+        if (++_drawsSinceFlush >= FlushEvery)
+        {
+            _drawsSinceFlush = 0;
+            NativeMethods.glFlush();
+        }
+    }
+
+    private void ApplyMaterial(LitShader? shader, ref RlMaterial target, EngineMaterial m, bool receiveShadows)
+    {
+        target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(m.Color);
+        target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
+        if (shader == null) return;
+        var t = m.Tiling;
+        var o = m.MainTextureOffset;
+        shader.Set(shader.UvTransform, new Vector4(t.X, t.Y, o.X, o.Y));
+        var e = m.Emission;
+        shader.Set(shader.Emission, new Vector3(e.R, e.G, e.B));
+        shader.Set(shader.Unlit, m.Unlit ? 1f : 0f);
+        shader.Set(shader.ReceiveShadows, receiveShadows ? 1f : 0f);
+    }
+
+    /// <summary>Particles are not lit per pixel; they take the scene's overall light so dust does not glow at night.</summary>
+    private static Vector3 ParticleLight(Color ambient, Vector3 sun) =>
+        Vector3.Clamp(new Vector3(ambient.R, ambient.G, ambient.B) + sun * 0.7f, Vector3.Zero, Vector3.One);
+
+    private void DrawParticles(RenderWorld world, Camera3D rlCam, Vector3 light)
+    {
+        var systems = world.ParticleSystems;
+        bool any = false;
+        var dot = _textures.Get(ProceduralTexture.SoftDot);
+        for (int s = 0; s < systems.Count; s++)
+        {
+            var ps = systems[s];
+            if (ps.ParticleCount == 0) continue;
+            if (!any)
+            {
+                Rlgl.DrawRenderBatchActive();
+                Rlgl.DisableDepthMask();
+                any = true;
+            }
+            var particles = ps.Particles;
+            bool local = !ps.WorldSpace;
+            var m = local ? ps.Node.LocalToWorld : Matrix4x4.Identity;
+            for (int i = 0; i < particles.Length; i++)
+            {
+                ref readonly var p = ref particles[i];
+                float life = p.Life01;
+                var pos = local ? Vector3.Transform(p.Position, m) : p.Position;
+                float size = p.Size * (1f + (ps.EndSizeFactor - 1f) * life);
+                var c = p.Color;
+                if (ps.FadeOut) c = c.WithAlpha(c.A * (1f - life));
+                c = new Color(c.R * light.X, c.G * light.Y, c.B * light.Z, c.A);
+                Raylib.DrawBillboard(rlCam, dot, RaylibSpace.Point(pos), size, RaylibSpace.Color(c));
+            }
+        }
+        if (any)
+        {
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.EnableDepthMask();
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _gpuMeshes) g.Unload();
+        _gpuMeshes.Clear();
+        _meshes.Clear();
+        _shadow?.Dispose();
+        _textures.Dispose();
+        _lit?.Dispose();
+        _litInstanced?.Dispose();
+        if (_depth is { } d) Raylib.UnloadShader(d);
+        if (_depthInstanced is { } di) Raylib.UnloadShader(di);
+        // The materials share the shaders above; only their map arrays are theirs.
+        Raylib.MemFree(_material.Maps);
+        Raylib.MemFree(_materialInstanced.Maps);
+        Raylib.MemFree(_materialDepth.Maps);
+        Raylib.MemFree(_materialDepthInstanced.Maps);
+    }
+}

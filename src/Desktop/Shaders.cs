@@ -1,0 +1,166 @@
+namespace MotoStunt.Desktop;
+
+/// <summary>
+/// The GLSL 330 programs of the renderer: one sun with ambient light, exp² distance fog, a
+/// shadow map with 3×3 filtering, up to <see cref="MaxLights"/> point and spot lights, tiling
+/// and offset of the main texture. The lit programs come in a per-draw and an instanced form
+/// that differ only in where the model matrix comes from. The instance matrix sits at attribute
+/// locations 8..11, clear of the mesh attributes raylib binds at 0..7: raylib points the instance
+/// attributes of a mesh's vertex array at its per-draw buffer and leaves them there, so sharing a
+/// location with, say, the normals would break the same mesh's next ordinary draw.
+/// </summary>
+internal static class Shaders
+{
+    public const int MaxLights = 8;
+
+    private const string VertexCommon = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec3 vertexNormal;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        uniform mat4 lightVP;
+        uniform vec4 uvTransform;
+        out vec3 fragPosition;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        out vec3 fragNormal;
+        out vec4 fragShadowPos;
+        """;
+
+    public const string LitVertex = VertexCommon + """
+
+        uniform mat4 matModel;
+        uniform mat4 matNormal;
+        void main()
+        {
+            vec4 world = matModel * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
+            fragShadowPos = lightVP * world;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    public const string LitInstancedVertex = VertexCommon + """
+
+        layout(location = 8) in mat4 instanceTransform;
+        void main()
+        {
+            vec4 world = instanceTransform * vec4(vertexPosition, 1.0);
+            fragPosition = world.xyz;
+            fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
+            fragColor = vertexColor;
+            fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
+            fragShadowPos = lightVP * world;
+            gl_Position = mvp * world;
+        }
+        """;
+
+    public const string LitFragment = """
+        #version 330
+        in vec3 fragPosition;
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        in vec3 fragNormal;
+        in vec4 fragShadowPos;
+        uniform sampler2D texture0;
+        uniform vec4 colDiffuse;
+        uniform vec3 viewPos;
+        uniform vec3 sunDir;
+        uniform vec3 sunColor;
+        uniform vec3 ambientColor;
+        uniform vec3 fogColor;
+        uniform float fogDensity;
+        uniform vec3 emission;
+        uniform float unlit;
+        uniform float receiveShadows;
+        uniform int shadowsOn;
+        uniform sampler2D shadowMap;
+        uniform float shadowTexel;
+        uniform int lightCount;
+        uniform vec4 lightPosRange[8];
+        uniform vec4 lightColorType[8];
+        uniform vec4 lightDirCos[8];
+        out vec4 finalColor;
+
+        float shadowFactor(vec3 n, vec3 l)
+        {
+            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            float bias = max(0.0012 * (1.0 - dot(n, l)), 0.0003);
+            float lit = 0.0;
+            for (int x = -1; x <= 1; x++)
+                for (int y = -1; y <= 1; y++)
+                {
+                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
+                    lit += (p.z - bias > d) ? 0.0 : 1.0;
+                }
+            return lit / 9.0;
+        }
+
+        void main()
+        {
+            vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+            if (base.a < 0.004) discard;
+            if (unlit > 0.5)
+            {
+                finalColor = vec4(base.rgb + emission, base.a);
+                return;
+            }
+            vec3 n = normalize(fragNormal);
+            if (!gl_FrontFacing) n = -n;
+            vec3 l = -sunDir;
+            float ndl = max(dot(n, l), 0.0);
+            float shadow = 1.0;
+            if (shadowsOn == 1 && receiveShadows > 0.5 && ndl > 0.0) shadow = shadowFactor(n, l);
+            vec3 light = ambientColor + sunColor * ndl * shadow;
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPosRange[i].xyz - fragPosition;
+                float dist = length(toLight);
+                float range = lightPosRange[i].w;
+                if (dist >= range) continue;
+                vec3 dir = toLight / max(dist, 1e-4);
+                float att = 1.0 - dist / range;
+                att *= att;
+                if (lightColorType[i].w > 1.5)
+                {
+                    float c = dot(-dir, lightDirCos[i].xyz);
+                    float edge = lightDirCos[i].w;
+                    att *= clamp((c - edge) / max(1.0 - edge, 1e-3) * 4.0, 0.0, 1.0);
+                }
+                light += lightColorType[i].rgb * att * (0.35 + 0.65 * max(dot(n, dir), 0.0));
+            }
+            vec3 rgb = base.rgb * light + emission;
+            float dist = length(viewPos - fragPosition);
+            float f = exp(-pow(fogDensity * dist, 2.0));
+            rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
+            finalColor = vec4(rgb, base.a);
+        }
+        """;
+
+    public const string DepthVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthInstancedVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        layout(location = 8) in mat4 instanceTransform;
+        uniform mat4 mvp;
+        void main() { gl_Position = mvp * instanceTransform * vec4(vertexPosition, 1.0); }
+        """;
+
+    public const string DepthFragment = """
+        #version 330
+        out vec4 finalColor;
+        void main() { finalColor = vec4(1.0); }
+        """;
+}

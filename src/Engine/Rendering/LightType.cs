@@ -1,0 +1,3 @@
+namespace MotoStunt.Engine.Rendering;
+
+public enum LightType { Directional, Point, Spot }
