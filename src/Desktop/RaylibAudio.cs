@@ -54,6 +54,9 @@ public sealed unsafe class RaylibAudio : IAudioBackend
                 log.Warning("---- Audio: the sound device refused a stream; the game runs silent");
                 return null;
             }
+            // raylib pans a centred stereo stream by 0.6875 per side; undo it so the mixer's full
+            // scale is the device's full scale.
+            Raylib.SetAudioStreamVolume(stream, 1f / 0.6875f);
             Raylib.PlayAudioStream(stream);
             return new RaylibAudio(stream);
         }

@@ -205,13 +205,13 @@ public sealed class AudioMixer
         }
     }
 
-    // Transparent below 0.8, then a smooth knee that never passes ±1.
+    // Transparent below 0.9 (a clip normalised to 0.89 passes untouched), then a smooth knee that never passes ±1.
     private static float Limit(float x)
     {
         float a = MathF.Abs(x);
-        if (a <= 0.8f) return x;
-        float over = a - 0.8f;
-        float y = 0.8f + 0.2f * over / (over + 0.2f);
+        if (a <= 0.9f) return x;
+        float over = a - 0.9f;
+        float y = 0.9f + 0.1f * over / (over + 0.1f);
         return MathF.CopySign(y, x);
     }
 
