@@ -1,5 +1,8 @@
+using System.Numerics;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
 using MotoStunt.Game.content.sounds;
 using MotoStunt.Game.engagement;
 using MotoStunt.Game.monetization;
@@ -19,12 +22,21 @@ public static class BootScene
         var framework = scene.CreateNode("AdManager");
         framework.SetActive(false);
 
-        // The indicator and the gift page get their looks with the interface toolkit.
-        var loading = framework.CreateChild("Loading");
+        var loadingCanvas = framework.CreateChild("LoadingCanvas");
+        loadingCanvas.AddComponent<Canvas>().SortOrder = 90;
+        var loading = SceneUi.Backdrop(loadingCanvas, "Loading", SceneUi.Rgb(0x10131a));
+        SceneUi.Label(loading, "Text_Loading", "Loading…", SceneUi.Centre, new Vector2(0, -40), new Vector2(600, 80), 48, Color.White);
+        SceneUi.Label(loading, "Text_Title", "MOTO STUNT", SceneUi.Centre, new Vector2(0, 80), new Vector2(900, 140), 96, SceneUi.Rgb(0xffb02e));
         loading.SetActive(false);
-        var giftNode = framework.CreateChild("WelcomeGiftPage");
-        var gift = giftNode.AddComponent<WelcomeGiftPage>();
-        var popUp = giftNode.CreateChild("PopUp");
+
+        var giftCanvas = framework.CreateChild("WelcomeGiftCanvas");
+        giftCanvas.AddComponent<Canvas>().SortOrder = 95;
+        var gift = giftCanvas.AddComponent<WelcomeGiftPage>();
+        var popUp = SceneUi.Backdrop(giftCanvas, "PopUp", new Color(0f, 0f, 0f, 0.7f));
+        var panel = SceneUi.Panel(popUp, "Panel", SceneUi.Centre, Vector2.Zero, new Vector2(640, 380), SceneUi.Rgb(0x24324a));
+        SceneUi.Label(panel, "Text_Title", "Welcome, rider!", SceneUi.Top, new Vector2(0, -60), new Vector2(600, 70), 48, SceneUi.Rgb(0xffd23f));
+        SceneUi.Label(panel, "Desc", "A welcome gift waits for you.", SceneUi.Centre, new Vector2(0, 10), new Vector2(560, 60), 30, Color.White);
+        SceneUi.Button(panel, "ClaimBtn", "Claim", SceneUi.Bottom, new Vector2(0, 70), new Vector2(260, 80), SceneUi.Rgb(0x27ae60), _ => gift.Close());
         popUp.SetActive(false);
         gift.PopUp = popUp;
 

@@ -21,6 +21,7 @@ public static class GameScenes
     private static Action<Scene> BuilderOf(string name) => name switch
     {
         "Boot" => BootScene.Build,
+        "Menu" => MenuScene.Build,
         _ => static _ => { },
     };
 }

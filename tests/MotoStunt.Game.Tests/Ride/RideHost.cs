@@ -55,6 +55,7 @@ internal sealed class RideHost : IDisposable
         AdManager.instance = null;
         WelcomeGiftPage.instance = null;
         Sound_Manager.instance = null;
+        Sound_Pref.Sound = true;
         MyGamePrefs.is_ShowLevels = false;
         MyGamePrefs.IsShowCameraInStart = false;
         MyGamePrefs.si_CurrentPageID = 0;

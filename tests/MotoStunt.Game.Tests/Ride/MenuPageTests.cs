@@ -1,0 +1,37 @@
+using MotoStunt.Engine.Ui;
+using MotoStunt.Game.ride;
+
+namespace MotoStunt.Game.Tests.Ride;
+
+public class MenuPageTests
+{
+    [Theory]
+    [InlineData("Btn_Play", 1, 1, true)]
+    [InlineData("Btn_Level2", 3, 2, true)]
+    [InlineData("Btn_Level4", 3, 0, false)]
+    public void Level_buttons_ride_unlocked_levels_entered_as_from_level_selection(string button, int unlocked, int expectedLevel, bool rides)
+    {
+        using var run = new RideHost();
+        run.Engine.Prefs.SetInt(MyGamePrefs.TotalUnlockedLevels, unlocked);
+        run.Host.LoadScene("Menu");
+        run.Frames(2);
+        Assert.True(MyGamePrefs.is_ShowLevels);
+        run.Engine.Ui.ClickButton(button);
+        run.Frames(2);
+        Assert.Equal(rides ? "F_Game" : "Menu", run.ActiveScene);
+        Assert.Equal(rides, MyGamePrefs.IsShowCameraInStart);
+        if (rides) Assert.Equal(expectedLevel, run.Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel));
+    }
+
+    [Fact]
+    public void Opening_the_menu_creates_the_unlocked_count_and_reports_the_page()
+    {
+        using var run = new RideHost();
+        run.Host.LoadScene("Boot");
+        run.Engine.Prefs.SetString("IsGotWelcomeGift", "true");
+        run.Host.RunUntil(() => run.ActiveScene == "Menu", 10f);
+        run.Frames(2);
+        Assert.Equal(1, run.Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels));
+        Assert.Equal(1, run.Traced("CheckAutoSignIn"));
+    }
+}
