@@ -19,18 +19,22 @@ internal static class AudioSuite
             if (args[i] == "--wav") wavDir = args[i + 1];
         if (wavDir != null) Directory.CreateDirectory(wavDir);
 
-        var total = Stopwatch.StartNew();
-        double seconds = 0;
+        var warm = Stopwatch.StartNew();
+        GameSounds.WarmUp();
+        Console.WriteLine($"audio.warmup: {warm.Elapsed.TotalMilliseconds:0} ms (every sound, in parallel)");
+
+        double seconds = 0, ms = 0;
         foreach (var e in GameSounds.All)
         {
             var sw = Stopwatch.StartNew();
-            var clip = GameSounds.Get(e.Name);
+            var clip = Synth.ToClip(e.Name, e.Render());
             sw.Stop();
             seconds += clip.Length;
+            ms += sw.Elapsed.TotalMilliseconds;
             Console.WriteLine($"audio.render.{e.Name}: {sw.Elapsed.TotalMilliseconds:0.0} ms ({clip.Length:0.00} s, peak {Synth.Peak(clip.Samples):0.000})");
             if (wavDir != null) WavWriter.Write(Path.Combine(wavDir, e.Name + ".wav"), clip);
         }
-        Console.WriteLine($"audio.render.total: {total.Elapsed.TotalMilliseconds:0} ms for {seconds:0.0} s of sound");
+        Console.WriteLine($"audio.render.total: {ms:0} ms for {seconds:0.0} s of sound (one thread)");
 
         var mixer = new AudioMixer();
         for (int v = 0; v < 32; v++)

@@ -70,6 +70,10 @@ public static class GameSounds
     public static AudioClip Get(string name)
         => Cache.TryGetValue(name, out var clip) ? clip.Value : throw new ArgumentException($"no game sound named \"{name}\"", nameof(name));
 
+    /// <summary>Renders every sound now, in parallel (about a tenth of a second on a many-core machine), so no
+    /// scene waits for a clip on its first frame. Optional: <see cref="Get"/> renders on demand.</summary>
+    public static void WarmUp() => Parallel.ForEach(Cache.Values, static clip => _ = clip.Value);
+
     public static Entry Describe(string name)
     {
         foreach (var e in Table)
