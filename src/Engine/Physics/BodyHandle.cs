@@ -1,0 +1,87 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+using MotoStunt.Engine.Core;
+
+namespace MotoStunt.Engine.Physics;
+
+/// <summary>
+/// One Jitter body and what it stands for: a <see cref="Rigidbody"/> with the colliders on its
+/// node and below, or a single static collider. The Jitter body's position is the centre of
+/// mass; the node sits at <see cref="CenterOfMass"/> back from it in the node's axes.
+/// </summary>
+internal sealed class BodyHandle
+{
+    public BodyHandle(int id, RigidBody body, Node node, Rigidbody? owner)
+    {
+        Id = id;
+        Body = body;
+        Node = node;
+        Owner = owner;
+        body.Tag = this;
+    }
+
+    public readonly int Id;
+    public readonly RigidBody Body;
+    public readonly Node Node;
+    public readonly Rigidbody? Owner;
+    public readonly List<Collider> Colliders = new();
+
+    /// <summary>Centre of mass in the node's axes (zero for static handles).</summary>
+    public Vector3 CenterOfMass;
+
+    public bool ShapesDirty;
+    public bool TeleportPending;
+    public bool Queued;
+    public bool Removed;
+    public int TriggerCount;
+    public int WheelCount;
+
+    // Node poses after the last two steps, for drawing in between.
+    public Vector3 PreviousPosition, CurrentPosition;
+    public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
+    public bool ShowingInterpolated;
+
+    public Action<Arbiter>? OnBegin;
+    public Action<Arbiter>? OnEnd;
+
+    /// <summary>The node that hears this body's messages.</summary>
+    public Node EventNode => Owner?.Node ?? Node;
+
+    /// <summary>The collider that stands for the whole body in messages: the one on the body's own node if any.</summary>
+    public Collider? PrimaryCollider
+    {
+        get
+        {
+            Collider? first = null;
+            for (int i = 0; i < Colliders.Count; i++)
+            {
+                var c = Colliders[i];
+                if (c.IsTrigger) continue;
+                if (c.Node == Node) return c;
+                first ??= c;
+            }
+            return first ?? (Colliders.Count > 0 ? Colliders[0] : null);
+        }
+    }
+
+    /// <summary>The node's pose from the body's.</summary>
+    public void ReadNodePose(out Vector3 position, out Quaternion rotation)
+    {
+        rotation = Body.Orientation.ToQ();
+        position = Body.Position.ToV() - Vector3.Transform(CenterOfMass, rotation);
+    }
+
+    /// <summary>Puts the body where the node is.</summary>
+    public void WriteBodyPose(Vector3 nodePosition, Quaternion nodeRotation)
+    {
+        Body.Orientation = nodeRotation.ToJ();
+        Body.Position = (nodePosition + Vector3.Transform(CenterOfMass, nodeRotation)).ToJ();
+    }
+
+    public void ResetInterpolation()
+    {
+        ReadNodePose(out CurrentPosition, out CurrentRotation);
+        PreviousPosition = CurrentPosition;
+        PreviousRotation = CurrentRotation;
+    }
+}

@@ -1,0 +1,133 @@
+using System.Numerics;
+using Jitter2.Dynamics;
+
+namespace MotoStunt.Engine.Physics;
+
+/// <summary>
+/// Body-level collision enter and exit. Jitter raises an event per shape pair (every triangle of
+/// a mesh is a shape), so contacts are counted per body pair and only the first begin and the
+/// last end become messages. The contact points are read when the pair begins; messages go out
+/// after the step, when poses are synced.
+/// </summary>
+internal sealed class CollisionTracker
+{
+    private readonly Dictionary<long, int> _counts = new();
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
+    private readonly List<Event> _events = new();
+    private readonly List<long> _keys = new();
+
+    private readonly record struct Event(BodyHandle A, BodyHandle B, Collider? ColliderA, Collider? ColliderB, bool Enter,
+        ContactPoint[]? Points, Vector3 VelocityA, Vector3 VelocityB);
+
+    public int ActivePairs => _counts.Count;
+
+    public void MapShape(ulong shapeId, Collider owner) => _shapeOwners[shapeId] = owner;
+    public void UnmapShape(ulong shapeId) => _shapeOwners.Remove(shapeId);
+
+    public void Begin(BodyHandle self, Arbiter arbiter)
+    {
+        if (arbiter.Body1 != self.Body || arbiter.Body2.Tag is not BodyHandle other) return;
+        long key = Key(self, other);
+        _counts.TryGetValue(key, out int n);
+        _counts[key] = n + 1;
+        if (n != 0) return;
+
+        ref var data = ref arbiter.Handle.Data;
+        int used = 0;
+        for (int i = 0; i < 4; i++) if ((data.UsageMask & (1u << i)) != 0) used++;
+        var points = new ContactPoint[used];
+        var origin = self.Body.Position.ToV();
+        int k = 0;
+        for (int i = 0; i < 4 && k < used; i++)
+        {
+            if ((data.UsageMask & (1u << i)) == 0) continue;
+            ref var c = ref (i == 0 ? ref data.Contact0 : ref i == 1 ? ref data.Contact1 : ref i == 2 ? ref data.Contact2 : ref data.Contact3);
+            points[k++] = new ContactPoint(origin + c.RelativePosition1.ToV(), c.Normal.ToV(), 0f);
+        }
+        _events.Add(new Event(self, other, Owner(data.Key.Key1, self), Owner(data.Key.Key2, other), true, points,
+            self.Body.Velocity.ToV(), other.Body.Velocity.ToV()));
+    }
+
+    public void End(BodyHandle self, Arbiter arbiter)
+    {
+        if (arbiter.Body1 != self.Body || arbiter.Body2.Tag is not BodyHandle other) return;
+        long key = Key(self, other);
+        if (!_counts.TryGetValue(key, out int n)) return;
+        if (n > 1)
+        {
+            _counts[key] = n - 1;
+            return;
+        }
+        _counts.Remove(key);
+        _events.Add(new Event(self, other, self.PrimaryCollider, other.PrimaryCollider, false, null,
+            self.Body.Velocity.ToV(), other.Body.Velocity.ToV()));
+    }
+
+    /// <summary>Drops the pairs of a body that is going away or whose shapes were rebuilt (no message).</summary>
+    public void Forget(BodyHandle handle)
+    {
+        _keys.Clear();
+        foreach (var kv in _counts)
+        {
+            int a = (int)(kv.Key >> 32), b = (int)(kv.Key & 0xffffffff);
+            if (a == handle.Id || b == handle.Id) _keys.Add(kv.Key);
+        }
+        for (int i = 0; i < _keys.Count; i++) _counts.Remove(_keys[i]);
+        _keys.Clear();
+    }
+
+    public void Dispatch(MessageSender send)
+    {
+        if (_events.Count == 0) return;
+        // Handlers may start new contacts (teleports, spawns); those wait for the next step's list.
+        for (int i = 0; i < _events.Count; i++)
+        {
+            var e = _events[i];
+            if (e.A.Removed || e.B.Removed) continue;
+            Vector3 point = Vector3.Zero, normal = Vector3.Zero;
+            if (e.Points is { Length: > 0 })
+            {
+                point = e.Points[0].Point;
+                normal = e.Points[0].Normal;
+            }
+            var toA = new Collision
+            {
+                Node = e.B.EventNode, Collider = e.ColliderB ?? e.B.PrimaryCollider, Point = point, Normal = -normal,
+                RelativeVelocity = e.VelocityA - e.VelocityB, Contacts = Flip(e.Points),
+            };
+            var toB = new Collision
+            {
+                Node = e.A.EventNode, Collider = e.ColliderA ?? e.A.PrimaryCollider, Point = point, Normal = normal,
+                RelativeVelocity = e.VelocityB - e.VelocityA, Contacts = e.Points ?? Array.Empty<ContactPoint>(),
+            };
+            if (e.Enter)
+            {
+                send.CollisionEnter(e.A.EventNode, toA);
+                send.CollisionEnter(e.B.EventNode, toB);
+            }
+            else
+            {
+                send.CollisionExit(e.A.EventNode, toA);
+                send.CollisionExit(e.B.EventNode, toB);
+            }
+        }
+        _events.Clear();
+    }
+
+    private Collider? Owner(ulong shapeId, BodyHandle handle) =>
+        _shapeOwners.TryGetValue(shapeId, out var c) ? c : handle.PrimaryCollider;
+
+    private static ContactPoint[] Flip(ContactPoint[]? points)
+    {
+        if (points == null || points.Length == 0) return Array.Empty<ContactPoint>();
+        var r = new ContactPoint[points.Length];
+        for (int i = 0; i < r.Length; i++) r[i] = points[i] with { Normal = -points[i].Normal };
+        return r;
+    }
+
+    private static long Key(BodyHandle a, BodyHandle b)
+    {
+        int lo = Math.Min(a.Id, b.Id), hi = Math.Max(a.Id, b.Id);
+        return ((long)lo << 32) | (uint)hi;
+    }
+}
