@@ -1,0 +1,44 @@
+using System.Numerics;
+
+namespace MotoStunt.Game.content.levels;
+
+/// <summary>What a block of a level is for; decides its collider, tag and look.</summary>
+public enum BlockRole
+{
+    Road,
+    Deck,
+    Slope,
+    Support,
+    Kerb,
+    Obstacle,
+    Barricade,
+    CueVolume,
+    PitVolume,
+    SavePoint,
+    SaveMarker,
+    FinishVolume,
+    FinishGate,
+    FinishCameraVolume,
+    ConfettiVolume,
+    Scenery,
+    Terrain,
+}
+
+public enum BlockShape { Box, Cylinder, Cone, Sphere }
+
+/// <summary>
+/// One primitive of a laid-out level, in the level root's space: a box (or simple solid) with a
+/// pitch about x, its name and tag, whether it collides or is a trigger volume, and its colour.
+/// </summary>
+public sealed record LevelBlock(
+    string Name,
+    BlockRole Role,
+    Vector3 Center,
+    Vector3 Size,
+    float PitchDegrees = 0f,
+    string Tag = "Untagged",
+    bool Solid = false,
+    bool Trigger = false,
+    string Color = "#808080",
+    BlockShape Shape = BlockShape.Box,
+    float YawDegrees = 0f);

@@ -1,0 +1,250 @@
+using System.Globalization;
+using System.Numerics;
+
+namespace MotoStunt.Game.content.levels;
+
+/// <summary>
+/// Turns a level's data into blocks: the road and terrain, the decks, slopes, kickers and pits of
+/// the height profile, the cue volumes the rider's triggers classify, save points, obstacles,
+/// barricades, the finish with its camera volumes, and scenery. Pure: no scene, no engine.
+/// </summary>
+public sealed class LevelLayout
+{
+    public const float SlabThickness = 0.6f;
+    private const float CueDepth = 1.5f;
+    private const float CueHeight = 5f;
+
+    private readonly List<LevelBlock> _blocks = new();
+    private readonly List<(float Z0, float Z1, float H0, float H1, bool Surface)> _spans = new();
+
+    public LevelLayout(LevelData data)
+    {
+        Data = data;
+        Build();
+    }
+
+    public LevelData Data { get; }
+    public IReadOnlyList<LevelBlock> Blocks => _blocks;
+
+    /// <summary>Length of the course: the end of the profile or the finish, whichever is further, plus a run-out.</summary>
+    public float CourseLength { get; private set; }
+
+    /// <summary>The riding surface's height at distance <paramref name="z"/>; null over a pit.</summary>
+    public float? SurfaceHeightAt(float z)
+    {
+        foreach (var s in _spans)
+            if (z >= s.Z0 && z <= s.Z1)
+            {
+                if (!s.Surface) return null;
+                float t = s.Z1 > s.Z0 ? (z - s.Z0) / (s.Z1 - s.Z0) : 0f;
+                return s.H0 + (s.H1 - s.H0) * t;
+            }
+        return 0f;
+    }
+
+    private float StartZ => Data.Start.Length > 2 ? Data.Start[2] : 0f;
+    private float X => Data.LaneX;
+    private float W => Data.Width;
+
+    private void Add(LevelBlock b) => _blocks.Add(b);
+
+    private static string Name(string kind, int i) => kind + "_" + i.ToString(CultureInfo.InvariantCulture);
+
+    private void Build()
+    {
+        var theme = Data.Theme;
+        float z = StartZ;
+        float h = 0f;
+        int i = 0;
+        foreach (var seg in Data.Profile)
+        {
+            float len = MathF.Max(0.1f, seg.Length);
+            switch (seg.Kind)
+            {
+                case "flat":
+                    if (h > 0f) Deck(i, z, z + len, h, theme);
+                    _spans.Add((z, z + len, h, h, true));
+                    break;
+                case "slope":
+                    Slope(i, z, z + len, h, seg.To, theme, seg.Upslope ? "Upslope_Entry" : null);
+                    _spans.Add((z, z + len, h, seg.To, true));
+                    h = seg.To;
+                    break;
+                case "wall":
+                    Add(new LevelBlock(Name("Vertical_Entry", i), BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z - 4f), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Entry", Trigger: true));
+                    Slope(i, z, z + len, h, seg.To, theme, null);
+                    _spans.Add((z, z + len, h, seg.To, true));
+                    h = seg.To;
+                    Add(new LevelBlock(Name("Vertical_Exit", i), BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z + len + 3f), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Exit", Trigger: true));
+                    break;
+                case "kick":
+                    Slope(i, z, z + len, h, h + seg.Height, theme, null);
+                    _spans.Add((z, z + len, h, h + seg.Height, true));
+                    break;
+                case "gap":
+                    // The pit floor is the ground; falling in crashes the rider.
+                    Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: "Obstacle", Trigger: true));
+                    Add(new LevelBlock(Name("PitFloor", i), BlockRole.Scenery, new Vector3(X, 0.02f, z + len / 2), new Vector3(W, 0.04f, len), Color: "#3b2a1e"));
+                    _spans.Add((z, z + len, h, h, false));
+                    break;
+            }
+            z += len;
+            i++;
+        }
+        if (h > 0f) Slope(i++, z, z + Math.Max(8f, h * 4f), h, 0f, theme, null);
+        CourseLength = MathF.Max(z, Data.Finish) + 40f;
+
+        Road(theme);
+        Props(theme);
+        Finish(theme);
+        Scenery(theme);
+    }
+
+    private void Road(LevelTheme theme)
+    {
+        float z0 = StartZ - 30f;
+        float len = CourseLength - z0;
+        float mid = z0 + len / 2;
+        Add(new LevelBlock("Road", BlockRole.Road, new Vector3(X, -0.25f, mid), new Vector3(W, 0.5f, len), Tag: "street", Solid: true, Color: theme.Road));
+        Add(new LevelBlock("Terrain", BlockRole.Terrain, new Vector3(X, -0.3f, mid), new Vector3(260f, 0.5f, len + 200f), Solid: true, Color: theme.Ground));
+        // Kerbs mark the road's edges; they sit flush, so they never trip the bike.
+        Add(new LevelBlock("Kerb_L", BlockRole.Kerb, new Vector3(X - W / 2 - 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
+        Add(new LevelBlock("Kerb_R", BlockRole.Kerb, new Vector3(X + W / 2 + 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
+    }
+
+    private void Deck(int i, float z0, float z1, float h, LevelTheme theme)
+    {
+        float len = z1 - z0;
+        Add(new LevelBlock(Name("Deck", i), BlockRole.Deck, new Vector3(X, h - SlabThickness / 2, (z0 + z1) / 2), new Vector3(W, SlabThickness, len), Tag: "street", Solid: true, Color: theme.Road));
+        if (h > SlabThickness)
+            Add(new LevelBlock(Name("DeckSupport", i), BlockRole.Support, new Vector3(X, (h - SlabThickness) / 2, (z0 + z1) / 2), new Vector3(W * 0.9f, h - SlabThickness, len), Color: "#8a7a66"));
+    }
+
+    /// <summary>A straight slab whose top runs from (z0, h0) to (z1, h1), with supports under its high side.</summary>
+    private void Slope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName)
+    {
+        float dz = z1 - z0, dh = h1 - h0;
+        float len = MathF.Sqrt(dz * dz + dh * dh);
+        float angle = MathF.Atan2(dh, dz);
+        // Rotating about x by a negative angle lifts the far end in this space.
+        float pitch = -angle * 180f / MathF.PI;
+        var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
+        var top = new Vector3(X, (h0 + h1) / 2, (z0 + z1) / 2);
+        var centre = top - normal * (SlabThickness / 2);
+        Add(new LevelBlock(Name("Slope", i), BlockRole.Slope, centre, new Vector3(W, SlabThickness, len), pitch, Tag: "street", Solid: true, Color: theme.Accent));
+        // Supports under the slope, stepped so the slab looks carried.
+        int steps = (int)MathF.Ceiling(dz / 3f);
+        for (int s = 0; s < steps; s++)
+        {
+            float za = z0 + dz * s / steps, zb = z0 + dz * (s + 1) / steps;
+            float hl = MathF.Min(h0 + dh * s / steps, h0 + dh * (s + 1) / steps) - SlabThickness;
+            if (hl <= 0.05f) continue;
+            Add(new LevelBlock(Name("SlopeSupport", i * 100 + s), BlockRole.Support, new Vector3(X, hl / 2, (za + zb) / 2), new Vector3(W * 0.9f, hl, zb - za), Color: "#8a7a66"));
+        }
+        if (cueName != null)
+            Add(new LevelBlock(Name(cueName, i), BlockRole.CueVolume, new Vector3(X, h0 + CueHeight / 2, z0 - 2f), new Vector3(W, CueHeight, CueDepth), Trigger: true));
+    }
+
+    private float SurfaceOrGround(float z) => SurfaceHeightAt(z) ?? 0f;
+
+    private void Props(LevelTheme theme)
+    {
+        int i = 0;
+        foreach (var p in Data.Props)
+        {
+            float baseH = SurfaceOrGround(p.Z) + p.Y;
+            var size = new Vector3(p.Size.Length > 0 ? p.Size[0] : 1f, p.Size.Length > 1 ? p.Size[1] : 1f, p.Size.Length > 2 ? p.Size[2] : 1f);
+            var at = new Vector3(X + p.X, baseH, p.Z);
+            switch (p.Type)
+            {
+                case "savepoint":
+                    Add(new LevelBlock(Name("SavePoint", i), BlockRole.SavePoint, at + new Vector3(0, 2.5f, 0), new Vector3(W, 5f, 1f), Trigger: true));
+                    Add(new LevelBlock(Name("SaveMarker", i), BlockRole.SaveMarker, at + new Vector3(0, 0.02f, 0), new Vector3(W, 0.04f, 2f), Color: "#38c7ff"));
+                    Add(new LevelBlock(Name("SavePostL", i), BlockRole.Scenery, at + new Vector3(-W / 2 - 0.3f, 1.5f, 0), new Vector3(0.3f, 3f, 0.3f), Color: "#38c7ff", Shape: BlockShape.Cylinder));
+                    Add(new LevelBlock(Name("SavePostR", i), BlockRole.Scenery, at + new Vector3(W / 2 + 0.3f, 1.5f, 0), new Vector3(0.3f, 3f, 0.3f), Color: "#38c7ff", Shape: BlockShape.Cylinder));
+                    break;
+                case "obstacle":
+                    Add(new LevelBlock(Name("Obstacle", i), BlockRole.Obstacle, at + new Vector3(0, size.Y / 2, 0), size, Tag: "Obstacle", Solid: true, Color: "#c0392b"));
+                    Add(new LevelBlock(Name("ObstacleVolume", i), BlockRole.CueVolume, at + new Vector3(0, size.Y / 2, 0), size + new Vector3(0.2f, 0.2f, 0.2f), Tag: "Obstacle", Trigger: true));
+                    break;
+                case "barricade":
+                    Add(new LevelBlock(Name("OnBarricade", i), BlockRole.CueVolume, at + new Vector3(0, CueHeight / 2, -3f), new Vector3(W, CueHeight, CueDepth), Tag: "OnBarricade", Trigger: true));
+                    Add(new LevelBlock(Name("Barricade", i), BlockRole.Barricade, at + new Vector3(0, size.Y / 2, 0), new Vector3(W, size.Y, size.Z), Tag: "street", Solid: true, Color: "#f1c40f"));
+                    break;
+                default:
+                    SceneryProp(p.Type, i, at, size);
+                    break;
+            }
+            i++;
+        }
+    }
+
+    private void SceneryProp(string type, int i, Vector3 at, Vector3 size)
+    {
+        switch (type)
+        {
+            case "tree":
+                Add(new LevelBlock(Name("TreeTrunk", i), BlockRole.Scenery, at + new Vector3(0, 1f * size.Y, 0), new Vector3(0.4f, 2f * size.Y, 0.4f), Color: "#6b4a2b", Shape: BlockShape.Cylinder));
+                Add(new LevelBlock(Name("TreeTop", i), BlockRole.Scenery, at + new Vector3(0, 3.2f * size.Y, 0), new Vector3(2.4f, 3.4f, 2.4f) * size.Y, Color: "#2e7d32", Shape: BlockShape.Cone));
+                break;
+            case "rock":
+                Add(new LevelBlock(Name("Rock", i), BlockRole.Scenery, at + new Vector3(0, 0.4f * size.Y, 0), size * 1.2f, Color: "#7f8c8d", Shape: BlockShape.Sphere));
+                break;
+            case "house":
+                Add(new LevelBlock(Name("House", i), BlockRole.Scenery, at + new Vector3(0, size.Y / 2, 0), size, Color: "#d9c7a7"));
+                Add(new LevelBlock(Name("Roof", i), BlockRole.Scenery, at + new Vector3(0, size.Y + 0.8f, 0), new Vector3(size.X * 1.1f, 1.6f, size.Z * 1.1f), Color: "#a0392b", Shape: BlockShape.Cone));
+                break;
+            case "flag":
+                Add(new LevelBlock(Name("FlagPole", i), BlockRole.Scenery, at + new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f), Color: "#eeeeee", Shape: BlockShape.Cylinder));
+                Add(new LevelBlock(Name("Flag", i), BlockRole.Scenery, at + new Vector3(0.6f, 3.5f, 0), new Vector3(1.2f, 0.7f, 0.05f), Color: Data.Theme.Accent));
+                break;
+            case "stand":
+                Add(new LevelBlock(Name("Stand", i), BlockRole.Scenery, at + new Vector3(0, size.Y / 2, 0), size, Color: "#5d6d7e"));
+                break;
+        }
+    }
+
+    private void Finish(LevelTheme theme)
+    {
+        float z = Data.Finish;
+        float h = SurfaceOrGround(z);
+        var at = new Vector3(X, h, z);
+        Add(new LevelBlock("FinishLine", BlockRole.FinishVolume, at + new Vector3(0, 2.5f, 0), new Vector3(W, 5f, 1f), Tag: "Finish", Trigger: true));
+        Add(new LevelBlock("FinishStripe", BlockRole.FinishGate, at + new Vector3(0, 0.02f, 0), new Vector3(W, 0.04f, 1.2f), Color: "#ffffff"));
+        Add(new LevelBlock("FinishPostL", BlockRole.FinishGate, at + new Vector3(-W / 2 - 0.4f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), Color: "#ffffff", Shape: BlockShape.Cylinder));
+        Add(new LevelBlock("FinishPostR", BlockRole.FinishGate, at + new Vector3(W / 2 + 0.4f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), Color: "#ffffff", Shape: BlockShape.Cylinder));
+        Add(new LevelBlock("FinishBanner", BlockRole.FinishGate, at + new Vector3(0, 5.2f, 0), new Vector3(W + 1.2f, 0.8f, 0.2f), Color: "#111111"));
+        // The camera hand-over comes a little before the line, the confetti on it.
+        Add(new LevelBlock("FinishCameraVolume", BlockRole.FinishCameraVolume, new Vector3(X, SurfaceOrGround(z - 6f) + 2.5f, z - 6f), new Vector3(W, 5f, 1f), Trigger: true));
+        Add(new LevelBlock("ConfettiVolume", BlockRole.ConfettiVolume, at + new Vector3(0, 2.5f, 1.5f), new Vector3(W, 5f, 1f), Trigger: true));
+    }
+
+    private void Scenery(LevelTheme theme)
+    {
+        var rng = new Random(theme.Seed);
+        float z0 = StartZ - 20f, z1 = CourseLength;
+        for (int t = 0; t < theme.Trees; t++)
+        {
+            float side = rng.Next(2) == 0 ? -1f : 1f;
+            float x = X + side * (W / 2 + 6f + (float)rng.NextDouble() * 40f);
+            float z = z0 + (float)rng.NextDouble() * (z1 - z0);
+            float s = 0.8f + (float)rng.NextDouble() * 0.8f;
+            SceneryProp("tree", 1000 + t, new Vector3(x, 0f, z), new Vector3(1f, s, 1f));
+        }
+        for (int r = 0; r < theme.Rocks; r++)
+        {
+            float side = rng.Next(2) == 0 ? -1f : 1f;
+            float x = X + side * (W / 2 + 3f + (float)rng.NextDouble() * 30f);
+            float z = z0 + (float)rng.NextDouble() * (z1 - z0);
+            float s = 0.5f + (float)rng.NextDouble() * 1.5f;
+            SceneryProp("rock", 2000 + r, new Vector3(x, 0f, z), new Vector3(s, s * 0.6f, s));
+        }
+    }
+
+    /// <summary>A camera point of the intro flight in the level root's space.</summary>
+    public Vector3 CameraPoint(float[] p)
+    {
+        float along = p.Length > 0 ? p[0] : 0f, side = p.Length > 1 ? p[1] : 0f, up = p.Length > 2 ? p[2] : 8f;
+        return new Vector3(X + side, SurfaceOrGround(along) + up, along);
+    }
+}

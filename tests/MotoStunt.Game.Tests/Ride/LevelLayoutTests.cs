@@ -1,0 +1,107 @@
+using System.Numerics;
+using MotoStunt.Game.content.levels;
+
+namespace MotoStunt.Game.Tests.Ride;
+
+public class LevelLayoutTests
+{
+    private static IReadOnlyList<LevelData> Levels => LevelLibrary.Load();
+
+    public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5 };
+
+    [Fact]
+    public void Five_distinct_levels_ship_in_order_and_only_the_first_is_the_tutorial()
+    {
+        Assert.Equal(5, Levels.Count);
+        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Levels.Select(l => l.Number));
+        Assert.Equal(5, Levels.Select(l => l.Title).Distinct().Count());
+        Assert.Equal(new[] { true, false, false, false, false }, Levels.Select(l => l.Tutorial));
+        Assert.Equal(new[] { -27.3f, 0.37f, 0f }, Levels[0].Start);
+    }
+
+    [Fact]
+    public void Difficulty_rises_from_level_to_level()
+    {
+        // Hazards a rider must clear: pits, obstacles, walls, kickers; and the course gets longer.
+        var scores = Levels.Select(l =>
+            l.Profile.Count(s => s.Kind == "gap") * 3 + l.Props.Count(p => p.Type == "obstacle") * 2 +
+            l.Profile.Count(s => s.Kind == "wall") * 2 + l.Profile.Count(s => s.Kind == "kick")).ToArray();
+        for (int i = 1; i < scores.Length; i++) Assert.True(scores[i] > scores[i - 1], $"level {i + 1} is not harder than level {i}: {string.Join(",", scores)}");
+        for (int i = 1; i < Levels.Count; i++) Assert.True(Levels[i].Finish >= Levels[i - 1].Finish);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_level_carries_the_vocabulary_the_rider_triggers_read(int number)
+    {
+        var data = Levels[number - 1];
+        var blocks = new LevelLayout(data).Blocks;
+        Assert.Single(blocks, b => b.Tag == "Finish" && b.Trigger);
+        Assert.Single(blocks, b => b.Role == BlockRole.FinishCameraVolume && b.Trigger);
+        Assert.Single(blocks, b => b.Role == BlockRole.ConfettiVolume && b.Trigger);
+        Assert.Contains(blocks, b => b.Role == BlockRole.SavePoint && b.Trigger);
+        Assert.Contains(blocks, b => b.Name.Contains("Upslope_Entry") && b.Trigger && b.Tag == "Untagged");
+        Assert.Equal(data.Profile.Count(s => s.Kind == "wall"), blocks.Count(b => b.Tag == "Vertical_Entry" && b.Trigger));
+        Assert.Equal(data.Profile.Count(s => s.Kind == "wall"), blocks.Count(b => b.Tag == "Vertical_Exit" && b.Trigger));
+        Assert.Equal(data.Props.Count(p => p.Type == "barricade"), blocks.Count(b => b.Tag == "OnBarricade" && b.Trigger));
+        int obstacles = data.Props.Count(p => p.Type == "obstacle");
+        Assert.Equal(obstacles, blocks.Count(b => b.Tag == "Obstacle" && b.Solid));
+        Assert.Equal(obstacles + data.Profile.Count(s => s.Kind == "gap"), blocks.Count(b => b.Tag == "Obstacle" && b.Trigger));
+        Assert.True(data.CameraPoints.Count >= 2);
+        Assert.NotEmpty(data.Autopilot);
+        // The finish lies on the course, before its end.
+        Assert.InRange(data.Finish, 50f, new LevelLayout(data).CourseLength - 20f);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Slope_slabs_meet_the_profile_at_both_ends(int number)
+    {
+        var layout = new LevelLayout(Levels[number - 1]);
+        foreach (var b in layout.Blocks.Where(b => b.Role == BlockRole.Slope))
+        {
+            var rot = Quaternion.CreateFromYawPitchRoll(0f, b.PitchDegrees * MathF.PI / 180f, 0f);
+            var near = b.Center + Vector3.Transform(new Vector3(0, b.Size.Y / 2, -b.Size.Z / 2), rot);
+            var far = b.Center + Vector3.Transform(new Vector3(0, b.Size.Y / 2, b.Size.Z / 2), rot);
+            Assert.True(far.Z > near.Z, $"{b.Name} runs backwards");
+            AssertSurface(layout, near.Z + 0.01f, near.Y, b.Name);
+            AssertSurface(layout, far.Z - 0.01f, far.Y, b.Name);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void The_course_is_continuous_except_at_kicker_lips_and_pits(int number)
+    {
+        var data = Levels[number - 1];
+        var layout = new LevelLayout(data);
+        float z = data.Start[2];
+        foreach (var seg in data.Profile)
+        {
+            float end = z + seg.Length;
+            if (seg.Kind == "gap")
+                Assert.Null(layout.SurfaceHeightAt(z + seg.Length / 2));
+            else if (seg.Kind != "kick")
+                Assert.Equal(layout.SurfaceHeightAt(end - 0.001f)!.Value, layout.SurfaceHeightAt(end + 0.001f) ?? 0f, 1);
+            z = end;
+        }
+    }
+
+    [Fact]
+    public void A_broken_level_file_is_logged_and_skipped()
+    {
+        var log = new MotoStunt.Engine.Log.GameLog { WriteToStderr = false };
+        var lines = new List<string>();
+        log.Line += (_, l) => lines.Add(l);
+        Assert.Null(LevelLibrary.Parse("{ \"profile\": [ ", "bad.json", log));
+        Assert.Null(LevelLibrary.Parse("{ \"title\": \"empty\" }", "empty.json", log));
+        Assert.Equal(2, lines.Count(l => l.Contains("LevelLibrary")));
+    }
+
+    private static void AssertSurface(LevelLayout layout, float z, float y, string name)
+    {
+        var h = layout.SurfaceHeightAt(z);
+        Assert.True(h.HasValue, $"{name}: no surface at {z}");
+        Assert.True(MathF.Abs(h!.Value - y) < 0.05f, $"{name}: slab top {y:0.00} at z {z:0.0}, course {h:0.00}");
+    }
+}
