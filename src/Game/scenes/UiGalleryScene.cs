@@ -107,10 +107,12 @@ public static class UiGalleryScene
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 0.5f;
         ring.RectTransform.Place(Anchors.Top, new Vector2(-60f, -56f), new Vector2(140f, 140f));
-        var star = n.CreateImage("Star_Fill", Sprites.Star, Accent);
+        var coinBack = n.CreateImage("Coin_Back", Sprites.Coin, new Color(1f, 1f, 1f, 0.15f));
+        coinBack.RectTransform.Place(Anchors.Top, new Vector2(80f, -66f), new Vector2(110f, 110f));
+        var star = n.CreateImage("Coin_Fill", Sprites.Coin, Color.FromRgb(0xF1C40F));
         star.Type = ImageType.Filled;
         star.FillMethod = FillMethod.Vertical;
-        star.FillAmount = 0.6f;
+        star.FillAmount = 0.5f;
         star.RectTransform.Place(Anchors.Top, new Vector2(80f, -66f), new Vector2(110f, 110f));
         var barBack = n.CreateImage("Bar_Back", Sprites.RoundedPanel, new Color(0f, 0f, 0f, 0.35f));
         barBack.RectTransform.Place(Anchors.Top, new Vector2(0f, -226f), new Vector2(260f, 36f));

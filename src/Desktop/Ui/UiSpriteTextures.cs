@@ -1,0 +1,65 @@
+using System.Runtime.InteropServices;
+using MotoStunt.Engine.Log;
+using MotoStunt.Engine.Ui;
+using Raylib_cs;
+
+namespace MotoStunt.Desktop.Ui;
+
+/// <summary>
+/// One GPU texture per procedural sprite, generated once at start from the sprite's distance
+/// field, mipmapped and sampled trilinearly so that icons stay smooth from thumbnail to full
+/// screen. A sprite whose texture failed draws as a plain rectangle.
+/// </summary>
+internal sealed unsafe class UiSpriteTextures : IDisposable
+{
+    private readonly Texture2D[] _textures;
+
+    public UiSpriteTextures(GameLog log)
+    {
+        var all = Sprites.All;
+        _textures = new Texture2D[all.Count];
+        var started = System.Diagnostics.Stopwatch.StartNew();
+        // Pixels in parallel (pure code), uploads on this thread (the GL context's).
+        var pixels = new byte[all.Count][];
+        Parallel.For(0, all.Count, i => pixels[i] = SpriteRasterizer.Rasterize(all[i]));
+        for (int i = 0; i < all.Count; i++)
+        {
+            var s = all[i];
+            fixed (byte* data = pixels[i])
+            {
+                var image = new Raylib_cs.Image
+                {
+                    Data = data,
+                    Width = s.PixelSize,
+                    Height = s.PixelSize,
+                    Mipmaps = 1,
+                    Format = PixelFormat.UncompressedR8G8B8A8,
+                };
+                var tex = Raylib.LoadTextureFromImage(image);
+                if (tex.Id == 0)
+                {
+                    log.Warning($"---- Ui: the texture of sprite {s.Name} could not be made; it draws as a rectangle");
+                    continue;
+                }
+                Raylib.GenTextureMipmaps(&tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+                _textures[s.Id] = tex;
+            }
+        }
+        log.Info($"---- Ui: {all.Count} sprites generated in {started.ElapsedMilliseconds} ms");
+    }
+
+    /// <summary>The texture id of <paramref name="sprite"/>, or raylib's white texture for none.</summary>
+    public uint IdOf(Sprite? sprite)
+    {
+        if (sprite != null && (uint)sprite.Id < (uint)_textures.Length && _textures[sprite.Id].Id != 0) return _textures[sprite.Id].Id;
+        return Rlgl.GetTextureIdDefault();
+    }
+
+    public void Dispose()
+    {
+        foreach (var t in _textures)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+    }
+}
