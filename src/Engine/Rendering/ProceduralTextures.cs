@@ -60,7 +60,8 @@ public static class ProceduralTextures
             }
             case ProceduralTexture.Metal:
             {
-                float streak = Fbm(u * 0.05f, v, 32, 2, 31);
+                // Brushed: long streaks along u, so few lattice cells across u and many down v.
+                float streak = 0.65f * Noise(u, v, 2, 64, 31) + 0.35f * Noise(u, v, 4, 128, 33);
                 float g = 0.58f + 0.12f * streak + 0.05f * Fbm(u, v, 8, 2, 32);
                 return new Color(g, g * 1.01f, g * 1.04f);
             }
@@ -109,16 +110,19 @@ public static class ProceduralTextures
     }
 
     /// <summary>Value noise with <paramref name="cells"/> lattice cells across the unit square, wrapping at its edges.</summary>
-    private static float Noise(float u, float v, int cells, int seed)
+    private static float Noise(float u, float v, int cells, int seed) => Noise(u, v, cells, cells, seed);
+
+    private static float Noise(float u, float v, int cellsX, int cellsY, int seed)
     {
-        float x = u * cells, y = v * cells;
+        float x = u * cellsX, y = v * cellsY;
         int x0 = (int)MathF.Floor(x), y0 = (int)MathF.Floor(y);
         float fx = x - x0, fy = y - y0;
         fx = fx * fx * (3 - 2 * fx);
         fy = fy * fy * (3 - 2 * fy);
-        int Wrap(int i) => ((i % cells) + cells) % cells;
-        float a = Hash(Wrap(x0), Wrap(y0), seed), b = Hash(Wrap(x0 + 1), Wrap(y0), seed);
-        float c = Hash(Wrap(x0), Wrap(y0 + 1), seed), d = Hash(Wrap(x0 + 1), Wrap(y0 + 1), seed);
+        int WrapX(int i) => ((i % cellsX) + cellsX) % cellsX;
+        int WrapY(int i) => ((i % cellsY) + cellsY) % cellsY;
+        float a = Hash(WrapX(x0), WrapY(y0), seed), b = Hash(WrapX(x0 + 1), WrapY(y0), seed);
+        float c = Hash(WrapX(x0), WrapY(y0 + 1), seed), d = Hash(WrapX(x0 + 1), WrapY(y0 + 1), seed);
         return (a + (b - a) * fx) * (1 - fy) + (c + (d - c) * fx) * fy;
     }
 

@@ -1,0 +1,69 @@
+using System.Text.Json.Nodes;
+
+namespace MotoStunt.Desktop.Tests.Window;
+
+/// <summary>The real window under a display (Xvfb in CI): what it draws, what it writes, how it ends.</summary>
+public sealed class WindowTests : IDisposable
+{
+    private readonly string _dir = GameProcess.NewDataDir();
+
+    public void Dispose()
+    {
+        try { Directory.Delete(_dir, recursive: true); }
+        catch (IOException) { }
+    }
+
+    [WindowTheory]
+    [InlineData("Showroom", 640, 360)]
+    [InlineData("ShowroomNight", 800, 600)]
+    public void Showroom_draws_sky_above_and_ground_below_into_a_screenshot_of_the_window_size(string scene, int width, int height)
+    {
+        string shot = Path.Combine(_dir, "shots", "frame.png");
+        var run = GameProcess.Run(_dir, new[] { "--scene", scene, "--window", $"{width}x{height}", "--quit-after", "1.5", "--screenshot", shot });
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StdErr}");
+
+        var png = PngImage.Read(shot);
+        Assert.Equal((width, height), (png.Width, png.Height));
+
+        var sky = png[width / 2, 4];
+        Assert.True(sky.B > sky.R + 20 && sky.B > sky.G, $"sky at the top should be blue, is {sky}");
+        var ground = png[width / 8, height - 4];
+        Assert.True(ground.G > ground.R + 10 && ground.G > ground.B + 10, $"grass at the bottom should be green, is {ground}");
+
+        // Something was drawn between them: many distinct colours, not a cleared screen.
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = 0; y < height; y += 3)
+            for (int x = 0; x < width; x += 3) colours.Add(png[x, y]);
+        Assert.True(colours.Count > 200, $"only {colours.Count} colours");
+    }
+
+    [WindowFact]
+    public void Quit_after_exits_cleanly_and_remembers_the_window()
+    {
+        var run = GameProcess.Run(_dir, new[] { "--scene", "Showroom", "--window", "700x400", "--quit-after", "0.5" });
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StdErr}");
+        var settings = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "config", "settings.json")))!["window"]!;
+        Assert.Equal(700, settings["width"]!.GetValue<int>());
+        Assert.Equal(400, settings["height"]!.GetValue<int>());
+        Assert.Contains("exit code 0", File.ReadAllText(Path.Combine(_dir, "state", "motostunt.log")));
+        Assert.Empty(Directory.GetFiles(_dir, "*.png", SearchOption.TopDirectoryOnly));
+    }
+
+    [Fact]
+    public void Without_a_display_the_game_says_so_in_one_line_and_exits_2()
+    {
+        var run = GameProcess.Run(_dir, new[] { "--scene", "Showroom", "--quit-after", "1" }, psi => psi.Environment.Remove("DISPLAY"));
+        Assert.Equal(2, run.ExitCode);
+        var lines = run.StdErr.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Single(lines);
+        Assert.Contains("DISPLAY is not set", lines[0]);
+    }
+
+    [Fact]
+    public void Bad_command_lines_are_refused_with_a_reason()
+    {
+        var run = GameProcess.Run(_dir, new[] { "--window", "wide" }, psi => psi.Environment.Remove("DISPLAY"));
+        Assert.NotEqual(0, run.ExitCode);
+        Assert.Contains("--window wants WIDTHxHEIGHT", run.StdErr);
+    }
+}
