@@ -11,7 +11,8 @@ namespace MotoStunt.Engine.Input;
 /// that both fall between two frames still count as one frame held.
 /// <para>Coordinates: window pixels from the top-left corner, y growing downwards. Axes:
 /// "Horizontal" (−1 left … 1 right), "Vertical" (−1 back/brake … 1 forward/throttle), smoothed
-/// like keyboard axes (see <see cref="KeyAxis"/>), the larger of the keys and the gamepad wins.
+/// like keyboard axes (see <see cref="KeyAxis"/>), the larger of the keys and the gamepad wins;
+/// "Mouse X", "Mouse Y" and "Mouse ScrollWheel" read the mouse.
 /// Emulated accelerometer: hold Z/X (bindings "Tilt-"/"Tilt+") or push the right stick to tilt.</para>
 /// </summary>
 public sealed class InputSystem : EngineSystem
@@ -22,6 +23,7 @@ public sealed class InputSystem : EngineSystem
 
     private const int AxisHorizontal = 0, AxisVertical = 1, AxisTilt = 2, AxisCount = 3;
     private static readonly string[] AxisNames = ["Horizontal", "Vertical", "Tilt"];
+    private static readonly string[] MouseAxisNames = ["Mouse X", "Mouse Y", "Mouse ScrollWheel"];
     private static readonly string[] PositiveNames = ["Horizontal+", "Vertical+", "Tilt+"];
     private static readonly string[] NegativeNames = ["Horizontal-", "Vertical-", "Tilt-"];
 
@@ -95,8 +97,13 @@ public sealed class InputSystem : EngineSystem
     public bool GetButtonDown(string name) => Binding(name) is { } b && IsHeld(b, current: true) && !IsHeld(b, current: false);
     public bool GetButtonUp(string name) => Binding(name) is { } b && !IsHeld(b, current: true) && IsHeld(b, current: false);
 
-    public float GetAxis(string name) => AxisIndex(name) is int i and >= 0 ? _axisValue[i] : 0f;
-    public float GetAxisRaw(string name) => AxisIndex(name) is int i and >= 0 ? _axisRaw[i] : 0f;
+    /// <summary>"Horizontal", "Vertical", "Tilt" (smoothed), or the mouse axes "Mouse X", "Mouse Y" (this frame's
+    /// movement in pixels × <see cref="MouseAxisScale"/>, y positive <em>up</em> like the other axes) and "Mouse ScrollWheel".</summary>
+    public float GetAxis(string name) => AxisIndex(name) is int i and >= 0 ? (i < AxisCount ? _axisValue[i] : MouseAxis(i)) : 0f;
+    public float GetAxisRaw(string name) => AxisIndex(name) is int i and >= 0 ? (i < AxisCount ? _axisRaw[i] : MouseAxis(i)) : 0f;
+
+    /// <summary>Pixels of mouse movement per unit of the "Mouse X"/"Mouse Y" axes' reading.</summary>
+    public float MouseAxisScale { get; set; } = 0.1f;
 
     /// <summary>The platform back key went down this frame: Escape or a pad's B (binding "Back").</summary>
     public bool BackPressed => GetButtonDown("Back");
@@ -349,10 +356,19 @@ public sealed class InputSystem : EngineSystem
         return b;
     }
 
+    private float MouseAxis(int i) => i switch
+    {
+        AxisCount => MouseDelta.X * MouseAxisScale,
+        AxisCount + 1 => -MouseDelta.Y * MouseAxisScale,
+        _ => MouseScrollDelta.Y * MouseAxisScale,
+    };
+
     private int AxisIndex(string name)
     {
         for (int i = 0; i < AxisCount; i++)
             if (string.Equals(AxisNames[i], name, StringComparison.Ordinal)) return i;
+        for (int i = 0; i < MouseAxisNames.Length; i++)
+            if (string.Equals(MouseAxisNames[i], name, StringComparison.Ordinal)) return AxisCount + i;
         if (_reportedUnknown.Add(name)) Engine.Log.Warning($"---- Input: no axis named \"{name}\"");
         return -1;
     }

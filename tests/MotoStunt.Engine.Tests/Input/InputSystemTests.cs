@@ -89,6 +89,13 @@ public sealed class InputSystemTests : IDisposable
             "none",
         }, phases);
         Assert.True(Input.GetMouseButtonUp(0) == false && Input.MousePosition == new Vector2(110, 190));
+
+        Input.SetMousePosition(new(130, 170));
+        Input.AddMouseScroll(new(0, 2));
+        _host.RunFrames(1);
+        Assert.Equal(2f, Input.GetAxis("Mouse X"), 4);
+        Assert.Equal(2f, Input.GetAxis("Mouse Y"), 4); // up is positive on an axis
+        Assert.Equal(0.2f, Input.GetAxis("Mouse ScrollWheel"), 4);
     }
 
     [Fact]
