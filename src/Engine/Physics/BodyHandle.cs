@@ -34,6 +34,9 @@ internal sealed class BodyHandle
     public bool Queued;
     public bool Removed;
     public int TriggerCount;
+    /// <summary>Dynamic and awake when the step began (Jitter only tests trigger pairs of such bodies).</summary>
+    public bool WasLive;
+    public bool KeptAwake;
     public int WheelCount;
 
     // Node poses after the last two steps, for drawing in between.

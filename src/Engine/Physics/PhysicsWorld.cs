@@ -131,6 +131,7 @@ public sealed class PhysicsWorld : EngineSystem
         var rb = h.Owner!;
         var body = h.Body;
         bool kinematic = body.MotionType == MotionType.Kinematic;
+        h.WasLive = !kinematic && body.IsActive;
 
         if (rb.HasMovePosition || rb.HasMoveRotation)
         {
@@ -544,8 +545,13 @@ public sealed class PhysicsWorld : EngineSystem
         if ((c & RigidbodyConstraints.FreezePositionZ) != 0) axes &= ~MotionAxes.LinearZ;
         if (body.AllowedMotion != axes) body.AllowedMotion = axes;
         // A body on wheels is pushed by ray springs the sleep test cannot see: keep it awake.
-        var sleepAfter = h.WheelCount > 0 ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
-        if (body.DeactivationTime != sleepAfter) body.DeactivationTime = sleepAfter;
+        // (Jitter's getter overflows on TimeSpan.MaxValue, so the handle remembers what it set.)
+        bool awake = h.WheelCount > 0;
+        if (awake != h.KeptAwake)
+        {
+            h.KeptAwake = awake;
+            body.DeactivationTime = awake ? TimeSpan.MaxValue : TimeSpan.FromSeconds(1);
+        }
     }
 
     /// <summary>

@@ -100,7 +100,9 @@ public sealed class Rigidbody : Component
         {
             if (!JitterMath.IsFinite(value)) { Warn($"velocity {value} ignored"); return; }
             _velocity = value;
-            if (Handle != null) Handle.Body.Velocity = value.ToJ();
+            if (Handle == null) return;
+            Handle.Body.Velocity = value.ToJ();
+            if (!Handle.Body.IsActive) Handle.Body.SetActivationState(true);
         }
     }
 
@@ -112,7 +114,9 @@ public sealed class Rigidbody : Component
         {
             if (!JitterMath.IsFinite(value)) { Warn($"angular velocity {value} ignored"); return; }
             _angularVelocity = value;
-            if (Handle != null) Handle.Body.AngularVelocity = value.ToJ();
+            if (Handle == null) return;
+            Handle.Body.AngularVelocity = value.ToJ();
+            if (!Handle.Body.IsActive) Handle.Body.SetActivationState(true);
         }
     }
 

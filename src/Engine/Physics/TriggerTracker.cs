@@ -1,5 +1,4 @@
 using Jitter2.Collision.Shapes;
-using Jitter2.Dynamics;
 using Jitter2.LinearMath;
 
 namespace MotoStunt.Engine.Physics;
@@ -46,7 +45,7 @@ internal sealed class TriggerTracker
             if (current.ContainsKey(kv.Key)) continue;
             var p = kv.Value;
             if (!Valid(p)) continue;
-            if (!Live(p.Trigger.Handle!.Body) && !Live(p.Other.Body) && BoundsOverlap(p)) current.Add(kv.Key, p);
+            if (!p.Trigger.Handle!.WasLive && !p.Other.WasLive && BoundsOverlap(p)) current.Add(kv.Key, p);
             else _exits.Add(p);
         }
         foreach (var kv in current)
@@ -73,8 +72,6 @@ internal sealed class TriggerTracker
     }
 
     private static long Key(in Pair p) => ((long)p.Trigger.Id << 32) | (uint)p.Other.Id;
-
-    private static bool Live(RigidBody b) => b.MotionType == MotionType.Dynamic && b.IsActive;
 
     private static bool Valid(in Pair p) =>
         p.Trigger.Handle != null && !p.Other.Removed && p.Trigger.IsActiveAndEnabled && p.Trigger.IsTrigger;

@@ -1,0 +1,139 @@
+using System.Numerics;
+using MotoStunt.Engine.Physics;
+
+namespace MotoStunt.Engine.Tests.Physics;
+
+public class TriggerAndCollisionTests
+{
+    private static (MessageRecorder Volume, MessageRecorder Rider, Rigidbody Body) CrossingScene(PhysicsScene s, float speed)
+    {
+        var volume = s.Scene.CreateNode("SavePoint");
+        volume.Tag = "SavePoint";
+        volume.Position = new Vector3(0, 2, 0);
+        var box = volume.AddComponent<BoxCollider>();
+        box.Size = new Vector3(2, 4, 2);
+        box.IsTrigger = true;
+        var volumeLog = volume.AddComponent<MessageRecorder>();
+
+        var (rider, rb) = s.Box("Rider", new Vector3(-6, 2, 0), new Vector3(0.5f, 0.5f, 0.5f), 80f);
+        rider.Tag = "Player";
+        rb.UseGravity = false;
+        rb.Velocity = new Vector3(speed, 0, 0);
+        return (volumeLog, rider.AddComponent<MessageRecorder>(), rb);
+    }
+
+    [Fact]
+    public void Trigger_enter_fires_once_per_entry_carries_the_others_tag_and_does_not_push()
+    {
+        using var s = new PhysicsScene();
+        var (volume, rider, rb) = CrossingScene(s, 6f);
+        s.Seconds(2f);
+        Assert.Equal(new[] { "trigger enter Player", "trigger exit Player" }, volume.Log);
+        Assert.Equal(new[] { "trigger enter SavePoint", "trigger exit SavePoint" }, rider.Log);
+        Assert.Equal(6f, rb.Velocity.X, 4);
+        Assert.Equal(0f, rb.Velocity.Y, 4);
+
+        // back through it: a second entry is a second enter
+        rb.Velocity = new Vector3(-6f, 0, 0);
+        s.Seconds(2.5f);
+        Assert.Equal(2, volume.Count("trigger enter Player"));
+        Assert.Equal(2, volume.Count("trigger exit Player"));
+    }
+
+    [Fact]
+    public void Body_that_falls_asleep_inside_a_trigger_does_not_leave_it()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var (volume, _, rb) = CrossingScene(s, 0f);
+        rb.UseGravity = true;
+        rb.Position = new Vector3(0, 1, 0);
+        s.Seconds(4f);
+        Assert.True(rb.IsSleeping, "the test needs the body asleep");
+        Assert.Equal(new[] { "trigger enter Player" }, volume.Log);
+        rb.Velocity = new Vector3(8, 0, 0);
+        s.Seconds(1f);
+        Assert.Equal(new[] { "trigger enter Player", "trigger exit Player" }, volume.Log);
+    }
+
+    [Fact]
+    public void Body_of_several_colliders_enters_a_trigger_once()
+    {
+        using var s = new PhysicsScene();
+        var (volume, _, rb) = CrossingScene(s, 6f);
+        for (int i = 0; i < 3; i++)
+        {
+            var part = rb.Node.CreateChild("Part" + i);
+            part.LocalPosition = new Vector3(0, 0, (i - 1) * 0.5f);
+            part.AddComponent<SphereCollider>().Radius = 0.2f;
+        }
+        s.Seconds(2f);
+        Assert.Equal(new[] { "trigger enter Player", "trigger exit Player" }, volume.Log);
+    }
+
+    [Fact]
+    public void Collision_with_a_tagged_node_reaches_every_component_on_it_and_on_the_other_body()
+    {
+        using var s = new PhysicsScene();
+        var barrel = s.Scene.CreateNode("Barrel");
+        barrel.Tag = "Barrel";
+        barrel.Position = new Vector3(0, 0.5f, 0);
+        barrel.AddComponent<CylinderCollider>();
+        var first = barrel.AddComponent<MessageRecorder>();
+        var second = barrel.AddComponent<MessageRecorder>();
+
+        var (bike, rb) = s.Box("Bike", new Vector3(0, 3, 0), Vector3.One, 100f);
+        bike.Tag = "Player";
+        // the bike's collider sits on a child node: the message still goes to the body's node
+        bike.GetComponent<BoxCollider>()!.Enabled = false;
+        var hull = bike.CreateChild("Hull");
+        hull.AddComponent<BoxCollider>().Size = new Vector3(1, 1, 1);
+        var bikeLog = bike.AddComponent<MessageRecorder>();
+        s.Seconds(1.5f);
+
+        Assert.Equal(new[] { "collision enter Player" }, first.Log);
+        Assert.Equal(new[] { "collision enter Player" }, second.Log);
+        Assert.Equal(new[] { "collision enter Barrel" }, bikeLog.Log);
+        var c = bikeLog.Collisions[0];
+        Assert.Same(barrel, c.Node);
+        Assert.IsType<CylinderCollider>(c.Collider);
+        Assert.True(c.Contacts.Count > 0);
+        Assert.True(c.Normal.Y > 0.9f, $"normal {c.Normal} points from the barrel to the bike");
+        Assert.True(c.RelativeVelocity.Y < -3f, $"relative velocity {c.RelativeVelocity}");
+        Assert.InRange(c.Point.Y, 0.9f, 1.1f);
+        Assert.True(first.Collisions[0].Normal.Y < -0.9f);
+
+        rb.Position = new Vector3(0, 5, 0);
+        s.Steps(2);
+        Assert.Equal(new[] { "collision enter Player", "collision exit Player" }, first.Log);
+    }
+
+    [Fact]
+    public void Sliding_over_a_mesh_of_many_triangles_is_one_collision()
+    {
+        using var s = new PhysicsScene();
+        var ground = s.Scene.CreateNode("Road");
+        ground.Tag = "street";
+        var verts = new List<Vector3>();
+        var idx = new List<int>();
+        const int n = 40;
+        for (int z = 0; z <= n; z++)
+            for (int x = 0; x <= 4; x++)
+                verts.Add(new Vector3((x - 2) * 2f, 0, (z - 5) * 2f));
+        for (int z = 0; z < n; z++)
+            for (int x = 0; x < 4; x++)
+            {
+                int a = z * 5 + x;
+                idx.AddRange(new[] { a, a + 5, a + 1, a + 1, a + 5, a + 6 });
+            }
+        ground.AddComponent<MeshCollider>().SetMesh(verts.ToArray(), idx.ToArray());
+        var (box, rb) = s.Box("Sled", new Vector3(0, 0.5f, 0), Vector3.One, 10f);
+        box.Tag = "Player";
+        var log = box.AddComponent<MessageRecorder>();
+        s.Seconds(0.5f);
+        rb.Velocity = new Vector3(0, 0, 10f);
+        s.Seconds(2f);
+        Assert.Equal(new[] { "collision enter street" }, log.Log);
+        Assert.True(box.Position.Z > 8f, $"slid to {box.Position.Z}, caught on seams?");
+    }
+}
