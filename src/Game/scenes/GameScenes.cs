@@ -16,6 +16,7 @@ public static class GameScenes
         foreach (var name in BuildOrder) engine.Scenes.Register(name, BuilderOf(name));
         // Development scenes, after the build list.
         engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
+        engine.Scenes.Register(TestCourseScene.Name, TestCourseScene.Build);
     }
 
     private static Action<Scene> BuilderOf(string name) => name switch

@@ -1,0 +1,38 @@
+using System.Numerics;
+
+namespace MotoStunt.Game.bike;
+
+public partial class BikeControl
+{
+    /// <summary>Every frame after the control mode and the gear keys: handlebar, lean, wheelie and the roll snap.</summary>
+    internal void UpdateAttitude(float dt)
+    {
+        var s = bikeSetting;
+        steer2 = DriveMath.LerpAngle(steer2, -steer * s.maxSteerAngle, 10f * dt);
+        MotorRotation = DriveMath.LerpAngle(MotorRotation, steer2 * s.maxTurn * Math.Clamp(speed / 100f, 0f, 1f), 5f * dt);
+
+        if (s.bikeSteer != null && wheels.Length > 0)
+            s.bikeSteer.LocalRotation = SteerRotation * DriveMath.Euler(0f, wheels[0].collider.SteerAngle, 0f);
+
+        if (crash)
+        {
+            s.MainBody.LocalRotation = Quaternion.Identity;
+            Wheelie = 0f;
+            return;
+        }
+
+        float worldRoll = Node.EulerAnglesWorld.Z;
+        flipRotate = worldRoll > 90f && worldRoll < 270f ? 180f : 0f;
+
+        // The clamp comes before the increase on purpose: the shown pitch may pass the limit by one frame's rise.
+        Wheelie = Math.Clamp(Wheelie, 0f, s.maxWheelie);
+        if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
+        else Wheelie = DriveMath.MoveTowards(Wheelie, 0f, 2f * s.speedWheelie * dt * 1.3f);
+
+        float r = Node.LocalEulerAngles.Z;
+        deltaRotation1 = DriveMath.Euler(-Wheelie, 0f, MotorRotation + flipRotate - r);
+        deltaRotation2 = DriveMath.Euler(0f, 0f, flipRotate - r);
+        myRigidbody.MoveRotation(Node.Rotation * deltaRotation2);
+        s.MainBody.LocalRotation = deltaRotation1;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Numerics;
+using MotoStunt.Engine.Physics;
+
+namespace MotoStunt.Game.bike;
+
+public partial class BikeControl
+{
+    private static readonly Vector3 AirCentreOfMass = new(0f, 0.2f, 0f);
+    private static readonly Vector3 AirDownForce = new(0f, -10000f, 0f);
+
+    /// <summary>The drive model of one physics step, in its fixed order.</summary>
+    internal void PhysicsStep(float dt)
+    {
+        var s = bikeSetting;
+
+        // 1. speed figure
+        speed = myRigidbody.Velocity.Length() * 2.7f;
+
+        // 2. body set-up: the roll is locked and the centre of mass sits low, unless wrecked
+        if (!crash)
+        {
+            myRigidbody.Constraints = RigidbodyConstraints.FreezeRotationZ;
+            myRigidbody.CenterOfMass = s.shiftCentre;
+        }
+        else
+        {
+            myRigidbody.Constraints = RigidbodyConstraints.None;
+            myRigidbody.CenterOfMass = Vector3.Zero;
+        }
+
+        // 3. commands
+        SampleCommands();
+
+        // 4. a braking bike carries a strongly negative speed figure for the rest of the step
+        if (brake) speed -= 10000f * dt;
+
+        // 5.
+        UpdateBrakeLights();
+
+        // 6.
+        if (s.automaticGear) AutomaticGearChanges();
+
+        // 7, 8. reverse drive: below speed 1 the bike may back up; in gear 0 the throttle is inverted
+        if (speed < 1f) Backward = true;
+        if (currentGear == 0 && Backward)
+        {
+            if (speed < -10f * s.gears[0]) accel = -accel;
+        }
+        else Backward = false;
+
+        // 9.
+        wantedRPM = 0.9f * wantedRPM + 0.1f * 5500f * accel;
+
+        // 10. wheel pass, front then rear
+        float rpmSum = 0f;
+        int driven = 0;
+        for (int i = 0; i < wheels.Length; i++) WheelPass(i, dt, ref rpmSum, ref driven);
+
+        // 11.
+        EngineDriveAndSteering(rpmSum, driven);
+
+        // 12.
+        UpdateEngineSound();
+    }
+
+    private void WheelPass(int index, float dt, ref float rpmSum, ref int driven)
+    {
+        var s = bikeSetting;
+        var w = wheels[index];
+        var c = w.collider;
+        bool rear = index == wheels.Length - 1;
+
+        // 10.1 engine sample
+        if (w.drive)
+        {
+            float sample;
+            if (NeutralGear) sample = 2f * s.idleRPM * accel;
+            else if (brake && currentGear <= 1) sample = s.idleRPM * accel;
+            else sample = c.Rpm;
+            rpmSum += sample;
+            driven++;
+        }
+
+        // 10.2 wreck swap
+        var modelCollider = _wheelModelColliders.Length > index ? _wheelModelColliders[index] : null;
+        if (crash)
+        {
+            c.Enabled = false;
+            if (modelCollider != null) modelCollider.Enabled = true;
+        }
+        else
+        {
+            c.Enabled = true;
+            if (modelCollider != null) modelCollider.Enabled = false;
+        }
+
+        // 10.3 brakes and slip
+        if (!brake && accel >= 0f)
+        {
+            c.BrakeTorque = accel == 0f ? 1000f : 0f;
+            slip = DriveMath.Lerp(slip, 1f, 0.02f);
+            w_rotate = w.rotation;
+        }
+        else if (brake && accel >= 0f && !rear)
+        {
+        }
+        else
+        {
+            bool contact = c.IsGrounded;
+            if (brake && accel > 0f && contact)
+            {
+                // burnout or drift: the rear loses grip
+                slip = DriveMath.Lerp(slip, s.slipBrake, 0.01f * accel);
+            }
+            else if (speed > 1f && contact)
+            {
+                slip = DriveMath.Lerp(slip, 1f, 0.002f);
+                c.BrakeTorque = s.brakePower;
+                myRigidbody.Velocity = DriveMath.Lerp(myRigidbody.Velocity, Vector3.Zero, 0.5f * dt);
+            }
+            else
+            {
+                slip = DriveMath.Lerp(slip, 1f, 0.02f);
+            }
+            wantedRPM = 0f;
+            w.rotation = w_rotate;
+        }
+
+        // 10.4 rear grip
+        if (rear)
+        {
+            var fwd = c.ForwardFriction;
+            fwd.Stiffness = s.stiffness / slip;
+            c.ForwardFriction = fwd;
+            var side = c.SidewaysFriction;
+            side.Stiffness = s.stiffness / slip;
+            c.SidewaysFriction = side;
+        }
+
+        // 10.5 boost; runs once per wheel, so the reserve moves twice per step
+        if (shift && currentGear >= 2 && speed > 30f && shifmotor)
+        {
+            shifting = true;
+            if (powerShift == 0f) shifmotor = false;
+            powerShift = DriveMath.MoveTowards(powerShift, 0f, 10f * dt);
+            curTorque = powerShift > 0f ? s.shiftPower : s.bikePower;
+            BoostEffects(true, dt);
+        }
+        else
+        {
+            shifting = false;
+            if (powerShift > 20f) shifmotor = true;
+            powerShift = DriveMath.MoveTowards(powerShift, 100f, 5f * dt);
+            curTorque = s.bikePower;
+            BoostEffects(false, dt);
+        }
+
+        // 10.6 wheel spin
+        w.rotation = DriveMath.Repeat(w.rotation + dt * c.Rpm * 360f / 60f, 360f);
+        w.wheel.LocalRotation = DriveMath.Euler(w.rotation, 0f, 0f);
+
+        // 10.7 ground contact; a front wheel touching during a wheelie counts as lifted
+        bool hit = c.GetGroundHit(out WheelHit groundHit);
+        bool hasContact = hit && (rear || Wheelie == 0f);
+        float distance = bikeWheels.setting.Distance;
+        float axleY;
+        if (!hasContact)
+        {
+            grounded = false;
+            SurfaceEffectOff(index);
+            axleY = w.startPos.Y - distance;
+            if (!AnyWheelColliderGrounded())
+            {
+                myRigidbody.CenterOfMass = AirCentreOfMass;
+                myRigidbody.AngularDrag = 1f;
+                myRigidbody.AddForce(AirDownForce, ForceMode.Force);
+            }
+        }
+        else
+        {
+            SurfaceEffect(index, in groundHit, dt);
+            float h = Vector3.Dot(w.wheel.Position - groundHit.Point, Node.Up);
+            axleY = Math.Clamp(w.axle.LocalPosition.Y - (h - c.Radius), w.startPos.Y - distance, w.startPos.Y + distance);
+            myRigidbody.AngularDrag = crash ? 0f : 10f;
+            grounded = true;
+        }
+
+        // 10.8 axle travel
+        var ap = w.axle.LocalPosition;
+        w.axle.LocalPosition = new Vector3(ap.X, axleY, ap.Z);
+    }
+
+    private bool AnyWheelColliderGrounded()
+    {
+        for (int i = 0; i < wheels.Length; i++)
+            if (wheels[i].collider.IsGrounded) return true;
+        return false;
+    }
+
+    private void EngineDriveAndSteering(float rpmSum, int driven)
+    {
+        var s = bikeSetting;
+        float average = driven >= 2 ? rpmSum / driven : rpmSum;
+        float ratio = s.gears[currentGear];
+        motorRPM = 0.95f * motorRPM + 0.05f * MathF.Abs(average * ratio);
+        if (motorRPM > 5500f) motorRPM = 5200f;
+
+        int band = Math.Clamp((int)(motorRPM / efficiencyTableStep), 0, efficiencyTable.Length - 1);
+        float torque = curTorque * ratio * efficiencyTable[band];
+
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var w = wheels[i];
+            var c = w.collider;
+            if (w.drive)
+            {
+                if (MathF.Abs(c.Rpm) > MathF.Abs(wantedRPM)) c.MotorTorque = 0f;
+                else if (brake || accel == 0f || NeutralGear) c.MotorTorque = 0f;
+                else if ((speed < s.LimitForwardSpeed && currentGear > 0) || (speed < s.LimitBackwardSpeed && currentGear == 0))
+                    c.MotorTorque = torque + 0.9f * c.MotorTorque;
+                else
+                {
+                    // above the speed limit of the direction
+                    c.MotorTorque = 0f;
+                    c.BrakeTorque = 2000f;
+                }
+            }
+            c.SteerAngle = steer * w.maxSteer / Math.Clamp(speed / s.maxSteerAngle, 1f, s.maxSteerAngle);
+        }
+    }
+}

@@ -1,0 +1,233 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Input;
+using MotoStunt.Engine.Physics;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.bike;
+using UiColor = MotoStunt.Engine.Rendering.Color;
+
+namespace MotoStunt.Game.cameras;
+
+/// <summary>
+/// The ride's chase camera: behind and above the ridden bike, turning smoothly with its heading
+/// at a fixed pitch, pulled in when the line of sight is blocked, widening its field of view with
+/// speed; or sitting on one of the bike's fixed view points. It refreshes the dashboard, answers
+/// the G/R/E/C keys, eases distance, height and pitch on the rider triggers' cues, and carries the
+/// on-screen drive inputs.
+/// Lifecycle: created with the camera object (publishes <see cref="_instance"/>) → Start takes the
+/// ridden bike → every frame, in order: bike look-up, keys, cooldown, dashboard, field of view,
+/// view switch, then the pose (held still while the bike is wrecked).
+/// </summary>
+public partial class BikeCamera : Component
+{
+    public static BikeCamera? _instance;
+
+    public Node? target;
+    public Node? BikerMan;
+    public float smooth = 0.3f;
+    public float distance = 5f;
+    public float height = 1f;
+    public float Angle = 20f;
+    public List<Node> cameraSwitchView = new();
+    public BikeUIClass BikeUI = new();
+    public int lineOfSightMask;
+    public float yVelocity;
+    public int Switch;
+    public int gearst;
+    public float thisAngle = -150f;
+    public float restTime;
+    public Rigidbody? myRigidbody;
+    public BikeControl? bikeScript;
+    public int PLValue;
+
+    private static readonly UiColor GearGreen = new(0f, 1f, 0f);
+    private static readonly UiColor GearRed = new(1f, 0f, 0f);
+    private static readonly UiColor GearWhite = new(1f, 1f, 1f);
+    private static readonly string[] GearNumbers = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
+
+    private Camera? _camera;
+    private CueTween _distanceTween, _heightTween, _angleTween;
+    private int _shownSpeed = int.MinValue;
+    private string _shownSpeedText = "0";
+
+    protected override void Awake()
+    {
+        _instance = this;
+        _camera = GetComponent<Camera>();
+    }
+
+    protected override void Start()
+    {
+        var ridden = RiddenBike();
+        if (ridden != null) target = ridden;
+        if (target == null) return;
+        bikeScript = target.GetComponent<BikeControl>();
+        myRigidbody = target.GetComponent<Rigidbody>();
+        if (bikeScript != null)
+        {
+            cameraSwitchView = bikeScript.bikeSetting.cameraSwitchView;
+            BikerMan = bikeScript.bikeSetting.bikerMan;
+        }
+    }
+
+    /// <summary>The bike the ride controller chose, when the scene has one.</summary>
+    private static Node? RiddenBike() => null;
+
+    protected override void Update()
+    {
+        if (target == null) return;
+        bikeScript = target.GetComponent<BikeControl>();
+        myRigidbody = target.GetComponent<Rigidbody>();
+
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.G)) RestBike();
+        if (input.GetKeyDown(Key.R)) Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.BuildIndex);
+        if (input.GetKeyDown(Key.E)) PoliceLightSwitch();
+
+        float dt = Clock.DeltaTime;
+        if (restTime != 0f) restTime = MathF.Max(0f, restTime - dt);
+
+        ShowBikeUI();
+
+        float speed = bikeScript != null ? bikeScript.speed : 0f;
+        if (_camera != null) _camera.FieldOfView = FieldOfViewFor(speed);
+
+        if (input.GetKeyDown(Key.C)) CameraSwitch();
+
+        if (bikeScript != null && bikeScript.crash) return;
+
+        if (Switch != 0)
+        {
+            int view = Switch - 1;
+            if (view < cameraSwitchView.Count && cameraSwitchView[view] != null)
+            {
+                var point = cameraSwitchView[view];
+                Node.Position = point.Position;
+                Node.Rotation = Quaternion.Normalize(Quaternion.Lerp(Node.Rotation, point.Rotation, Math.Clamp(dt * 5f, 0f, 1f)));
+            }
+            return;
+        }
+
+        float yaw = DriveMath.SmoothDampAngle(Node.EulerAnglesWorld.Y, target.EulerAnglesWorld.Y, ref yVelocity, smooth, dt);
+        Node.Rotation = DriveMath.Euler(Angle, yaw, 0f);
+        var direction = Vector3.Transform(-Vector3.UnitZ, Node.Rotation);
+        var origin = target.Position + new Vector3(0f, height, 0f);
+        float d = AdjustLineOfSight(origin, direction);
+        Node.Position = origin + direction * d;
+    }
+
+    /// <summary>Vertical field of view in degrees for a speed figure: 60 at rest, 90 from speed 300.</summary>
+    public static float FieldOfViewFor(float speed) => Math.Clamp(60f + speed / 10f, 60f, 90f);
+
+    /// <summary>The chase distance after the line-of-sight test.</summary>
+    public float AdjustLineOfSight(Vector3 origin, Vector3 direction)
+    {
+        if (lineOfSightMask != 0 && Engine.Physics.Raycast(origin, direction, out RaycastHit hit, distance, lineOfSightMask))
+            return hit.Distance;
+        return distance;
+    }
+
+    public void CameraSwitch()
+    {
+        Switch++;
+        if (Switch > cameraSwitchView.Count) Switch = 0;
+    }
+
+    /// <summary>Eases <see cref="distance"/> to <paramref name="newDis"/> over 1 s; a new cue takes over from the current value.</summary>
+    public void UpdateCameraDistVal(float newDis) => _distanceTween.Start(distance, newDis, 1f);
+
+    /// <summary>Eases <see cref="height"/> to <paramref name="newDis"/> over 2 s.</summary>
+    public void UpdateCameraHeightVal(float newDis) => _heightTween.Start(height, newDis, 2f);
+
+    /// <summary>Eases <see cref="Angle"/> to <paramref name="newDis"/> over 1 s.</summary>
+    public void UpdateCameraAngleVal(float newDis) => _angleTween.Start(Angle, newDis, 1f);
+
+    /// <summary>Whether a cue is still easing the distance, height or pitch.</summary>
+    public bool IsEasing => _distanceTween.Running || _heightTween.Running || _angleTween.Running;
+
+    // The cue tweens step after every update, on game time, like the engine's value tweens.
+    protected override void LateUpdate()
+    {
+        float dt = Clock.DeltaTime;
+        if (_distanceTween.Step(dt, out float d)) ChangeDistance(d);
+        if (_heightTween.Step(dt, out float h)) ChangeHeight(h);
+        if (_angleTween.Step(dt, out float a)) ChangeAngle(a);
+    }
+
+    public void ChangeDistance(float val) => distance = val;
+    public void ChangeHeight(float val) => height = val;
+    public void ChangeAngle(float val) => Angle = val;
+
+    /// <summary>Puts a stuck bike back on its wheels, at most once every 2 s.</summary>
+    public void RestBike()
+    {
+        if (restTime != 0f || myRigidbody == null) return;
+        myRigidbody.AddForce(new Vector3(0f, 500000f, 0f), ForceMode.Force);
+        myRigidbody.MoveRotation(DriveMath.Euler(0f, Node.EulerAnglesWorld.Y, 0f));
+        restTime = 2f;
+    }
+
+    /// <summary>Toggles the bike's police lights; none of the bikes carries them yet, so there is nothing to toggle.</summary>
+    public void PoliceLightSwitch()
+    {
+    }
+
+    public void ShowBikeUI()
+    {
+        var bike = bikeScript;
+        if (bike == null) return;
+        gearst = bike.currentGear;
+        float speed = bike.speed;
+
+        if (BikeUI.speedText != null)
+        {
+            int shown = (int)speed;
+            if (shown != _shownSpeed)
+            {
+                // The label changes only when the whole number does, so steady riding allocates nothing.
+                _shownSpeed = shown;
+                _shownSpeedText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+            }
+            BikeUI.speedText.Content = _shownSpeedText;
+        }
+
+        if (BikeUI.GearText != null)
+        {
+            var text = BikeUI.GearText;
+            if (bike.bikeSetting.automaticGear)
+            {
+                if (gearst > 0 && speed > 1f) SetGear(text, GearGreen, GearLabel(gearst));
+                else if (speed > 1f) SetGear(text, GearRed, "R");
+                else SetGear(text, GearWhite, "N");
+            }
+            else
+            {
+                if (bike.NeutralGear) SetGear(text, GearWhite, "N");
+                else if (bike.currentGear != 0) SetGear(text, GearGreen, GearLabel(bike.currentGear));
+                else SetGear(text, GearRed, "R");
+            }
+        }
+
+        thisAngle = Math.Clamp(bike.motorRPM / 20f - 175f, -180f, 90f);
+        if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.Node.LocalEulerAngles = new Vector3(0f, 0f, -thisAngle);
+        if (BikeUI.barShiftGUI != null) BikeUI.barShiftGUI.FillAmount = bike.powerShift / 100f;
+    }
+
+    private static string GearLabel(int gear) =>
+        gear >= 0 && gear < GearNumbers.Length ? GearNumbers[gear] : gear.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void SetGear(MotoStunt.Engine.Ui.Text text, UiColor color, string label)
+    {
+        text.Color = color;
+        text.Content = label;
+    }
+
+    // On-screen drive inputs, bound to the buttons' press and release.
+    public void BikeAccelForward(float amount) { if (Bike() is { } b) b.accelFwd = amount; }
+    public void BikeAccelBack(float amount) { if (Bike() is { } b) b.accelBack = amount; }
+    public void BikeSteer(float amount) { if (Bike() is { } b) b.steerAmount = amount; }
+    public void BikeHandBrake(bool HBrakeing) { if (Bike() is { } b) b.brake = HBrakeing; }
+    public void BikeShift(bool Shifting) { if (Bike() is { } b) b.shift = Shifting; }
+
+    private BikeControl? Bike() => bikeScript ??= target?.GetComponent<BikeControl>();
+}

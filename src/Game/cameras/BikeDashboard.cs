@@ -1,0 +1,70 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
+
+namespace MotoStunt.Game.cameras;
+
+/// <summary>
+/// Builds the in-ride dashboard the chase camera refreshes: a tachometer dial with its needle,
+/// the speed figure, the gear letter and the boost bar, in the bottom right corner.
+/// </summary>
+public static class BikeDashboard
+{
+    public static Node Build(Scene scene, BikeCamera camera)
+    {
+        var root = scene.CreateNode("BikeUI");
+        var canvas = root.AddComponent<Canvas>();
+        canvas.SortOrder = 1;
+        root.AddComponent<RectTransform>().Stretch();
+
+        var panel = Widget<Image>(root, "Dash", new Vector2(1f, 0f), new Vector2(-150f, 140f), new Vector2(260f, 240f));
+        panel.Sprite = Sprites.RoundedPanel;
+        panel.Color = new Color(0.05f, 0.06f, 0.09f, 0.55f);
+        panel.RaycastTarget = false;
+
+        var dial = Widget<Image>(panel.Node, "Tachometer", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
+        dial.Sprite = Sprites.Ring;
+        dial.Color = new Color(0.85f, 0.88f, 0.95f, 0.9f);
+        dial.RaycastTarget = false;
+
+        var needle = Widget<Image>(dial.Node, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 76f));
+        needle.RectTransform.Pivot = new Vector2(0.5f, 0.05f);
+        needle.RectTransform.AnchoredPosition = Vector2.Zero;
+        needle.Color = new Color(1f, 0.25f, 0.15f);
+        needle.RaycastTarget = false;
+
+        var speed = Widget<Text>(dial.Node, "Speed", new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(150f, 44f));
+        speed.FontSize = 38f;
+        speed.Content = "0";
+        speed.Outline = true;
+
+        var gear = Widget<Text>(dial.Node, "Gear", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(60f, 40f));
+        gear.FontSize = 34f;
+        gear.Content = "N";
+        gear.Outline = true;
+
+        var barBack = Widget<Image>(panel.Node, "ShiftBarBack", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(210f, 16f));
+        barBack.Color = new Color(0.15f, 0.15f, 0.2f, 0.9f);
+        barBack.RaycastTarget = false;
+        var bar = Widget<Image>(barBack.Node, "ShiftBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(206f, 12f));
+        bar.Type = ImageType.Filled;
+        bar.FillMethod = FillMethod.Horizontal;
+        bar.FillAmount = 1f;
+        bar.Color = new Color(0.2f, 0.75f, 1f);
+        bar.RaycastTarget = false;
+
+        camera.BikeUI.tachometerNeedle = needle;
+        camera.BikeUI.barShiftGUI = bar;
+        camera.BikeUI.speedText = speed;
+        camera.BikeUI.GearText = gear;
+        return root;
+    }
+
+    private static T Widget<T>(Node parent, string name, Vector2 anchor, Vector2 position, Vector2 size) where T : Graphic, new()
+    {
+        var n = parent.CreateChild(name);
+        n.AddComponent<RectTransform>().Place(anchor, position, size);
+        return n.AddComponent<T>();
+    }
+}

@@ -1,0 +1,62 @@
+using MotoStunt.Engine.Rendering;
+
+namespace MotoStunt.Game.content.bikes;
+
+/// <summary>
+/// The garage's bikes in garage order (the index is the stored bike index). Bike 0 is the
+/// friendly starter; each later bike is faster and stronger.
+/// </summary>
+public static class BikeCatalog
+{
+    public static readonly IReadOnlyList<BikeDefinition> All = new[]
+    {
+        new BikeDefinition
+        {
+            Name = "Scout", Style = BikeStyle.Dirt,
+            Body = Color.FromRgb(0xD8352A), Accent = Color.FromRgb(0xF2F2F2),
+            RiderSuit = Color.FromRgb(0x2B3A55), Helmet = Color.FromRgb(0xF2C230),
+            Wheelbase = 1.38f, WheelRadius = 0.34f, TyreWidth = 0.07f, RearTyreWidth = 0.075f, Spokes = 16, Rake = 26f, SeatHeight = 0.9f,
+            Mass = 240f, BikePower = 30f, ShiftPower = 40f, LimitForwardSpeed = 150f, Drag = 0.06f, Stiffness = 3f,
+        },
+        new BikeDefinition
+        {
+            Name = "Street", Style = BikeStyle.Naked,
+            Body = Color.FromRgb(0x2467C8), Accent = Color.FromRgb(0xC9D3E0),
+            RiderSuit = Color.FromRgb(0x222222), Helmet = Color.FromRgb(0x2467C8),
+            Wheelbase = 1.42f, WheelRadius = 0.31f, TyreWidth = 0.08f, RearTyreWidth = 0.095f, Spokes = 10, Rake = 24f,
+            Mass = 250f, BikePower = 36f, ShiftPower = 48f, LimitForwardSpeed = 165f, Drag = 0.055f, Stiffness = 3f,
+        },
+        new BikeDefinition
+        {
+            Name = "Cafe", Style = BikeStyle.Cafe,
+            Body = Color.FromRgb(0x1E7A46), Accent = Color.FromRgb(0xE8D8A0),
+            RiderSuit = Color.FromRgb(0x5A3B22), Helmet = Color.FromRgb(0xE8D8A0),
+            Wheelbase = 1.45f, WheelRadius = 0.32f, TyreWidth = 0.075f, RearTyreWidth = 0.085f, Spokes = 18, Rake = 25f, SeatHeight = 0.8f,
+            Mass = 255f, BikePower = 42f, ShiftPower = 55f, LimitForwardSpeed = 180f, Drag = 0.05f, Stiffness = 3.2f,
+        },
+        new BikeDefinition
+        {
+            Name = "Cruiser", Style = BikeStyle.Cruiser,
+            Body = Color.FromRgb(0x151515), Accent = Color.FromRgb(0xC0C4CC),
+            RiderSuit = Color.FromRgb(0x3A2A1E), Helmet = Color.FromRgb(0x101010),
+            Wheelbase = 1.62f, WheelRadius = 0.33f, TyreWidth = 0.09f, RearTyreWidth = 0.11f, Spokes = 20, Rake = 33f, SeatHeight = 0.7f,
+            Mass = 300f, BikePower = 50f, ShiftPower = 65f, LimitForwardSpeed = 190f, Drag = 0.05f, Stiffness = 3.2f,
+        },
+        new BikeDefinition
+        {
+            Name = "Sport", Style = BikeStyle.Sport,
+            Body = Color.FromRgb(0xF2C20F), Accent = Color.FromRgb(0x1A1A1A),
+            RiderSuit = Color.FromRgb(0xF2C20F), Helmet = Color.FromRgb(0x1A1A1A),
+            Wheelbase = 1.4f, WheelRadius = 0.31f, TyreWidth = 0.08f, RearTyreWidth = 0.1f, Spokes = 6, Rake = 23f, SeatHeight = 0.84f,
+            Mass = 240f, BikePower = 56f, ShiftPower = 74f, LimitForwardSpeed = 205f, Drag = 0.045f, Stiffness = 3.4f,
+        },
+        new BikeDefinition
+        {
+            Name = "Hyper", Style = BikeStyle.Hyper,
+            Body = Color.FromRgb(0x7A2BC8), Accent = Color.FromRgb(0x20E0D0),
+            RiderSuit = Color.FromRgb(0x1A1030), Helmet = Color.FromRgb(0x20E0D0),
+            Wheelbase = 1.46f, WheelRadius = 0.31f, TyreWidth = 0.085f, RearTyreWidth = 0.12f, Spokes = 5, Rake = 23f, SeatHeight = 0.84f,
+            Mass = 245f, BikePower = 64f, ShiftPower = 85f, LimitForwardSpeed = 220f, Drag = 0.04f, Stiffness = 3.5f,
+        },
+    };
+}
