@@ -35,6 +35,8 @@ public sealed class RaylibInput
         (Engine.Input.GamepadButton.DpadRight, RlButton.LeftFaceRight),
     ];
 
+    private static readonly Key[] FromRaylib = BuildReverseMap();
+
     private readonly bool[] _padPresent = new bool[InputSystem.MaxGamepads];
 
     public void Poll(InputSystem input)
@@ -42,11 +44,14 @@ public sealed class RaylibInput
         input.ScreenWidth = Raylib.GetScreenWidth();
         input.ScreenHeight = Raylib.GetScreenHeight();
 
-        foreach (var (key, rl) in KeyMap)
+        foreach (var (key, rl) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rl));
+        // raylib queues every press as it arrives, so a key pressed and released within one
+        // frame (which IsKeyDown never sees) still reaches the engine as a one-frame press.
+        for (int guard = 0; guard < 32; guard++)
         {
-            bool down = Raylib.IsKeyDown(rl);
-            input.SetKey(key, down);
-            if (!down && Raylib.IsKeyPressed(rl)) input.TapKey(key);
+            int code = Raylib.GetKeyPressed();
+            if (code == 0) break;
+            if ((uint)code < (uint)FromRaylib.Length && FromRaylib[code] != Key.None) input.TapKey(FromRaylib[code]);
         }
 
         input.SetMousePosition(Raylib.GetMousePosition());
@@ -90,6 +95,15 @@ public sealed class RaylibInput
             pad.SetButton(ours, down);
             if (!down && Raylib.IsGamepadButtonPressed(i, rl)) pad.TapButton(ours);
         }
+    }
+
+    private static Key[] BuildReverseMap()
+    {
+        int max = 0;
+        foreach (var (_, rl) in KeyMap) max = Math.Max(max, (int)rl);
+        var map = new Key[max + 1];
+        foreach (var (key, rl) in KeyMap) map[(int)rl] = key;
+        return map;
     }
 
     private static float Trigger(float raw) => Math.Clamp((raw + 1f) * 0.5f, 0f, 1f);
