@@ -6,5 +6,6 @@ internal static class SuiteList
     public static void RegisterAll()
     {
         Program.Register("audio", AudioSuite.Run);
+        Program.Register("engine", EngineSuite.Run);
     }
 }
