@@ -47,8 +47,10 @@ public sealed class AudioMixer
         }
     }
 
+    /// <summary>Starts a voice; returns its handle, or 0 (never a live voice) for an empty clip.</summary>
     public int Start(AudioClip clip, float gain, float pitch, bool loop, double startSeconds = 0)
     {
+        if (clip.Frames == 0) return 0;
         int slot = FreeSlot();
         ref var v = ref _voices[slot];
         v.Clip = clip;

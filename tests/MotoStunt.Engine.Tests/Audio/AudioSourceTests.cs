@@ -37,6 +37,16 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void An_empty_clip_plays_nothing_and_breaks_no_mix()
+    {
+        var source = NewSource(Synth.ToClip("empty", []));
+        source.Loop = true;
+        source.Play();
+        Assert.False(source.IsPlaying);
+        _host.Engine.Audio.Mixer.Mix(new float[512], 256, Synth.SampleRate);
+    }
+
+    [Fact]
     public void State_reads_back_and_pause_stop_and_disable_end_the_voice()
     {
         var source = NewSource();
