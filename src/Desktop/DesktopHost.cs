@@ -104,7 +104,7 @@ internal sealed class DesktopHost
             DevScenes.Register(engine);
             if (!LoadFirstScene(engine)) return ExitError;
             renderer = new RaylibRenderer(_log);
-            // The interface renderer is added here once it exists: _overlays.Add(new Ui.RaylibUiRenderer(...)).
+            _overlays.Add(new Ui.RaylibUiRenderer(engine, _log));
             exit = Loop(engine, renderer, input);
         }
         catch (Exception e)

@@ -17,7 +17,7 @@ namespace MotoStunt.Desktop.Ui;
 /// interface its text measurer and the window size); drawn each frame; disposed before the
 /// window closes.
 /// </summary>
-public sealed unsafe class RaylibUiRenderer : IDisposable
+public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
 {
     private const int MaxLineChars = 1024;
 

@@ -9,8 +9,18 @@ public sealed class Image : Graphic
 {
     private float _fillAmount = 1f;
 
-    /// <summary>The picture; null draws a plain rectangle of the colour.</summary>
-    public Sprite? Sprite { get; set; }
+    /// <summary>The picture; null draws a plain rectangle of the colour. A nine-slice sprite (the
+    /// rounded panel) given to a simple image makes it sliced, so panels keep round corners at any size.</summary>
+    public Sprite? Sprite
+    {
+        get => _sprite;
+        set
+        {
+            _sprite = value;
+            if (value is { HasBorder: true } && Type == ImageType.Simple) Type = ImageType.Sliced;
+        }
+    }
+    private Sprite? _sprite;
     public ImageType Type { get; set; } = ImageType.Simple;
     public FillMethod FillMethod { get; set; } = FillMethod.Horizontal;
 
