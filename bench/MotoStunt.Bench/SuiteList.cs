@@ -7,5 +7,6 @@ internal static class SuiteList
     {
         Program.Register("audio", AudioSuite.Run);
         Program.Register("engine", EngineSuite.Run);
+        Program.Register("ui", UiSuite.Run);
     }
 }
