@@ -150,10 +150,13 @@ public sealed partial class GameEngine : IDisposable
     }
 
     /// <summary>A behaviour threw: log it (the full trace once per type) and go on with the frame.</summary>
-    internal void ReportException(Component c, Exception e)
+    internal void ReportException(Component c, Exception e) => ReportException(c.ToString(), e);
+
+    /// <summary>A callback of game code (a tween's, an event handler) threw; <paramref name="where"/> names it.</summary>
+    internal void ReportException(string where, Exception e)
     {
-        if (_reportedExceptions.Add(e.GetType())) Log.Error($"---- Exception in {c}: {e}");
-        else Log.Error($"---- Exception in {c}: {e.GetType().Name}: {e.Message}");
+        if (_reportedExceptions.Add(e.GetType())) Log.Error($"---- Exception in {where}: {e}");
+        else Log.Error($"---- Exception in {where}: {e.GetType().Name}: {e.Message}");
     }
 
     public void Dispose()

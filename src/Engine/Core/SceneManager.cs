@@ -168,7 +168,14 @@ public sealed class SceneManager
             op.IsDone = true;
         }
         _engine.NotifySceneLoaded(scene);
-        SceneLoaded?.Invoke(scene, LoadSceneMode.Single);
-        op?.RaiseCompleted();
+        try
+        {
+            SceneLoaded?.Invoke(scene, LoadSceneMode.Single);
+            op?.RaiseCompleted();
+        }
+        catch (Exception e)
+        {
+            _engine.ReportException($"a handler of the loading of scene \"{name}\"", e);
+        }
     }
 }

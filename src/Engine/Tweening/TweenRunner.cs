@@ -201,7 +201,17 @@ public sealed class TweenRunner : EngineSystem
         for (int i = 0; i < active.Count; i++)
         {
             var s = active[i];
-            if (!s.Finished) Advance(s, s.Unscaled ? unscaled : scaled);
+            if (s.Finished) continue;
+            try
+            {
+                Advance(s, s.Unscaled ? unscaled : scaled);
+            }
+            catch (Exception e)
+            {
+                // A throwing callback stops its own tween, not the frame.
+                s.Finished = true;
+                Engine.ReportException($"a {s.Kind} tween on {s.Owner?.Path ?? "no node"}", e);
+            }
         }
         int w = 0;
         for (int r = 0; r < active.Count; r++)

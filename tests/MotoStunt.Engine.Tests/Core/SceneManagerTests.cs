@@ -143,4 +143,15 @@ public class SceneManagerTests
         Assert.Equal(1, host.Engine.Scenes.BuildIndexOf("Menu"));
         Assert.Equal("F_Game", host.Engine.Scenes.NameOf(2));
     }
+
+    [Fact]
+    public void A_throwing_scene_loaded_handler_is_logged_and_the_load_stands()
+    {
+        using var host = Host();
+        host.Engine.Scenes.SceneLoaded += (_, _) => throw new InvalidOperationException("handler boom");
+        host.LoadScene("Menu");
+        host.RunFrames(2);
+        Assert.Equal("Menu", host.Engine.Scenes.ActiveScene.Name);
+        Assert.True(host.LogContains("handler boom"));
+    }
 }

@@ -282,4 +282,16 @@ public sealed class TweenTests : IDisposable
         done.Stop(complete: true);
         Assert.Equal(3f, _node.Position.Y);
     }
+
+    [Fact]
+    public void A_throwing_callback_stops_its_tween_is_logged_and_the_others_go_on()
+    {
+        var other = _node.Scene.CreateNode("Other");
+        var bad = Tweens.Value(_node, 0f, 1f, 1f, _ => throw new InvalidOperationException("tween boom"));
+        Tweens.MoveX(other, 10f, 1f).SetEase(Ease.Linear);
+        Frames(6);
+        Assert.False(bad.IsPlaying);
+        Assert.True(_host.LogContains("tween boom"));
+        Assert.Equal(5f, other.Position.X, 3);
+    }
 }
