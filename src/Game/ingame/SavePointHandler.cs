@@ -3,8 +3,9 @@ using MotoStunt.Engine.Core;
 namespace MotoStunt.Game.ingame;
 
 /// <summary>
-/// Holds the ride scene's current save point, whose world pose is the recorded bike pose.
-/// Before the first save point is passed it holds the level's start marker, set in the scene.
+/// Holds the current save point of the ride; its world pose is where a reset puts the bike.
+/// Before the first save point it holds the level's start marker, set by the scene. Lives with
+/// the ride scene; nothing is stored.
 /// </summary>
 public sealed class SavePointHandler : Component
 {
@@ -13,4 +14,9 @@ public sealed class SavePointHandler : Component
     public Node? mg_CurrentSavepoint;
 
     protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
 }

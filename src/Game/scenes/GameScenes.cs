@@ -23,6 +23,7 @@ public static class GameScenes
     {
         "Boot" => BootScene.Build,
         "Menu" => MenuScene.Build,
+        "F_Game" => RideScene.Build,
         _ => static _ => { },
     };
 }

@@ -19,8 +19,10 @@ public class MenuPageTests
         run.Engine.Ui.ClickButton(button);
         run.Frames(2);
         Assert.Equal(rides ? "F_Game" : "Menu", run.ActiveScene);
-        Assert.Equal(rides, MyGamePrefs.IsShowCameraInStart);
-        if (rides) Assert.Equal(expectedLevel, run.Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel));
+        if (!rides) return;
+        Assert.Equal(expectedLevel, run.Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel));
+        // Entered as from level selection: the intro flies before the ride starts.
+        Assert.Equal(GameManager.e_GAMESTATE.None, GameManager.instance!.m_GameState);
     }
 
     [Fact]

@@ -1,6 +1,9 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
+using MotoStunt.Game.bike;
+using MotoStunt.Game.cameras;
 using MotoStunt.Game.engagement;
+using MotoStunt.Game.ingame;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.platform.local;
@@ -56,10 +59,37 @@ internal sealed class RideHost : IDisposable
         WelcomeGiftPage.instance = null;
         Sound_Manager.instance = null;
         Sound_Pref.Sound = true;
+        GameManager.instance = null;
+        LevelManager.instance = null;
+        PlayerHandler.instance = null;
+        UI_Handler._instance = null;
+        SavePointHandler._instance = null;
+        LCPropertiesHandler._instance = null;
+        BikeControl.instance = null;
+        BikeAnimation.instance = null;
+        BikeCamera._instance = null;
         MyGamePrefs.is_ShowLevels = false;
         MyGamePrefs.IsShowCameraInStart = false;
         MyGamePrefs.si_CurrentPageID = 0;
         MyGamePrefs.si_MenupageEnableIndex = 0;
+    }
+
+    /// <summary>Starts the ride scene on <paramref name="level"/> with <paramref name="bike"/>; the
+    /// intro flies only when <paramref name="fromLevelSelection"/>. A sound registry rides along
+    /// when asked, as it would after the boot scene.</summary>
+    public GameManager StartRide(int level, int bike = 0, bool fromLevelSelection = false, bool withSounds = false)
+    {
+        Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, level);
+        Engine.Prefs.SetInt(MyGamePrefs.SelectedBike, bike);
+        MyGamePrefs.IsShowCameraInStart = fromLevelSelection;
+        if (withSounds)
+        {
+            BootScene.BuildSoundRegistry(Engine.Scenes.ActiveScene);
+            Frames(1);
+        }
+        Host.LoadScene("F_Game");
+        Frames(2);
+        return GameManager.instance!;
     }
 
     public void Dispose() => Host.Dispose();

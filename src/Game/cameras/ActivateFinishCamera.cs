@@ -1,0 +1,31 @@
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Physics;
+using MotoStunt.Game.ingame;
+using MotoStunt.Game.ride;
+
+namespace MotoStunt.Game.cameras;
+
+/// <summary>The trigger near the finish line that hands over to the circling finish camera,
+/// the first child of the rig tagged "FinishCamera".</summary>
+public sealed class ActivateFinishCamera : Component
+{
+    public Node? mg_FinishCamera;
+
+    protected override void Start()
+    {
+        var rig = Engine.Scenes.FindWithTag("FinishCamera");
+        mg_FinishCamera = rig != null && rig.ChildCount > 0 ? rig.GetChild(0) : null;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Enter(other.Node);
+
+    /// <summary><paramref name="other"/> entered the volume.</summary>
+    internal void Enter(Node other)
+    {
+        if (!RiderTag.IsPlayer(other)) return;
+        if (UI_Handler._instance != null) UI_Handler._instance.mb_isPauseCanWork = false;
+        Engine.Log.Info("Enter Camera Finish");
+        mg_FinishCamera?.SetActive(true);
+        GameManager.instance?.mg_BtnReset?.SetActive(false);
+    }
+}

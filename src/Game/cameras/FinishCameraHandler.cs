@@ -1,0 +1,68 @@
+using System.Collections;
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Time;
+using MotoStunt.Game.ingame;
+using MotoStunt.Game.ride;
+
+namespace MotoStunt.Game.cameras;
+
+/// <summary>
+/// The finish camera: when it becomes active it replaces the chase camera, slows time to 0.75
+/// (with the physics step scaled alike) for 2 s of game time, and circles the bike from a pivot
+/// that follows it, turning 0.5° per frame. Lives until the scene is left.
+/// </summary>
+public sealed class FinishCameraHandler : Component
+{
+    public const float SlowTimeScale = 0.75f;
+    public const float NormalFixedStep = 0.02f;
+
+    public Node? mt_player;
+    public Node? mt_pivot;
+    public float mf_rotSpeed = 2f;
+    public float mf_follow = 1.5f;
+    public ParticleSystem[] mpart_arrayEffect = Array.Empty<ParticleSystem>();
+
+    protected override void OnEnable()
+    {
+        var main = Engine.Scenes.FindWithTag("MainCamera") ?? GameManager.instance?.mg_GameCamera;
+        if (main != null && main != Node) main.SetActive(false);
+        mt_pivot = Node.Parent;
+        mt_player = Engine.Scenes.FindWithTag(RiderTag.Player);
+        Clock.TimeScale = SlowTimeScale;
+        Clock.FixedDeltaTime = Clock.TimeScale * NormalFixedStep;
+        StartSequence(TimeScaleNormal(2f));
+    }
+
+    public IEnumerator TimeScaleNormal(float delay)
+    {
+        yield return Wait.Seconds(delay);
+        Clock.TimeScale = 1f;
+        Clock.FixedDeltaTime = NormalFixedStep;
+    }
+
+    protected override void LateUpdate()
+    {
+        if (mt_player == null) return;
+        float dt = Clock.DeltaTime;
+        var current = Node.Rotation;
+        Node.LookAt(mt_player.Position);
+        var look = Node.Rotation;
+        Node.Rotation = Quaternion.Slerp(current, look, MathF.Min(1f, dt * mf_rotSpeed));
+        if (mt_pivot == null) return;
+        mt_pivot.Position = Vector3.Lerp(mt_pivot.Position, mt_player.Position, MathF.Min(1f, dt * mf_follow));
+        // Per frame, not per second: the circling speed follows the frame rate.
+        mt_pivot.Rotate(new Vector3(0f, 0.5f, 0f));
+    }
+
+    /// <summary>Fires the confetti bursts in order, 0.5 s of game time apart.</summary>
+    public IEnumerator PlayEffectAnimation()
+    {
+        for (int i = 0; i < mpart_arrayEffect.Length; i++)
+        {
+            yield return Wait.Seconds(0.5f);
+            mpart_arrayEffect[i].Play();
+        }
+    }
+}

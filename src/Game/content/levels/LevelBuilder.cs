@@ -1,0 +1,214 @@
+using System.Globalization;
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Physics;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.cameras;
+using MotoStunt.Game.ingame;
+using MotoStunt.Game.level;
+
+namespace MotoStunt.Game.content.levels;
+
+/// <summary>
+/// Makes a level root from a level's data: every block of its layout as a node with its mesh,
+/// collider and tag, the start marker, the save points with their scrolling markers, the finish
+/// with its camera rig and confetti, the intro's camera points and the sky. The root is left
+/// inactive; the level manager switches on the one being ridden.
+/// </summary>
+public static class LevelBuilder
+{
+    public const string CameraPointsName = "LevelCameraPoints";
+
+    private static readonly Color[] ConfettiColours =
+    {
+        Color.FromRgb(0xff4d6d), Color.FromRgb(0xffd23f), Color.FromRgb(0x3ec1ff), Color.FromRgb(0x7cff6b),
+    };
+
+    public static Node Build(Scene scene, Node? parent, LevelData data)
+    {
+        var layout = new LevelLayout(data);
+        var root = scene.CreateNode("Level_" + data.Number.ToString(CultureInfo.InvariantCulture), parent);
+        root.SetActive(false);
+        var level = root.AddComponent<LevelRoot>();
+        level.mi_LevelNumber = data.Number;
+        level.Data = data;
+        level.Sky = data.Theme.IsNight ? RenderSettings.CreateNight() : Sky(data.Theme.Sky);
+
+        var materials = new Dictionary<(string, BlockRole), Material>();
+        var geometry = root.CreateChild("Course");
+        var scenery = root.CreateChild("Scenery");
+        Node? finishVolume = null;
+        foreach (var b in layout.Blocks)
+        {
+            var node = (b.Role is BlockRole.Scenery or BlockRole.Terrain ? scenery : geometry).CreateChild(b.Name);
+            node.LocalPosition = b.Center;
+            if (b.PitchDegrees != 0f || b.YawDegrees != 0f)
+                node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
+            if (b.Tag != Node.Untagged) node.Tag = b.Tag;
+            if (!b.Trigger) AddRenderer(node, b, MaterialFor(materials, b));
+            if (b.Solid || b.Trigger)
+            {
+                var box = node.AddComponent<BoxCollider>();
+                box.Size = b.Size;
+                box.IsTrigger = b.Trigger;
+            }
+            switch (b.Role)
+            {
+                case BlockRole.SavePoint:
+                    node.AddComponent<SavePointSetter>();
+                    break;
+                case BlockRole.SaveMarker:
+                    var scroll = node.AddComponent<SavePointOffset>();
+                    scroll.Yaxis = true;
+                    scroll.scrollSpeed = 0.8f;
+                    break;
+                case BlockRole.FinishVolume:
+                    finishVolume = node;
+                    break;
+                case BlockRole.FinishCameraVolume:
+                    node.AddComponent<ActivateFinishCamera>();
+                    break;
+                case BlockRole.ConfettiVolume:
+                    node.AddComponent<ConfettiEffectCallTrigger>();
+                    break;
+            }
+        }
+
+        // The start marker is the first save point: its world pose is where a reset puts the bike.
+        var start = root.CreateChild("StartMarker");
+        start.LocalPosition = new Vector3(data.Start[0], data.Start[1], data.Start[2]);
+        level.mg_StartMarker = start;
+
+        BuildFinishRig(root, layout, finishVolume);
+        BuildCameraPoints(root, layout);
+        return root;
+    }
+
+    private static RenderSettings Sky(string kind)
+    {
+        var sky = RenderSettings.Day();
+        switch (kind)
+        {
+            case "dusk":
+                sky.SkyTop = Color.FromRgb(0x2c3e78);
+                sky.SkyHorizon = Color.FromRgb(0xf3a65a);
+                sky.FogColor = Color.FromRgb(0xe9a070);
+                sky.SunColor = new Color(1f, 0.72f, 0.5f);
+                sky.SunDirection = Vector3.Normalize(new Vector3(-0.7f, -0.35f, 0.6f));
+                break;
+            case "desert":
+                sky.SkyTop = Color.FromRgb(0x4a90d9);
+                sky.SkyHorizon = Color.FromRgb(0xf2dcb0);
+                sky.FogColor = Color.FromRgb(0xf2dcb0);
+                break;
+            case "overcast":
+                sky.SkyTop = Color.FromRgb(0x7d8a99);
+                sky.SkyHorizon = Color.FromRgb(0xc9ced4);
+                sky.FogColor = Color.FromRgb(0xc9ced4);
+                sky.SunIntensity = 0.7f;
+                break;
+        }
+        return sky;
+    }
+
+    private static Material MaterialFor(Dictionary<(string, BlockRole), Material> cache, LevelBlock b)
+    {
+        if (cache.TryGetValue((b.Color, b.Role), out var m)) return m;
+        var texture = b.Role switch
+        {
+            BlockRole.Road or BlockRole.Deck => ProceduralTexture.Asphalt,
+            BlockRole.Slope => ProceduralTexture.Wood,
+            BlockRole.Support => ProceduralTexture.Concrete,
+            BlockRole.Terrain => ProceduralTexture.Grass,
+            BlockRole.Obstacle => ProceduralTexture.Metal,
+            BlockRole.Barricade or BlockRole.Kerb => ProceduralTexture.Stripes,
+            BlockRole.SaveMarker => ProceduralTexture.Stripes,
+            BlockRole.FinishGate when b.Name == "FinishStripe" => ProceduralTexture.StartFinish,
+            _ => ProceduralTexture.None,
+        };
+        m = new Material(ParseColour(b.Color), texture) { Name = b.Role.ToString() };
+        if (b.Role is BlockRole.Road or BlockRole.Deck or BlockRole.Slope) m.Tiling = new Vector2(1f, 6f);
+        if (b.Role == BlockRole.Terrain) m.Tiling = new Vector2(40f, 40f);
+        if (b.Role == BlockRole.SaveMarker)
+        {
+            // Each marker scrolls its own material.
+            m.Emission = ParseColour(b.Color) * 0.4f;
+            return m;
+        }
+        cache[(b.Color, b.Role)] = m;
+        return m;
+    }
+
+    private static void AddRenderer(Node node, LevelBlock b, Material material)
+    {
+        var r = node.AddComponent<MeshRenderer>();
+        r.Mesh = b.Shape switch
+        {
+            BlockShape.Cylinder => MeshBuilder.Cylinder(b.Size.X / 2, b.Size.Y, 10),
+            BlockShape.Cone => MeshBuilder.Cone(b.Size.X / 2, b.Size.Y, 8),
+            BlockShape.Sphere => MeshBuilder.Sphere(b.Size.X / 2, 8, 5),
+            _ => MeshBuilder.Box(b.Size),
+        };
+        r.Material = material;
+        r.CastShadows = b.Role is not (BlockRole.Terrain or BlockRole.Road or BlockRole.Kerb or BlockRole.SaveMarker);
+    }
+
+    private static void BuildFinishRig(Node root, LevelLayout layout, Node? finishVolume)
+    {
+        var at = finishVolume?.LocalPosition ?? new Vector3(layout.Data.LaneX, 0f, layout.Data.Finish);
+        var rig = root.CreateChild("FinishCameraRig");
+        rig.Tag = "FinishCamera";
+        rig.LocalPosition = new Vector3(at.X, at.Y - 2.5f, at.Z + 4f);
+        var camNode = rig.CreateChild("FinishCamera");
+        camNode.SetActive(false);
+        camNode.LocalPosition = new Vector3(5.5f, 3f, -6f);
+        camNode.LookAt(rig.Position + new Vector3(0, 1f, 0));
+        var camera = camNode.AddComponent<Camera>();
+        camera.FieldOfView = 55f;
+        camera.Depth = 10f;
+        var handler = camNode.AddComponent<FinishCameraHandler>();
+
+        var effects = new ParticleSystem[ConfettiColours.Length];
+        for (int i = 0; i < effects.Length; i++)
+        {
+            var fx = root.CreateChild("Confetti_" + i.ToString(CultureInfo.InvariantCulture));
+            float side = i % 2 == 0 ? -1f : 1f;
+            fx.LocalPosition = new Vector3(at.X + side * (layout.Data.Width / 2 + 0.5f), at.Y + 2.5f, at.Z + 2f + i);
+            fx.LocalRotation = Quaternion.CreateFromYawPitchRoll(-side * 0.5f, -1.1f, 0f);
+            var ps = fx.AddComponent<ParticleSystem>();
+            ps.PlayOnAwake = false;
+            ps.Looping = false;
+            ps.Duration = 0.35f;
+            ps.EmissionRate = 260f;
+            ps.StartColor = ConfettiColours[i];
+            ps.StartSize = 0.18f;
+            ps.StartSpeed = 11f;
+            ps.Lifetime = 3f;
+            ps.GravityModifier = 0.35f;
+            ps.ConeAngle = 30f;
+            ps.Seed = 777u + (uint)i;
+            effects[i] = ps;
+        }
+        handler.mpart_arrayEffect = effects;
+    }
+
+    private static void BuildCameraPoints(Node root, LevelLayout layout)
+    {
+        var points = layout.Data.CameraPoints;
+        if (points.Count == 0) return;
+        var holder = root.CreateChild(CameraPointsName);
+        for (int i = 0; i < points.Count; i++)
+        {
+            var p = holder.CreateChild("Point_" + i.ToString(CultureInfo.InvariantCulture));
+            p.LocalPosition = layout.CameraPoint(points[i]);
+        }
+    }
+
+    /// <summary>"#rrggbb" as a colour; anything else is grey.</summary>
+    public static Color ParseColour(string hex)
+    {
+        if (hex.Length == 7 && hex[0] == '#' && uint.TryParse(hex.AsSpan(1), NumberStyles.HexNumber, CultureInfo.InvariantCulture, out var rgb))
+            return Color.FromRgb(rgb);
+        return Color.Gray;
+    }
+}

@@ -1,0 +1,200 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Physics;
+using MotoStunt.Engine.Ui;
+using MotoStunt.Game.bike;
+using MotoStunt.Game.monetization;
+using MotoStunt.Game.ride;
+
+namespace MotoStunt.Game.ingame;
+
+/// <summary>
+/// The ride scene's interface controller: opens and closes pages by id, handles the ride's
+/// buttons by name, runs the crash page's countdown ring and freezes time around the pause.
+/// Lifecycle: created with the ride scene (publishes <see cref="_instance"/>) → start (reads the
+/// balance, shows or hides the steering buttons) → per frame the ring → destroyed with the scene.
+/// Pages are shown and hidden directly until they carry page animators.
+/// </summary>
+public sealed class UI_Handler : Component
+{
+    public const int PageLevelFail = 1;
+    public const int PageLevelComplete = 2;
+    public const int PageCrash = 3;
+
+    public static UI_Handler? _instance;
+
+    public bool mb_isPauseCanWork = true;
+    public int currentPage;
+    public int previousPage;
+    public UIObject[] _UIObject = Array.Empty<UIObject>();
+    public int mi_TotalCash;
+    public BikeControl? scr_Controller;
+    public Node? mg_PauseObj;
+    public Node? mg_HelpObj;
+    public Image? lifecir;
+    public bool lifeactive;
+
+    /// <summary>The ring's fill when no ring widget is set (a headless ride without pages).</summary>
+    private float _ringFill = 1f;
+    private Action? _stopTime;
+
+    protected override void Awake() => _instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
+    protected override void Start()
+    {
+        lifeactive = false;
+        mb_isPauseCanWork = true;
+        mi_TotalCash = Engine.Prefs.GetInt(MyGamePrefs.TotalCash);
+        GameManager.instance?.Check_ControlBtns(Engine.Prefs.GetInt(MyGamePrefs.InputMode) != 1);
+    }
+
+    public float RingFill
+    {
+        get => lifecir != null ? lifecir.FillAmount : _ringFill;
+        set
+        {
+            if (lifecir != null) lifecir.FillAmount = value;
+            else _ringFill = value;
+        }
+    }
+
+    protected override void Update()
+    {
+        // Per frame, not per second: from full the ring empties in 200 frames.
+        if (lifeactive && RingFill != 0f) RingFill = MathF.Max(0f, RingFill - 0.005f);
+        if (RingFill <= 0f)
+        {
+            RequesttoDisableUIObject(PageCrash);
+            PlayerHandler.instance?.Call_LevelFail();
+            lifeactive = false;
+            RingFill = 1f;
+        }
+    }
+
+    public void RequesttoEnableUIObject(int PageID)
+    {
+        previousPage = currentPage;
+        currentPage = PageID;
+        foreach (var record in _UIObject)
+            if (record.mi_PageID == PageID) record.mg_Object?.SetActive(true);
+    }
+
+    public void RequesttoDisableUIObject(int PageID)
+    {
+        previousPage = currentPage;
+        currentPage = PageID;
+        foreach (var record in _UIObject)
+            if (record.mi_PageID == PageID) record.mg_Object?.SetActive(false);
+    }
+
+    /// <summary>True when a record of <paramref name="PageID"/> is showing.</summary>
+    public bool IsPageOpen(int PageID)
+    {
+        foreach (var record in _UIObject)
+            if (record.mi_PageID == PageID && record.mg_Object is { ActiveSelf: true }) return true;
+        return false;
+    }
+
+    public void Set_Controller() => scr_Controller = GameManager.instance?.mg_Player?.GetComponent<BikeControl>();
+
+    public void StopTime() => Clock.TimeScale = 0f;
+
+    public void callresumwgame()
+    {
+        var hub = AdManager.instance;
+        if (hub == null) return;
+        hub.ShowRewardVideoWithCallback(rewarded =>
+        {
+            if (!rewarded) return;
+            lifeactive = false;
+            RingFill = 1f;
+            GameManager.instance?.Call_VideoSuccessEvent();
+        });
+    }
+
+    public void OnBtnClick(string Btn_Name)
+    {
+        var gm = GameManager.instance;
+        switch (Btn_Name)
+        {
+            case "Btn_Pause":
+                if (!mb_isPauseCanWork || gm == null) return;
+                gm.m_GameState = GameManager.e_GAMESTATE.Pause;
+                gm.Stop_PlayerSounds();
+                mg_PauseObj?.SetActive(true);
+                StopBike();
+                Invoke(nameof(StopTime), 0.1f, _stopTime ??= StopTime);
+                break;
+            case "Btn_Resume":
+                if (gm == null) return;
+                gm.m_GameState = GameManager.e_GAMESTATE.GamePlay;
+                gm.Start_PlayerSounds();
+                Clock.TimeScale = 1f;
+                StopBike();
+                mg_PauseObj?.SetActive(false);
+                break;
+            case "Btn_Retry":
+                Clock.TimeScale = 1f;
+                MyGamePrefs.IsShowCameraInStart = false;
+                if (gm != null) gm.m_GameState = GameManager.e_GAMESTATE.GamePlay;
+                PlayerHandler.instance?.Call_LevelFail();
+                break;
+            case "Btn_Tilt":
+                if (gm != null) gm.m_GameState = GameManager.e_GAMESTATE.GamePlay;
+                Engine.Prefs.SetInt(MyGamePrefs.InputMode, 1);
+                gm?.Check_ControlBtns(false);
+                break;
+            case "Btn_CntrolBtn":
+                if (gm != null) gm.m_GameState = GameManager.e_GAMESTATE.GamePlay;
+                Engine.Prefs.SetInt(MyGamePrefs.InputMode, 2);
+                gm?.Check_ControlBtns(true);
+                break;
+            case "Btn_Cancel":
+                RequesttoDisableUIObject(PageCrash);
+                PlayerHandler.instance?.Call_LevelFail();
+                break;
+            case "Btn_Watch":
+                callresumwgame();
+                break;
+            case "Btn_CashDeduct":
+                mi_TotalCash = Engine.Prefs.GetInt(MyGamePrefs.TotalCash);
+                if (mi_TotalCash < 500)
+                {
+                    Engine.Log.Info("---- Sorry,, You Dont Have Enough Cash");
+                    return;
+                }
+                mi_TotalCash -= 500;
+                Engine.Prefs.SetInt(MyGamePrefs.TotalCash, mi_TotalCash);
+                gm?.Call_VideoSuccessEvent();
+                break;
+            case "Btn_VideoAds":
+                AdManager.instance?.ShowRewardVideo(1000, AdManager.RewardType.Coins);
+                break;
+            case "Btn_Menu":
+                Clock.TimeScale = 1f;
+                MyGamePrefs.si_MenupageEnableIndex = 0;
+                LeaveRide("Menu");
+                break;
+            case "Btn_LFRetry":
+                MyGamePrefs.IsShowCameraInStart = false;
+                MyGamePrefs.is_ShowLevels = false;
+                LeaveRide("F_Game");
+                break;
+        }
+    }
+
+    // The loading scene and the garage come with their own issue; until then the ride leaves
+    // straight for the menu, and a retry rides the same level again at once.
+    private void LeaveRide(string scene) => Engine.Scenes.LoadScene(scene);
+
+    private void StopBike()
+    {
+        var body = GameManager.instance?.mg_Player?.GetComponent<Rigidbody>();
+        if (body != null) body.Velocity = Vector3.Zero;
+    }
+}

@@ -1,0 +1,149 @@
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Physics;
+using MotoStunt.Game.bike;
+using MotoStunt.Game.cameras;
+using MotoStunt.Game.ingame;
+using MotoStunt.Game.monetization;
+
+namespace MotoStunt.Game.ride;
+
+/// <summary>What a trigger volume means to the rider.</summary>
+public enum RiderContact { None, Obstacle, Finish, VerticalEntry, VerticalExit, Upslope, Barricade }
+
+/// <summary>
+/// Sits on the ridden bike, where its contacts arrive, and turns them into camera cues and the
+/// three outcomes: crash, level complete, level fail. The game state guards every outcome: once
+/// the level is complete or failed nothing further takes effect. Lives with the bike object.
+/// </summary>
+public sealed class PlayerHandler : Component
+{
+    public static PlayerHandler? instance;
+
+    /// <summary>Kept for the scene; nothing here reads it.</summary>
+    public Node? mg_LCCamera;
+
+    private Action? _levelComplete;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>The first matching rule wins: obstacle, finish, wall entry, wall exit, up-slope (by name), barricade.</summary>
+    public static RiderContact Classify(string tag, string name)
+    {
+        if (tag == "Obstacle") return RiderContact.Obstacle;
+        if (tag == "Finish") return RiderContact.Finish;
+        if (tag == "Vertical_Entry") return RiderContact.VerticalEntry;
+        if (tag == "Vertical_Exit") return RiderContact.VerticalExit;
+        if (name.Contains("Upslope_Entry", StringComparison.Ordinal)) return RiderContact.Upslope;
+        if (tag == "OnBarricade") return RiderContact.Barricade;
+        return RiderContact.None;
+    }
+
+    protected override void OnTriggerEnter(Collider other) => Touch(other.Node);
+
+    /// <summary>The bike entered the trigger volume of <paramref name="node"/>.</summary>
+    internal void Touch(Node node)
+    {
+        switch (Classify(node.Tag, node.Name))
+        {
+            case RiderContact.Obstacle:
+                Call_Life();
+                break;
+            case RiderContact.Finish:
+                BikeAnimation.instance?.LC_Action();
+                Invoke(nameof(Call_LevelComplete), 1f, _levelComplete ??= Call_LevelComplete);
+                break;
+            case RiderContact.VerticalEntry:
+                DistanceCue(7f);
+                AngleCue(10f);
+                break;
+            case RiderContact.VerticalExit:
+                DistanceCue(3.5f);
+                AngleCue(20f);
+                break;
+            case RiderContact.Upslope:
+                AngleCue(-5f);
+                break;
+            case RiderContact.Barricade:
+                AngleCue(60f);
+                break;
+        }
+    }
+
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        if (collision.Node.Tag == "Obstacle") Call_Life();
+    }
+
+    private static void DistanceCue(float value) => BikeCamera._instance?.UpdateCameraDistVal(value);
+    private static void AngleCue(float value) => BikeCamera._instance?.UpdateCameraAngleVal(value);
+
+    /// <summary>The crash: the bike freezes where it is and the crash page offers a resume.</summary>
+    public void Call_Life()
+    {
+        var sounds = Sound_Manager.instance;
+        if (sounds != null)
+        {
+            // Before the state check on purpose: a hit after the outcome still sounds.
+            sounds.Stop_AllSounds();
+            Sound_Manager.Play(sounds.Sound_LeveFail);
+        }
+        var gm = GameManager.instance;
+        if (gm == null || IsFinal(gm.m_GameState)) return;
+        if (BikeControl.instance != null) BikeControl.instance.speed = 0;
+        gm.m_GameState = GameManager.e_GAMESTATE.Life;
+        Engine.Log.Info("---- Showing Life");
+        var body = BikeAnimation.instance?.myBike?.GetComponent<Rigidbody>();
+        if (body != null) body.IsKinematic = true;
+        var ui = UI_Handler._instance;
+        if (ui != null)
+        {
+            ui.lifeactive = true;
+            ui.RequesttoEnableUIObject(3);
+        }
+    }
+
+    public void Call_LevelComplete()
+    {
+        var sounds = Sound_Manager.instance;
+        if (sounds != null)
+        {
+            sounds.Stop_AllSounds();
+            Sound_Manager.Play(sounds.Sound_Levelcomplete);
+        }
+        var gm = GameManager.instance;
+        if (gm != null && !IsFinal(gm.m_GameState))
+        {
+            gm.m_GameState = GameManager.e_GAMESTATE.LevelComplete;
+            Engine.Log.Info("---- LevelComplete");
+            UI_Handler._instance?.RequesttoEnableUIObject(2);
+            LCPropertiesHandler._instance?.Show_LCProperties();
+        }
+        gm?.Stop_PlayerSounds();
+    }
+
+    public void Call_LevelFail()
+    {
+        var sounds = Sound_Manager.instance;
+        if (sounds != null)
+        {
+            sounds.Stop_AllSounds();
+            Sound_Manager.Play(sounds.Sound_LeveFail);
+        }
+        var gm = GameManager.instance;
+        if (gm != null && !IsFinal(gm.m_GameState))
+        {
+            gm.m_GameState = GameManager.e_GAMESTATE.LevelFail;
+            UI_Handler._instance?.RequesttoEnableUIObject(1);
+        }
+        gm?.Stop_PlayerSounds();
+        AdManager.instance?.RunActions(AdManager.PageType.LF, Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels), 0);
+    }
+
+    private static bool IsFinal(GameManager.e_GAMESTATE s) =>
+        s == GameManager.e_GAMESTATE.LevelFail || s == GameManager.e_GAMESTATE.LevelComplete;
+}
