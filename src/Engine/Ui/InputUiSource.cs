@@ -11,21 +11,15 @@ namespace MotoStunt.Engine.Ui;
 public sealed class InputUiSource : IUiInputSource
 {
     private readonly InputSystem _input;
-    private bool _seenMouse;
-    private Vector2 _lastMouse;
 
     public InputUiSource(InputSystem input) => _input = input;
 
     public void Poll(UiSystem ui)
     {
         var input = _input;
+        // The mouse is hit-tested every frame, moved or not: a page may slide in under it.
         var mouse = input.MousePosition;
-        if (!_seenMouse || mouse != _lastMouse)
-        {
-            ui.PointerMove(UiSystem.MousePointerId, mouse);
-            _seenMouse = true;
-            _lastMouse = mouse;
-        }
+        ui.PointerMove(UiSystem.MousePointerId, mouse);
         if (input.GetMouseButtonDown(0)) ui.PointerDown(UiSystem.MousePointerId, mouse);
         if (input.GetMouseButtonUp(0)) ui.PointerUp(UiSystem.MousePointerId, mouse);
         if (input.MouseScrollDelta != Vector2.Zero) ui.Scroll(mouse, input.MouseScrollDelta);

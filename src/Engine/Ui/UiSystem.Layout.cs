@@ -76,6 +76,8 @@ public sealed partial class UiSystem
                 case RectTransform r: rt = r; break;
                 case RectMask m when m.Enabled: mask = m; break;
                 case Button b when b.Enabled: button = b; break;
+                // A canvas below a canvas is laid out and drawn on its own, in its sort order.
+                case Canvas: return;
             }
         }
 
