@@ -159,8 +159,13 @@ public sealed partial class GameEngine : IDisposable
         else Log.Error($"---- Exception in {where}: {e.GetType().Name}: {e.Message}");
     }
 
+    private bool _disposed;
+
+    /// <summary>Shuts the systems down (stores flush here) once; later calls do nothing.</summary>
     public void Dispose()
     {
+        if (_disposed) return;
+        _disposed = true;
         foreach (var s in _systems)
         {
             try { s.Shutdown(); }

@@ -1,0 +1,78 @@
+using MotoStunt.Engine.Hosting;
+using MotoStunt.Engine.Log;
+
+namespace MotoStunt.Engine.Tests.Hosting;
+
+public class DataPathsAndLogTests
+{
+    [Theory]
+    // XDG_CONFIG_HOME, XDG_DATA_HOME, XDG_STATE_HOME → expected config, data, state folders
+    [InlineData(null, null, null, "/home/r/.config/motostunt", "/home/r/.local/share/motostunt", "/home/r/.local/state/motostunt")]
+    [InlineData("/cfg", "/dat", "/st", "/cfg/motostunt", "/dat/motostunt", "/st/motostunt")]
+    [InlineData("", "relative/data", "/st", "/home/r/.config/motostunt", "/home/r/.local/share/motostunt", "/st/motostunt")]
+    public void Xdg_folders_are_used_when_absolute_and_ignored_when_empty_or_relative(
+        string? config, string? data, string? state, string expConfig, string expData, string expState)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = "/home/r", ["XDG_CONFIG_HOME"] = config, ["XDG_DATA_HOME"] = data, ["XDG_STATE_HOME"] = state };
+        var paths = DataPaths.FromEnvironment(k => env.GetValueOrDefault(k));
+        Assert.Equal(expConfig, paths.ConfigDir);
+        Assert.Equal(expData, paths.DataDir);
+        Assert.Equal(expState, paths.StateDir);
+        Assert.Equal(Path.Combine(expData, "progress.json"), paths.PreferencesFile);
+    }
+
+    [Fact]
+    public void A_data_dir_puts_every_folder_under_it()
+    {
+        var paths = DataPaths.Under("/tmp/x/../run");
+        Assert.Equal("/tmp/run/config", paths.ConfigDir);
+        Assert.Equal("/tmp/run/data", paths.DataDir);
+        Assert.Equal("/tmp/run/state", paths.StateDir);
+        Assert.StartsWith("/tmp/run/state", paths.LogFile);
+    }
+
+    [Fact]
+    public void The_log_writes_every_level_to_its_file_and_an_unopenable_file_is_a_warning()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "motostunt-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string file = Path.Combine(dir, "state", "motostunt.log");
+            var seen = new List<(LogLevel, string)>();
+            using (var log = new GameLog { WriteToStderr = false })
+            {
+                log.Line += (l, t) => seen.Add((l, t));
+                log.OpenFile(file);
+                log.Info("---- Activated Bike:::: 2");
+                log.Warning("careful");
+                log.Error("broken");
+                // Errors reach the disk at once, before any flush or close.
+                Assert.Contains("ERROR broken", ReadShared(file));
+            }
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(3, lines.Length);
+            Assert.EndsWith("INFO ---- Activated Bike:::: 2", lines[0]);
+            Assert.EndsWith("WARN careful", lines[1]);
+            Assert.Equal(3, seen.Count);
+
+            File.WriteAllText(Path.Combine(dir, "blocker"), "");
+            using var bad = new GameLog { WriteToStderr = false };
+            var warnings = new List<string>();
+            bad.Line += (l, t) => { if (l == LogLevel.Warning) warnings.Add(t); };
+            bad.OpenFile(Path.Combine(dir, "blocker", "x.log"));
+            bad.Info("still works");
+            Assert.Single(warnings);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    private static string ReadShared(string file)
+    {
+        using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
+        using var reader = new StreamReader(fs);
+        return reader.ReadToEnd();
+    }
+}
