@@ -8,5 +8,6 @@ internal static class SuiteList
         Program.Register("audio", AudioSuite.Run);
         Program.Register("engine", EngineSuite.Run);
         Program.Register("ui", UiSuite.Run);
+        Program.Register("physics", PhysicsSuite.Run);
     }
 }

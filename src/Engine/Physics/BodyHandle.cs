@@ -44,6 +44,39 @@ internal sealed class BodyHandle
     public Quaternion PreviousRotation = Quaternion.Identity, CurrentRotation = Quaternion.Identity;
     public bool ShowingInterpolated;
 
+    // Velocities the wheel solver works on between reading the body and writing it back once.
+    public bool Solving;
+    public Vector3 SolveVelocity, SolveSpin;
+    public float SolveInverseMass;
+    public Jitter2.LinearMath.JSymmetricMatrix SolveInverseInertia;
+
+    public void BeginSolve()
+    {
+        if (Solving) return;
+        Solving = true;
+        SolveVelocity = Body.Velocity.ToV();
+        SolveSpin = Body.AngularVelocity.ToV();
+        SolveInverseMass = Body.MotionType == MotionType.Dynamic ? 1f / Body.Mass : 0f;
+        SolveInverseInertia = Body.Data.InverseInertiaWorld;
+    }
+
+    public void EndSolve()
+    {
+        if (!Solving) return;
+        Solving = false;
+        Body.Velocity = SolveVelocity.ToJ();
+        Body.AngularVelocity = SolveSpin.ToJ();
+    }
+
+    /// <summary>An impulse at a world point on the solver's copy of the velocities.</summary>
+    public void SolveImpulse(Vector3 impulse, Vector3 arm)
+    {
+        SolveVelocity += impulse * SolveInverseMass;
+        SolveSpin += JitterMath.Mul(SolveInverseInertia, Vector3.Cross(arm, impulse));
+    }
+
+    public Vector3 SolvePointVelocity(Vector3 arm) => SolveVelocity + Vector3.Cross(SolveSpin, arm);
+
     public Action<Arbiter>? OnBegin;
     public Action<Arbiter>? OnEnd;
 

@@ -11,10 +11,10 @@ namespace MotoStunt.Engine.Physics;
 /// </summary>
 internal sealed class CollisionTracker
 {
-    private readonly Dictionary<long, int> _counts = new();
-    private readonly Dictionary<ulong, Collider> _shapeOwners = new();
-    private readonly List<Event> _events = new();
-    private readonly List<long> _keys = new();
+    private readonly Dictionary<long, int> _counts = new(256);
+    private readonly Dictionary<ulong, Collider> _shapeOwners = new(256);
+    private readonly List<Event> _events = new(32);
+    private readonly List<long> _keys = new(32);
 
     private readonly record struct Event(BodyHandle A, BodyHandle B, Collider? ColliderA, Collider? ColliderB, bool Enter,
         ContactPoint[]? Points, Vector3 VelocityA, Vector3 VelocityB);

@@ -9,7 +9,7 @@ namespace MotoStunt.Engine.Physics;
 /// </summary>
 internal sealed class MessageSender
 {
-    private readonly List<Component> _scratch = new();
+    private readonly List<Component> _scratch = new(16);
 
     public void TriggerEnter(Node node, Collider other) => Send(node, 0, other, null);
     public void TriggerExit(Node node, Collider other) => Send(node, 1, other, null);

@@ -91,7 +91,12 @@ public sealed class PhysicsWorld : EngineSystem
             for (int i = 0; i < _wheels.Count; i++) _wheels[i].ApplySuspension();
             for (int i = 0; i < _wheels.Count; i++) _wheels[i].SetUpTyre(dt);
             for (int round = 0; round < WheelCollider.Rounds; round++)
-                for (int i = 0; i < _wheels.Count; i++) _wheels[i].SolveRound();
+            {
+                // Rounds stop early once no wheel moves anything by more than a gram-metre per second.
+                float change = 0f;
+                for (int i = 0; i < _wheels.Count; i++) change += _wheels[i].SolveRound();
+                if (change < 1e-3f) break;
+            }
             for (int i = 0; i < _wheels.Count; i++) _wheels[i].Finish(dt);
             _world.Step(dt, false);
         }
@@ -132,6 +137,8 @@ public sealed class PhysicsWorld : EngineSystem
         var body = h.Body;
         bool kinematic = body.MotionType == MotionType.Kinematic;
         h.WasLive = !kinematic && body.IsActive;
+        // A sleeping body with nothing to do costs nothing (a ride has dozens of parked barrels).
+        if (!body.IsActive && !rb.HasForces && !rb.HasMovePosition && !rb.HasMoveRotation) return;
 
         if (rb.HasMovePosition || rb.HasMoveRotation)
         {

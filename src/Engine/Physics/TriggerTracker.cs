@@ -13,11 +13,12 @@ namespace MotoStunt.Engine.Physics;
 internal sealed class TriggerTracker
 {
     private readonly List<Pair> _hits = new(256);
-    private readonly List<Pair> _enters = new();
-    private readonly List<Pair> _exits = new();
-    private readonly List<long> _keys = new();
-    private Dictionary<long, Pair> _current = new();
-    private Dictionary<long, Pair> _previous = new();
+    // Sized up front so the first triggers of a ride allocate nothing.
+    private readonly List<Pair> _enters = new(32);
+    private readonly List<Pair> _exits = new(32);
+    private readonly List<long> _keys = new(32);
+    private Dictionary<long, Pair> _current = new(128);
+    private Dictionary<long, Pair> _previous = new(128);
 
     private readonly record struct Pair(Collider Trigger, BodyHandle Other, Collider? OtherCollider);
 

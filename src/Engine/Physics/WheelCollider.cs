@@ -63,7 +63,7 @@ public sealed class WheelCollider : Component
     private bool _dynamic;
     private float _suspensionImpulse;
     private RigidBody? _jBody;
-    private Vector3 _point, _up, _forward, _side, _gravityStep;
+    private Vector3 _point, _up, _forward, _side, _gravityStep, _arm, _groundVelocity;
     private float _invMassForward, _invMassSide, _inertia;
     private float _limitForward, _limitSide, _brakeLimit;
     private float _accForward, _accSide, _accBrake;
@@ -278,24 +278,27 @@ public sealed class WheelCollider : Component
         _forward = fwd;
         _side = side;
         _accForward = _accSide = _accBrake = 0f;
+        _arm = arm;
+        _groundVelocity = GroundVelocity(_hit.Collider, p);
         _solving = true;
+        _counted!.BeginSolve();
     }
 
-    /// <summary>One round of the tyre and brake constraints (all wheels take turns, a few rounds per step).</summary>
-    internal void SolveRound()
+    /// <summary>One round of the tyre and brake constraints (all wheels take turns, a few rounds per step); the size of its corrections.</summary>
+    internal float SolveRound()
     {
-        if (!_solving) return;
-        var body = _jBody!;
+        if (!_solving) return 0f;
+        var h = _counted!;
         float r = _radius;
-        var arm = _point - body.Position.ToV();
-        var groundVelocity = GroundVelocity(_hit.Collider, _point);
+        var arm = _arm;
 
         // Forward. With a brake, first try holding the wheel still while the tyre stops the
         // contact; solving the pair as one keeps a light wheel on a heavy body from soaking up
         // the correction round after round (a braked vehicle would creep).
-        var v = PointVelocity(body, arm) - groundVelocity + _gravityStep;
+        var v = h.SolvePointVelocity(arm) - _groundVelocity + _gravityStep;
         float vx = Vector3.Dot(v, _forward);
         float dj;
+        float change = 0f;
         bool held = false;
         if (_brakeLimit > 0f && _invMassForward > 1e-9f)
         {
@@ -307,9 +310,11 @@ public sealed class WheelCollider : Component
             if (MathF.Abs(b) <= _brakeLimit)
             {
                 _accForward = acc;
+                change += MathF.Abs(b - _accBrake) / r;
                 _accBrake = b;
                 _omega = 0f;
-                if (dj != 0f) body.ApplyImpulse((_forward * dj).ToJ(), _point.ToJ());
+                if (dj != 0f) h.SolveImpulse(_forward * dj, arm);
+                change += MathF.Abs(dj);
                 held = true;
             }
             else
@@ -317,6 +322,7 @@ public sealed class WheelCollider : Component
                 // The brake slips: it gives all it has and the wheel turns.
                 float bs = MathF.Sign(b) * _brakeLimit;
                 _omega += (bs - _accBrake) / _inertia;
+                change += MathF.Abs(bs - _accBrake) / r;
                 _accBrake = bs;
             }
         }
@@ -330,18 +336,24 @@ public sealed class WheelCollider : Component
             _accForward = acc;
             if (dj != 0f)
             {
-                body.ApplyImpulse((_forward * dj).ToJ(), _point.ToJ());
+                h.SolveImpulse(_forward * dj, arm);
                 _omega -= dj * r / _inertia;
+                change += MathF.Abs(dj);
             }
         }
 
         // Sideways.
-        v = PointVelocity(body, arm) - groundVelocity + _gravityStep;
+        v = h.SolvePointVelocity(arm) - _groundVelocity + _gravityStep;
         float dy = -Vector3.Dot(v, _side) / MathF.Max(_invMassSide, 1e-9f);
         float accS = Math.Clamp(_accSide + dy, -_limitSide, _limitSide);
         dy = accS - _accSide;
         _accSide = accS;
-        if (dy != 0f) body.ApplyImpulse((_side * dy).ToJ(), _point.ToJ());
+        if (dy != 0f)
+        {
+            h.SolveImpulse(_side * dy, arm);
+            change += MathF.Abs(dy);
+        }
+        return change;
     }
 
     /// <summary>Ends the step: spin angle.</summary>
@@ -350,6 +362,7 @@ public sealed class WheelCollider : Component
         _jBody = null;
         if (!_solving) return;
         _solving = false;
+        _counted?.EndSolve();
         if (!float.IsFinite(_omega)) _omega = 0f;
         _spinDegrees = Repeat(_spinDegrees + _omega * dt * (180f / MathF.PI));
     }
