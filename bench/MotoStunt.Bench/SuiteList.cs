@@ -9,5 +9,6 @@ internal static class SuiteList
         Program.Register("engine", EngineSuite.Run);
         Program.Register("ui", UiSuite.Run);
         Program.Register("physics", PhysicsSuite.Run);
+        Program.Register("render", RenderSuite.Run);
     }
 }

@@ -1,0 +1,104 @@
+using System.Diagnostics;
+using MotoStunt.Desktop;
+using MotoStunt.Desktop.Ui;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Hosting;
+using MotoStunt.Engine.Log;
+using Raylib_cs;
+
+namespace MotoStunt.Bench;
+
+/// <summary>
+/// <c>render</c> (needs a display; run under xvfb-run): frames per second at 1280×720, uncapped,
+/// for the engine's renderer on <see cref="RenderBenchScene"/> (1,000 lit, fogged, shadowed
+/// meshes), the same with a 60-element interface, and a bare raylib loop drawing the same meshes
+/// the same way; the ratio is ours over bare.
+/// </summary>
+internal static class RenderSuite
+{
+    private const int Warmup = 10;
+    private const int Frames = 40;
+    private const int Rounds = 5;
+
+    public static int Run(string[] args)
+    {
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine("render: " + problem);
+            return 2;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-render-" + Environment.ProcessId);
+        var paths = DataPaths.Under(dir);
+        paths.EnsureCreated();
+        using var log = new GameLog { WriteToStderr = false };
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(0);
+        Raylib.InitWindow(1280, 720, "MotoStunt render bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var engine = new GameEngine(paths, log);
+            engine.Scenes.Register("Bench", static s => RenderBenchScene.Build(s));
+            engine.Scenes.LoadScene("Bench");
+            engine.Frame(0f);
+            var canvas = engine.Scenes.Find(RenderBenchScene.CanvasName)!;
+            using var renderer = new RaylibRenderer(log);
+            using var ui = new RaylibUiRenderer(engine, log);
+            using var bare = new BareRenderLoop(engine);
+
+            void OurFrame()
+            {
+                engine.Frame(1f / 60f);
+                int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+                Raylib.BeginDrawing();
+                renderer.Draw(engine, w, h);
+                ui.Draw(engine, w, h);
+                Raylib.EndDrawing();
+            }
+
+            // The machine may be shared: the three loops take turns in short rounds and each reports its median.
+            var ours = new List<double>();
+            var withUi = new List<double>();
+            var raw = new List<double>();
+            for (int round = 0; round < Rounds; round++)
+            {
+                canvas.SetActive(false);
+                ours.Add(Measure(OurFrame));
+                canvas.SetActive(true);
+                withUi.Add(Measure(OurFrame));
+                raw.Add(Measure(bare.Frame));
+            }
+            double fps = Median(ours), fpsUi = Median(withUi), rawFps = Median(raw);
+            Console.WriteLine($"render.fps: {fps:0.0}");
+            Console.WriteLine($"render.fps.ui: {fpsUi:0.0}");
+            Console.WriteLine($"render.raw.fps: {rawFps:0.0}");
+            Console.WriteLine($"render.ratio: {fps / rawFps:0.00}");
+            Console.WriteLine($"render.draws: {renderer.DrawCalls} per frame for {renderer.VisibleMeshes} visible meshes and {renderer.ShadowCasters} shadow casters (bare: {2 * bare.Items})");
+            using var me = Process.GetCurrentProcess();
+            me.Refresh();
+            Console.WriteLine($"render.rss: {me.WorkingSet64 / (1024.0 * 1024.0):0} MB");
+            engine.Dispose();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+        return 0;
+    }
+
+    private static double Median(List<double> values)
+    {
+        values.Sort();
+        return values[values.Count / 2];
+    }
+
+    private static double Measure(Action frame)
+    {
+        for (int i = 0; i < Warmup; i++) frame();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < Frames; i++) frame();
+        return Frames / sw.Elapsed.TotalSeconds;
+    }
+}
