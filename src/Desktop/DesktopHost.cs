@@ -2,6 +2,8 @@ using System.Diagnostics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Log;
+using MotoStunt.Game.platform;
+using MotoStunt.Game.platform.local;
 using MotoStunt.Game.scenes;
 using Raylib_cs;
 
@@ -102,6 +104,7 @@ internal sealed class DesktopHost
             if (RaylibAudio.TryOpen(engine.Log) is { } audio) engine.Audio.SetBackend(audio);
             GameScenes.Register(engine);
             DevScenes.Register(engine);
+            if (_options.Offline) PlatformServices.Of(engine).Reachability = new LocalReachability { Offline = true };
             if (!LoadFirstScene(engine)) return ExitError;
             renderer = new RaylibRenderer(_log);
             _overlays.Add(new Ui.RaylibUiRenderer(engine, _log));
