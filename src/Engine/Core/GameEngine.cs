@@ -14,6 +14,9 @@ namespace MotoStunt.Engine.Core;
 public sealed partial class GameEngine : IDisposable
 {
     private readonly List<EngineSystem> _systems = new();
+    // What the frame walks: replaced, never changed, when a system is added, so a system made on
+    // first use from inside another system's hook joins at the next phase without upsetting this one.
+    private EngineSystem[] _walk = Array.Empty<EngineSystem>();
     private readonly List<Node> _destroyNodes = new();
     private readonly List<Component> _destroyComponents = new();
     private readonly HashSet<Type> _reportedExceptions = new();
@@ -52,6 +55,7 @@ public sealed partial class GameEngine : IDisposable
         int i = _systems.Count;
         while (i > 0 && _systems[i - 1].Order > system.Order) i--;
         _systems.Insert(i, system);
+        _walk = _systems.ToArray();
         return system;
     }
 
@@ -66,25 +70,29 @@ public sealed partial class GameEngine : IDisposable
     public void Frame(float unscaledDelta)
     {
         Clock.Advance(unscaledDelta);
-        var systems = _systems;
-        for (int i = 0; i < systems.Count; i++) systems[i].BeginFrame();
+        var systems = _walk;
+        for (int i = 0; i < systems.Length; i++) systems[i].BeginFrame();
 
         int steps = Stepper.Accumulate(Clock.DeltaTime, Clock.FixedDeltaTime);
         for (int s = 0; s < steps; s++) FixedStep();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterFixedSteps(Stepper.Alpha);
+        systems = _walk;
+        for (int i = 0; i < systems.Length; i++) systems[i].AfterFixedSteps(Stepper.Alpha);
 
         Registry.RunPendingStarts();
         Registry.RunUpdate();
         Scheduler.Run();
-        for (int i = 0; i < systems.Count; i++) systems[i].Animate();
+        systems = _walk;
+        for (int i = 0; i < systems.Length; i++) systems[i].Animate();
         Registry.RunPendingStarts();
         Registry.RunLateUpdate();
-        for (int i = 0; i < systems.Count; i++) systems[i].AfterLateUpdate();
+        systems = _walk;
+        for (int i = 0; i < systems.Length; i++) systems[i].AfterLateUpdate();
 
         FlushDestroyQueue();
         Scenes.UpdateBackground(Clock.UnscaledDeltaTime);
         Scenes.CommitPendingLoad();
-        for (int i = 0; i < systems.Count; i++) systems[i].EndFrame();
+        systems = _walk;
+        for (int i = 0; i < systems.Length; i++) systems[i].EndFrame();
     }
 
     private void FixedStep()
@@ -95,7 +103,8 @@ public sealed partial class GameEngine : IDisposable
         {
             Registry.RunPendingStarts();
             Registry.RunFixedUpdate();
-            for (int i = 0; i < _systems.Count; i++) _systems[i].FixedStep(dt);
+            var systems = _walk;
+            for (int i = 0; i < systems.Length; i++) systems[i].FixedStep(dt);
         }
         finally
         {
@@ -135,12 +144,12 @@ public sealed partial class GameEngine : IDisposable
 
     internal void NotifySceneUnloaded(Scene scene)
     {
-        foreach (var s in _systems) s.OnSceneUnloaded(scene);
+        foreach (var s in _walk) s.OnSceneUnloaded(scene);
     }
 
     internal void NotifySceneLoaded(Scene scene)
     {
-        foreach (var s in _systems) s.OnSceneLoaded(scene);
+        foreach (var s in _walk) s.OnSceneLoaded(scene);
     }
 
     internal void SafeCall(Component c, Action<Component> hook)
@@ -166,7 +175,7 @@ public sealed partial class GameEngine : IDisposable
     {
         if (_disposed) return;
         _disposed = true;
-        foreach (var s in _systems)
+        foreach (var s in _walk)
         {
             try { s.Shutdown(); }
             catch (Exception e) { Log.Error($"---- Shutdown of {s.GetType().Name} failed: {e.Message}"); }
