@@ -5,8 +5,10 @@ namespace MotoStunt.Engine.Audio;
 /// playback of a clip with a gain, a pitch (a playback-rate factor, read by linear interpolation)
 /// and a loop flag; a handle names it and goes stale when the voice ends, so an old handle never
 /// touches a newer voice in the same slot. Gain changes ramp across a mixed block and a stopped
-/// voice fades out over one block, so volume moves and stops do not click. Everything runs on the
-/// game's thread and allocates nothing after construction.
+/// voice fades out over one block, so volume moves and stops do not click. A sound device may mix
+/// on its own thread while the game changes voices: every operation takes the mixer's lock, which
+/// is held only for the few microseconds of a change or one device period's mix. Nothing
+/// allocates after construction.
 /// </summary>
 public sealed class AudioMixer
 {
@@ -28,6 +30,7 @@ public sealed class AudioMixer
     }
 
     private readonly Voice[] _voices = new Voice[MaxVoices];
+    private readonly Lock _gate = new();
     private long _starts;
 
     /// <summary>The listener's volume, applied to every voice.</summary>
@@ -40,113 +43,149 @@ public sealed class AudioMixer
     {
         get
         {
-            int n = 0;
-            for (int i = 0; i < MaxVoices; i++)
-                if (_voices[i].Clip != null && !_voices[i].Releasing) n++;
-            return n;
+            lock (_gate)
+            {
+                int n = 0;
+                for (int i = 0; i < MaxVoices; i++)
+                    if (_voices[i].Clip != null && !_voices[i].Releasing) n++;
+                return n;
+            }
         }
     }
 
     /// <summary>Starts a voice; returns its handle, or 0 (never a live voice) for an empty clip.</summary>
     public int Start(AudioClip clip, float gain, float pitch, bool loop, double startSeconds = 0)
     {
-        if (clip.Frames == 0) return 0;
-        int slot = FreeSlot();
-        ref var v = ref _voices[slot];
-        v.Clip = clip;
-        v.Position = Math.Clamp(startSeconds * clip.SampleRate, 0, Math.Max(0, clip.Frames - 1));
-        v.Gain = gain;
-        v.CurrentGain = pitch < SilentPitch ? 0 : gain;
-        v.Pitch = pitch;
-        v.Loop = loop;
-        v.Paused = false;
-        v.Releasing = false;
-        v.Generation = (v.Generation + 1) & 0xFFFFFF;
-        v.StartOrder = ++_starts;
-        return (v.Generation << 8) | slot;
+        lock (_gate)
+        {
+            if (clip.Frames == 0) return 0;
+            int slot = FreeSlot();
+            ref var v = ref _voices[slot];
+            v.Clip = clip;
+            v.Position = Math.Clamp(startSeconds * clip.SampleRate, 0, Math.Max(0, clip.Frames - 1));
+            v.Gain = gain;
+            v.CurrentGain = pitch < SilentPitch ? 0 : gain;
+            v.Pitch = pitch;
+            v.Loop = loop;
+            v.Paused = false;
+            v.Releasing = false;
+            v.Generation = (v.Generation + 1) & 0xFFFFFF;
+            v.StartOrder = ++_starts;
+            return (v.Generation << 8) | slot;
+        }
     }
 
-    public bool IsActive(int handle) => Resolve(handle) >= 0;
+    public bool IsActive(int handle)
+    {
+        lock (_gate) return Resolve(handle) >= 0;
+    }
 
-    public bool IsPaused(int handle) => Resolve(handle) is int i and >= 0 && _voices[i].Paused;
+    public bool IsPaused(int handle)
+    {
+        lock (_gate) return Resolve(handle) is int i and >= 0 && _voices[i].Paused;
+    }
 
     public void Set(int handle, float gain, float pitch, bool loop)
     {
-        int i = Resolve(handle);
-        if (i < 0) return;
-        _voices[i].Gain = gain;
-        _voices[i].Pitch = pitch;
-        _voices[i].Loop = loop;
+        lock (_gate)
+        {
+            int i = Resolve(handle);
+            if (i < 0) return;
+            _voices[i].Gain = gain;
+            _voices[i].Pitch = pitch;
+            _voices[i].Loop = loop;
+        }
     }
 
     public void SetPaused(int handle, bool paused)
     {
-        int i = Resolve(handle);
-        if (i >= 0) _voices[i].Paused = paused;
+        lock (_gate)
+        {
+            int i = Resolve(handle);
+            if (i >= 0) _voices[i].Paused = paused;
+        }
     }
 
     public void Stop(int handle)
     {
-        int i = Resolve(handle);
-        if (i < 0) return;
-        _voices[i].Releasing = true;
-        _voices[i].Generation = (_voices[i].Generation + 1) & 0xFFFFFF;
+        lock (_gate)
+        {
+            int i = Resolve(handle);
+            if (i < 0) return;
+            _voices[i].Releasing = true;
+            _voices[i].Generation = (_voices[i].Generation + 1) & 0xFFFFFF;
+        }
     }
 
     public void StopAll()
     {
-        for (int i = 0; i < MaxVoices; i++) _voices[i] = default(Voice) with { Generation = _voices[i].Generation + 1 };
+        lock (_gate)
+        {
+            for (int i = 0; i < MaxVoices; i++) _voices[i] = default(Voice) with { Generation = (_voices[i].Generation + 1) & 0xFFFFFF };
+        }
     }
 
     /// <summary>Seconds into the voice's clip; 0 for a stale handle.</summary>
     public double GetTime(int handle)
     {
-        int i = Resolve(handle);
-        return i < 0 ? 0 : _voices[i].Position / _voices[i].Clip!.SampleRate;
+        lock (_gate)
+        {
+            int i = Resolve(handle);
+            return i < 0 ? 0 : _voices[i].Position / _voices[i].Clip!.SampleRate;
+        }
     }
 
     public void SetTime(int handle, double seconds)
     {
-        int i = Resolve(handle);
-        if (i < 0) return;
-        var clip = _voices[i].Clip!;
-        _voices[i].Position = Math.Clamp(seconds * clip.SampleRate, 0, Math.Max(0, clip.Frames - 1));
+        lock (_gate)
+        {
+            int i = Resolve(handle);
+            if (i < 0) return;
+            var clip = _voices[i].Clip!;
+            _voices[i].Position = Math.Clamp(seconds * clip.SampleRate, 0, Math.Max(0, clip.Frames - 1));
+        }
     }
 
     /// <summary>Moves every voice on by <paramref name="seconds"/> without producing sound.</summary>
     public void Advance(double seconds)
     {
-        for (int i = 0; i < MaxVoices; i++)
+        lock (_gate)
         {
-            ref var v = ref _voices[i];
-            if (v.Clip == null) continue;
-            if (v.Releasing)
+            for (int i = 0; i < MaxVoices; i++)
             {
-                v.Clip = null;
-                continue;
+                ref var v = ref _voices[i];
+                if (v.Clip == null) continue;
+                if (v.Releasing)
+                {
+                    v.Clip = null;
+                    continue;
+                }
+                if (v.Paused) continue;
+                v.CurrentGain = v.Gain;
+                v.Position += seconds * v.Clip.SampleRate * v.Pitch;
+                WrapOrEnd(ref v);
             }
-            if (v.Paused) continue;
-            v.CurrentGain = v.Gain;
-            v.Position += seconds * v.Clip.SampleRate * v.Pitch;
-            WrapOrEnd(ref v);
         }
     }
 
     /// <summary>Mixes <paramref name="frames"/> stereo frames into <paramref name="output"/> (overwritten) at <paramref name="outputRate"/>.</summary>
     public void Mix(Span<float> output, int frames, int outputRate)
     {
-        output = output[..(frames * 2)];
-        output.Clear();
-        for (int i = 0; i < MaxVoices; i++)
+        lock (_gate)
         {
-            ref var v = ref _voices[i];
-            if (v.Clip == null) continue;
-            if (v.Paused && !v.Releasing) continue;
-            MixVoice(ref v, output, frames, outputRate);
-            if (v.Releasing) v.Clip = null;
+            output = output[..(frames * 2)];
+            output.Clear();
+            for (int i = 0; i < MaxVoices; i++)
+            {
+                ref var v = ref _voices[i];
+                if (v.Clip == null) continue;
+                if (v.Paused && !v.Releasing) continue;
+                MixVoice(ref v, output, frames, outputRate);
+                if (v.Releasing) v.Clip = null;
+            }
+            float master = MasterGain;
+            for (int s = 0; s < output.Length; s++) output[s] = Limit(output[s] * master);
         }
-        float master = MasterGain;
-        for (int s = 0; s < output.Length; s++) output[s] = Limit(output[s] * master);
     }
 
     private static void MixVoice(ref Voice v, Span<float> output, int frames, int outputRate)

@@ -7,7 +7,7 @@ namespace MotoStunt.Desktop.Tests.Audio;
 public sealed class RaylibAudioTests
 {
     /// <summary>Without a sound card the device does not open, one line says so, and sources keep their state on the
-    /// silent backend; with one, the stream takes blocks from the mixer and a one-shot still ends.</summary>
+    /// silent backend; with one, the device pulls from the mixer on its own thread.</summary>
     [Fact]
     public void Sound_device_opens_or_the_game_runs_silent_with_one_line()
     {

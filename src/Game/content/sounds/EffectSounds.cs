@@ -32,7 +32,7 @@ internal static class EffectSounds
             double t = (double)i / Synth.SampleRate;
             loop[i] += (float)(0.05 * Math.Sin(2 * Math.PI * whine * t) + 0.025 * Math.Sin(2 * Math.PI * whine * 2 * t));
         }
-        Synth.Normalize(loop);
+        Synth.Normalize(loop, EngineSounds.Level);
         return loop;
     }
 
@@ -108,7 +108,7 @@ internal static class EffectSounds
             b[i] = (float)(squeal * 0.45 * flutter) + lp.Process(hp.Process(noise.Next())) * 0.9f;
         }
         var loop = Synth.CrossfadeLoop(b, frames, fade);
-        Synth.Normalize(loop);
+        Synth.Normalize(loop, EngineSounds.Level);
         return loop;
     }
 
@@ -129,7 +129,7 @@ internal static class EffectSounds
             b[i] = lp2.Process(lp.Process(n)) * 4f * pulse + grit.Process(n) * 0.08f;
         }
         var loop = Synth.CrossfadeLoop(b, frames, fade);
-        Synth.Normalize(loop, 0.8f);
+        Synth.Normalize(loop, EngineSounds.Level);
         return loop;
     }
 
@@ -166,7 +166,7 @@ internal static class EffectSounds
                 phase += inc[i] * k;
                 phase -= Math.Floor(phase);
             }
-        Synth.Normalize(b, 0.8f);
+        Synth.Normalize(b, EngineSounds.Level);
         return b;
     }
 }

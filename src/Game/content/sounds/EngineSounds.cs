@@ -14,6 +14,10 @@ internal static class EngineSounds
 {
     private const double LoopSeconds = 1.0;
 
+    /// <summary>Peak level of a layer: low enough that two layers at full volume, the boost and both tyres
+    /// can sound together without pushing the mix into the limiter.</summary>
+    internal const float Level = 0.5f;
+
     public static float[] Idle() => Render(baseHz: 36, harmonics: 24, tilt: 1.15f, lump: 0.7f, noise: 0.18f, noiseCut: 900, roughness: 0.18f, seed: 3);
     public static float[] Low() => Render(baseHz: 46, harmonics: 30, tilt: 1.0f, lump: 0.45f, noise: 0.2f, noiseCut: 1200, roughness: 0.1f, seed: 5);
     public static float[] Mid() => Render(baseHz: 56, harmonics: 36, tilt: 0.9f, lump: 0.3f, noise: 0.24f, noiseCut: 1600, roughness: 0.07f, seed: 7);
@@ -78,7 +82,7 @@ internal static class EngineSounds
 
         var mix = new float[frames];
         for (int i = 0; i < frames; i++) mix[i] = tone[i] + noise * hissLoop[i];
-        Synth.Normalize(mix, 0.89f);
+        Synth.Normalize(mix, Level);
         return mix;
     }
 }
