@@ -144,7 +144,12 @@ public sealed class SceneManager
         var (name, index) = _pending.Value;
         _pending = null;
         var op = _background != null && _background.SceneName == name ? _background : null;
-        if (op != null) _background = null;
+        if (_background != null && op == null)
+        {
+            // A direct load replaces the scene the background load was for; it must not switch again later.
+            _engine.Log.Info($"---- SceneManager: background load of \"{_background.SceneName}\" dropped for \"{name}\"");
+        }
+        _background = null;
 
         var old = ActiveScene;
         old.IsLoaded = false;

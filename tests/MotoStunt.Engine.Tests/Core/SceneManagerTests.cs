@@ -154,4 +154,19 @@ public class SceneManagerTests
         Assert.Equal("Menu", host.Engine.Scenes.ActiveScene.Name);
         Assert.True(host.LogContains("handler boom"));
     }
+
+    [Fact]
+    public void A_direct_load_drops_a_background_load_in_flight()
+    {
+        using var host = Host();
+        host.LoadScene("Menu");
+        var op = host.Engine.Scenes.LoadSceneAsync("F_Game")!;
+        op.AllowSceneActivation = false;
+        host.RunFrames(5);
+        host.LoadScene("Boot");
+        op.AllowSceneActivation = true;
+        host.RunSeconds(2f);
+        Assert.Equal("Boot", host.Engine.Scenes.ActiveScene.Name);
+        Assert.False(op.IsDone);
+    }
 }
