@@ -246,8 +246,9 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
         _ => new Vector2(-0.7071f, -0.7071f),
     };
 
-    /// <summary>One line of glyphs from <paramref name="origin"/> (its top-left corner, local units, y up), each glyph a textured quad.</summary>
-    private static void DrawLine(in UiDrawItem item, Font font, string s, int start, int count, Vector2 origin, float scale, float spacing, Color color)
+    /// <summary>One line of glyphs from <paramref name="origin"/> (its top-left corner, local units, y up), each glyph a textured quad.
+    /// Glyphs advance by the measuring font's exact widths (the small fonts' are whole pixels), so lines are as wide as the layout measured.</summary>
+    private void DrawLine(in UiDrawItem item, Font font, string s, int start, int count, Vector2 origin, float scale, float spacing, Color color)
     {
         float texW = font.Texture.Width, texH = font.Texture.Height;
         float pad = font.GlyphPadding;
@@ -268,8 +269,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
                 var uv1 = new Vector2((rec.X + rec.Width + pad) / texW, (rec.Y + rec.Height + pad) / texH);
                 QuadUv(in item, font.Texture.Id, new Vector2(gx, gyTop - h), new Vector2(gx + w, gyTop), uv0, uv1, color);
             }
-            float advance = glyph.AdvanceX != 0 ? glyph.AdvanceX : rec.Width;
-            x += advance * scale + spacing;
+            x += _fonts.AdvanceEm((char)cp) * scale * font.BaseSize + spacing;
         }
     }
 

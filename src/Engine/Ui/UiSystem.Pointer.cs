@@ -53,10 +53,13 @@ public sealed partial class UiSystem
     /// <summary>The pointer's state, or null if it never appeared.</summary>
     public PointerEventData? GetPointer(int pointerId) => _pointers.GetValueOrDefault(pointerId);
 
-    /// <summary>Whether the pointer is over the interface (as of its last event) or holds a press or drag that began there.</summary>
+    /// <summary>Whether the pointer is over the interface (as of its last event) or holds a press or drag that began there:
+    /// world input (camera drags, taps on the scene) should then leave it to the interface.</summary>
     public bool IsPointerOverUi(int pointerId = MousePointerId)
     {
         var p = GetPointer(pointerId);
+        // Finger 0 is the mouse on the desktop (the input mirrors it): answer for the mouse then.
+        if (pointerId == 0 && (p == null || !p.Active)) p = GetPointer(MousePointerId);
         return p != null && (p.Hovered != null || p.PointerPress != null || p.Dragging);
     }
 
