@@ -161,6 +161,32 @@ public sealed class ScrollRect : Core.Component, IInitializePotentialDragHandler
 
     private static float Axis(Vector2 v, int axis) => axis == 0 ? v.X : v.Y;
 
+    /// <summary>Scrolls just enough for <paramref name="target"/> (inside the content) to be fully in view, as of the last layout.</summary>
+    public void ScrollIntoView(RectTransform target, float margin = 6f)
+    {
+        var viewport = Viewport;
+        if (Content == null || !target.IsLaidOut || !viewport.IsLaidOut) return;
+        var (vmin, vmax) = viewport.ScreenBounds;
+        var (tmin, tmax) = target.ScreenBounds;
+        var shift = Vector2.Zero; // screen pixels, y down
+        if (Horizontal)
+        {
+            if (tmin.X < vmin.X + margin) shift.X = vmin.X + margin - tmin.X;
+            else if (tmax.X > vmax.X - margin) shift.X = vmax.X - margin - tmax.X;
+        }
+        if (Vertical)
+        {
+            if (tmin.Y < vmin.Y + margin) shift.Y = vmin.Y + margin - tmin.Y;
+            else if (tmax.Y > vmax.Y - margin) shift.Y = vmax.Y - margin - tmax.Y;
+        }
+        if (shift == Vector2.Zero) return;
+        float scale = viewport.LaidCanvas!.Scale;
+        var position = ContentPosition + new Vector2(shift.X / scale, -shift.Y / scale);
+        if (MovementType != ScrollMovementType.Unrestricted) position += CalculateOffset(position - ContentPosition);
+        ContentPosition = position;
+        Velocity = Vector2.Zero;
+    }
+
     // ------------------------------------------------------------------ pointer
 
     /// <summary>Screen pixels to canvas units (y up) for a move.</summary>

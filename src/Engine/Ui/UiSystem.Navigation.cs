@@ -31,12 +31,23 @@ public sealed partial class UiSystem
     private void HandleNavigate(UiNavigation move)
     {
         GetReachableButtons(_reachable);
+        var current = FocusedButton;
+        // Inside a scroll view the focus may go on to the buttons scrolled out of sight; they scroll in.
+        var scroll = current != null && current.IsActiveAndEnabled ? current.Node.GetComponentInParent<ScrollRect>() : null;
+        if (scroll != null)
+        {
+            for (int i = 0; i < _buttons.Count; i++)
+            {
+                var b = _buttons[i];
+                if (b.Interactable && b.IsActiveAndEnabled && !_reachable.Contains(b) && b.Node.GetComponentInParent<ScrollRect>() == scroll)
+                    _reachable.Add(b);
+            }
+        }
         if (_reachable.Count == 0)
         {
             FocusedButton = null;
             return;
         }
-        var current = FocusedButton;
         if (current == null || !_reachable.Contains(current))
         {
             // The first key press only shows where the focus is.
@@ -52,11 +63,13 @@ public sealed partial class UiSystem
             case UiNavigation.Next:
             case UiNavigation.Previous:
                 FocusedButton = Cycle(current, move == UiNavigation.Next ? 1 : -1);
-                return;
+                break;
             default:
                 FocusedButton = Best(current, Direction(move)) ?? current;
-                return;
+                break;
         }
+        if (FocusedButton != current && FocusedButton?.Node.GetComponentInParent<ScrollRect>() is { } list && FocusedButton.Node.GetComponent<RectTransform>() is { } rt)
+            list.ScrollIntoView(rt);
     }
 
     // Screen space is y down: up is -y.

@@ -153,4 +153,25 @@ public class FillAndScrollTests
         Assert.True(f.Ui.ClickButton("Level_10"));
         Assert.Equal(new[] { "Level_10" }, clicks);
     }
+
+    [Fact]
+    public void Keyboard_focus_walks_down_the_whole_list_scrolling_each_level_into_view()
+    {
+        var (f, scroll, clicks) = LevelList(ScrollMovementType.Clamped);
+        using var _f = f;
+        f.Ui.Navigate(UiNavigation.Down); // shows the focus on the first level
+        f.Frame();
+        var seen = new List<string> { f.Ui.FocusedButton!.Name };
+        for (int i = 0; i < 12; i++)
+        {
+            f.Ui.Navigate(UiNavigation.Down);
+            f.Frame();
+            if (seen[^1] != f.Ui.FocusedButton!.Name) seen.Add(f.Ui.FocusedButton.Name);
+        }
+        Assert.Equal(Enumerable.Range(1, 10).Select(i => $"Level_{i}"), seen);
+        Assert.True(scroll.VerticalNormalizedPosition < 0.02f, $"scrolled to the end: {scroll.VerticalNormalizedPosition}");
+        f.Ui.Navigate(UiNavigation.Submit);
+        f.Frame();
+        Assert.Equal(new[] { "Level_10" }, clicks);
+    }
 }
