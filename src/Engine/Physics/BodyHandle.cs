@@ -37,6 +37,9 @@ internal sealed class BodyHandle
     /// <summary>Dynamic and awake when the step began (Jitter only tests trigger pairs of such bodies).</summary>
     public bool WasLive;
     public bool KeptAwake;
+    /// <summary>Kinematic and not moved by MovePosition/MoveRotation this step: the body copies its node.</summary>
+    public bool FollowsNode;
+    public int Depth;
     public int WheelCount;
 
     // Node poses after the last two steps, for drawing in between.

@@ -63,7 +63,29 @@ internal sealed class CollisionTracker
             self.Body.Velocity.ToV(), other.Body.Velocity.ToV()));
     }
 
-    /// <summary>Drops the pairs of a body that is going away or whose shapes were rebuilt (no message).</summary>
+    /// <summary>
+    /// Shapes are about to leave a body that stays: Jitter drops their contacts without an end
+    /// event, so their share of each pair's count goes now (silently, as for a removed body).
+    /// </summary>
+    public void ForgetShapes(BodyHandle handle, List<Jitter2.Collision.Shapes.RigidBodyShape> shapes)
+    {
+        foreach (var arbiter in handle.Body.Contacts)
+        {
+            ref var data = ref arbiter.Handle.Data;
+            bool mine = false;
+            for (int i = 0; i < shapes.Count && !mine; i++)
+                mine = data.Key.Key1 == shapes[i].ShapeId || data.Key.Key2 == shapes[i].ShapeId;
+            if (!mine) continue;
+            var otherBody = arbiter.Body1 == handle.Body ? arbiter.Body2 : arbiter.Body1;
+            if (otherBody.Tag is not BodyHandle other) continue;
+            long key = Key(handle, other);
+            if (!_counts.TryGetValue(key, out int n)) continue;
+            if (n > 1) _counts[key] = n - 1;
+            else _counts.Remove(key);
+        }
+    }
+
+    /// <summary>Drops the pairs of a body that is going away (no message).</summary>
     public void Forget(BodyHandle handle)
     {
         _keys.Clear();

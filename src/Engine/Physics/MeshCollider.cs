@@ -38,6 +38,9 @@ public sealed class MeshCollider : Collider
         ShapeChanged();
     }
 
+    /// <summary>Takes the triangles of a mesh built by our mesh code (its winding is ours: the front faces outwards).</summary>
+    public void SetMesh(Rendering.Mesh mesh) => SetMesh(mesh.Vertices, mesh.Triangles);
+
     internal override RigidBodyShape? CreateShape(Vector3 absScale) => null;
 
     internal override bool UpdatePlacement(in ShapeFrame frame) => false;

@@ -106,6 +106,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
         StepCount++;
         for (int i = 0; i < _bodies.Count; i++) PostStep(_bodies[i]);
+        // Held bodies catch up with nodes their parents just moved, so queries after the step see them there.
+        for (int i = 0; i < _bodies.Count; i++)
+            if (_bodies[i].FollowsNode) FollowNode(_bodies[i]);
         _triggers.AfterStep(_send);
         _collisions.Dispatch(_send);
     }
@@ -115,7 +118,7 @@ public sealed class PhysicsWorld : EngineSystem
         for (int i = 0; i < _bodies.Count; i++)
         {
             var h = _bodies[i];
-            if (h.Owner!.Interpolation != RigidbodyInterpolation.Interpolate || h.TeleportPending) continue;
+            if (h.Owner!.Interpolation != RigidbodyInterpolation.Interpolate || h.TeleportPending || h.FollowsNode) continue;
             if (h.PreviousPosition == h.CurrentPosition && h.PreviousRotation == h.CurrentRotation) continue;
             var p = Vector3.Lerp(h.PreviousPosition, h.CurrentPosition, alpha);
             var q = Quaternion.Slerp(h.PreviousRotation, h.CurrentRotation, alpha);
@@ -137,6 +140,16 @@ public sealed class PhysicsWorld : EngineSystem
         var body = h.Body;
         bool kinematic = body.MotionType == MotionType.Kinematic;
         h.WasLive = !kinematic && body.IsActive;
+        h.FollowsNode = kinematic && !rb.HasMovePosition && !rb.HasMoveRotation;
+        if (h.FollowsNode)
+        {
+            // A held body goes where its node is: a kinematic child (a rider's bone) rides along
+            // with the body above it, and is released from where it was carried.
+            FollowNode(h);
+            rb.PendingForce = rb.PendingTorque = Vector3.Zero;
+            rb.HasForces = false;
+            return;
+        }
         // A sleeping body with nothing to do costs nothing (a ride has dozens of parked barrels).
         if (!body.IsActive && !rb.HasForces && !rb.HasMovePosition && !rb.HasMoveRotation) return;
 
@@ -198,9 +211,27 @@ public sealed class PhysicsWorld : EngineSystem
         if ((rb.Constraints & RigidbodyConstraints.FreezeRotation) != 0) StripLockedSpin(body, rb.Constraints);
     }
 
+    private static void FollowNode(BodyHandle h)
+    {
+        var p = h.Node.Position;
+        var q = h.Node.Rotation;
+        if (p == h.CurrentPosition && q == h.CurrentRotation) return;
+        h.WriteBodyPose(p, q);
+        h.Body.Velocity = JVector.Zero;
+        h.Body.AngularVelocity = JVector.Zero;
+        h.CurrentPosition = h.PreviousPosition = p;
+        h.CurrentRotation = h.PreviousRotation = q;
+    }
+
     private void PostStep(BodyHandle h)
     {
         var rb = h.Owner!;
+        if (h.FollowsNode)
+        {
+            h.PreviousPosition = h.CurrentPosition;
+            h.PreviousRotation = h.CurrentRotation;
+            return;
+        }
         if (rb.KinematicMoved)
         {
             h.Body.Velocity = JVector.Zero;
@@ -250,7 +281,11 @@ public sealed class PhysicsWorld : EngineSystem
         rb.Handle = h;
         h.WriteBodyPose(rb.Node.Position, rb.Node.Rotation);
         h.ResetInterpolation();
-        _bodies.Add(h);
+        // Parents before children, so a body's node is placed after the body above it has moved.
+        h.Depth = Depth(rb.Node);
+        int at = _bodies.Count;
+        while (at > 0 && _bodies[at - 1].Depth > h.Depth) at--;
+        _bodies.Insert(at, h);
         ApplySettings(h);
         SetMass(h);
 
@@ -261,6 +296,13 @@ public sealed class PhysicsWorld : EngineSystem
             if (_colliderScratch[i].IsActiveAndEnabled) QueueCollider(_colliderScratch[i]);
         _colliderScratch.Clear();
         QueueHandle(h);
+    }
+
+    private static int Depth(Node n)
+    {
+        int d = 0;
+        for (var p = n.Parent; p != null; p = p.Parent) d++;
+        return d;
     }
 
     internal void RemoveBody(Rigidbody rb)
@@ -496,9 +538,9 @@ public sealed class PhysicsWorld : EngineSystem
         }
         if (!h.Removed)
         {
+            _collisions.ForgetShapes(h, c.Shapes);
             if (c.Shapes.Count == 1) h.Body.RemoveShape(c.Shapes[0], MassInertiaUpdateMode.Preserve);
             else if (c.Shapes.Count > 1) h.Body.RemoveShapes(c.Shapes, MassInertiaUpdateMode.Preserve);
-            _collisions.Forget(h);
             QueueHandle(h);
         }
         c.Shapes.Clear();

@@ -141,4 +141,31 @@ public class RigidbodyTests
         s.Host.RunFrames(1, PhysicsScene.Dt * 0.5f);
         Assert.InRange(n.Position.X, rb.Position.X - 0.02f + 0.005f, rb.Position.X - 0.005f);
     }
+
+    [Fact]
+    public void Kinematic_body_under_a_moving_body_rides_along_and_is_released_where_it_is()
+    {
+        using var s = new PhysicsScene();
+        s.Ground();
+        var (bike, rb) = s.Box("Bike", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 2), 200f);
+        var bone = bike.CreateChild("Bone");
+        bone.LocalPosition = new Vector3(0, 1.2f, 0);
+        bone.AddComponent<SphereCollider>().Radius = 0.2f;
+        var boneBody = bone.AddComponent<Rigidbody>();
+        boneBody.IsKinematic = true;
+        boneBody.Interpolation = RigidbodyInterpolation.None;
+        s.Steps(5);
+        rb.Velocity = new Vector3(0, 0, 5f);
+        s.Seconds(1f);
+        Assert.True(bike.Position.Z > 3f);
+        // the bone's body is where its node is carried to, not where it started
+        Assert.True(s.World.Raycast(bone.Position + new Vector3(0, 3, 0), -Vector3.UnitY, out var hit, 10f));
+        Assert.Same(bone, hit.Node);
+        Assert.Equal(bone.Position.Y + 0.2f, hit.Point.Y, 2);
+
+        var released = bone.Position;
+        boneBody.IsKinematic = false;
+        s.Steps(1);
+        Assert.True(Vector3.Distance(released, bone.Position) < 0.2f, $"released at {released}, now {bone.Position}");
+    }
 }

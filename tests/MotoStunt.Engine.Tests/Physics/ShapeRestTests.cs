@@ -62,4 +62,17 @@ public class ShapeRestTests
         Assert.True(s.Host.LogContains("Collider Bad (ConvexHullCollider) skipped"));
         Assert.False(s.World.Raycast(new Vector3(0, 5, 0), -Vector3.UnitY, out _));
     }
+
+    [Fact]
+    public void Mesh_from_the_mesh_builders_is_solid_from_outside()
+    {
+        using var s = new PhysicsScene();
+        var block = s.Scene.CreateNode("Block");
+        block.AddComponent<MeshCollider>().SetMesh(MotoStunt.Engine.Rendering.MeshBuilder.Box(4f, 1f, 4f));
+        var (box, _) = s.Box("Crate", new Vector3(0, 3, 0), Vector3.One, 5f);
+        s.Seconds(3f);
+        Assert.InRange(box.Position.Y, 0.98f, 1.005f);
+        Assert.True(s.World.Raycast(new Vector3(1.5f, 5, 0), -Vector3.UnitY, out var hit));
+        Assert.Equal(0.5f, hit.Point.Y, 3);
+    }
 }

@@ -136,4 +136,30 @@ public class TriggerAndCollisionTests
         Assert.Equal(new[] { "collision enter street" }, log.Log);
         Assert.True(box.Position.Z > 8f, $"slid to {box.Position.Z}, caught on seams?");
     }
+
+    [Fact]
+    public void Switching_a_touching_collider_off_and_on_counts_its_contact_fairly()
+    {
+        using var s = new PhysicsScene();
+        s.Ground().Tag = "street";
+        var (bike, _) = s.Box("Bike", new Vector3(0, 0.5f, 0), new Vector3(1, 1, 1), 100f);
+        var wheel = bike.CreateChild("Wheel");
+        wheel.LocalPosition = new Vector3(1.5f, -0.2f, 0);
+        var wheelCollider = wheel.AddComponent<SphereCollider>();
+        wheelCollider.Radius = 0.3f;
+        var log = bike.AddComponent<MessageRecorder>();
+        s.Seconds(1f);
+        Assert.Equal(new[] { "collision enter street" }, log.Log);
+
+        // the wreck swap: the chassis keeps touching, so nothing ends and nothing new begins
+        wheelCollider.Enabled = false;
+        s.Steps(5);
+        wheelCollider.Enabled = true;
+        s.Steps(5);
+        Assert.Equal(new[] { "collision enter street" }, log.Log);
+
+        bike.Position = new Vector3(0, 4, 0);
+        s.Steps(3);
+        Assert.Equal(new[] { "collision enter street", "collision exit street" }, log.Log);
+    }
 }
