@@ -95,17 +95,18 @@ internal static class EffectSounds
         var noise = new Oscillator(Waveform.Noise, 0, seed: 505);
         var hp = OnePoleFilter.HighPass(1400);
         var lp = OnePoleFilter.LowPass(4800);
+        var lp2 = OnePoleFilter.LowPass(4800);
         var wobble = new Oscillator(Waveform.Noise, 0, seed: 506);
         var wobbleLp = OnePoleFilter.LowPass(9);
         var flutterLp = OnePoleFilter.LowPass(25);
         double phase = 0;
         for (int i = 0; i < b.Length; i++)
         {
-            float w = wobbleLp.Process(wobble.Next()) * 20f;
-            float flutter = 0.75f + 0.25f * Math.Clamp(flutterLp.Process(noise.Next()) * 30f, -1f, 1f);
-            phase += 2 * Math.PI * 1150 * (1 + 0.03 * Math.Clamp(w, -1, 1)) / Synth.SampleRate;
+            float w = wobbleLp.Process(wobble.Next()) * 40f;
+            float flutter = 0.6f + 0.4f * Math.Clamp(flutterLp.Process(noise.Next()) * 40f, -1f, 1f);
+            phase += 2 * Math.PI * 1150 * (1 + 0.06 * Math.Clamp(w, -1, 1)) / Synth.SampleRate;
             double squeal = Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.12 * Math.Sin(3 * phase);
-            b[i] = (float)(squeal * 0.45 * flutter) + lp.Process(hp.Process(noise.Next())) * 0.9f;
+            b[i] = (float)(squeal * 0.45 * flutter) + lp2.Process(lp.Process(hp.Process(noise.Next()))) * 1.2f;
         }
         var loop = Synth.CrossfadeLoop(b, frames, fade);
         Synth.Normalize(loop, EngineSounds.Level);
