@@ -10,12 +10,18 @@ namespace MotoStunt.Bench;
 /// <c>ui</c>: one interface frame for a page of 200 elements (panels, buttons with labels and
 /// icons, a scroll view of levels, a filled ring): a pointer move with its hover events, the
 /// layout with the draw list, and eight hit-tests, while one panel slides and one label changes.
-/// Prints the time per frame and the bytes allocated per frame in steady state.
+/// Prints the time per frame and the bytes allocated per frame in steady state, and first the
+/// time to generate every procedural sprite (what the window pays at start).
 /// </summary>
 internal static class UiSuite
 {
     public static int Run(string[] args)
     {
+        var raster = Stopwatch.StartNew();
+        long pixels = 0;
+        Parallel.For(0, Sprites.All.Count, i => Interlocked.Add(ref pixels, SpriteRasterizer.Rasterize(Sprites.All[i]).Length / 4));
+        Console.WriteLine($"ui.sprites: {raster.Elapsed.TotalMilliseconds:0} ms ({Sprites.All.Count} sprites, {pixels / 1e6:0.0} Mpixels, in parallel)");
+
         using var host = new HeadlessHost();
         var engine = host.Engine;
         var ui = engine.Ui;

@@ -39,7 +39,8 @@ public sealed partial class UiSystem
             for (int i = 0; i < _buttons.Count; i++)
             {
                 var b = _buttons[i];
-                if (b.Interactable && b.IsActiveAndEnabled && !_reachable.Contains(b) && b.Node.GetComponentInParent<ScrollRect>() == scroll)
+                if (b.Interactable && b.IsActiveAndEnabled && !_reachable.Contains(b) && b.Node.GetComponent<RectTransform>() is { IsLaidOut: true }
+                    && b.Node.GetComponentInParent<ScrollRect>() == scroll)
                     _reachable.Add(b);
             }
         }
