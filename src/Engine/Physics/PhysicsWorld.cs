@@ -34,6 +34,8 @@ public sealed class PhysicsWorld : EngineSystem
     private BodyHandle? _rayIgnore;
     private int _nextId;
     private bool _stepping;
+    private bool _stepFailed;
+    private bool _shutDown;
 
     public PhysicsWorld()
     {
@@ -81,7 +83,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void FixedStep(float dt)
     {
-        if (!(dt > 0f) || !float.IsFinite(dt)) return;
+        if (!(dt > 0f) || !float.IsFinite(dt) || _shutDown) return;
         Flush();
         _stepping = true;
         try
@@ -99,6 +101,12 @@ public sealed class PhysicsWorld : EngineSystem
             }
             for (int i = 0; i < _wheels.Count; i++) _wheels[i].Finish(dt);
             _world.Step(dt, false);
+        }
+        catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)
+        {
+            // A bad value that slipped past the components' checks: say so once, keep the run going.
+            if (!_stepFailed) Engine.Log.Error($"---- Physics step failed: {e.GetType().Name}: {e.Message}");
+            _stepFailed = true;
         }
         finally
         {
@@ -129,6 +137,8 @@ public sealed class PhysicsWorld : EngineSystem
 
     public override void Shutdown()
     {
+        if (_shutDown) return;
+        _shutDown = true;
         _bodies.Clear();
         _wheels.Clear();
         _world.Dispose();
@@ -273,6 +283,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void AddBody(Rigidbody rb)
     {
+        if (_shutDown) return;
         if (rb.Handle != null) return;
         var body = _world.CreateRigidBody();
         var h = new BodyHandle(NextId(), body, rb.Node, rb);
@@ -307,6 +318,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void RemoveBody(Rigidbody rb)
     {
+        if (_shutDown) return;
         var h = rb.Handle;
         if (h == null) return;
         rb.Handle = null;
@@ -325,6 +337,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void QueueCollider(Collider c)
     {
+        if (_shutDown) return;
         if (c.Id == 0) c.Id = NextId();
         if (c.Queued) return;
         c.Queued = true;
@@ -333,6 +346,7 @@ public sealed class PhysicsWorld : EngineSystem
 
     internal void RemoveCollider(Collider c)
     {
+        if (_shutDown) return;
         _triggers.Forget(null, c);
         Detach(c);
     }
@@ -404,6 +418,7 @@ public sealed class PhysicsWorld : EngineSystem
     /// <summary>Applies queued attachments, shape changes, teleports and settings. Runs before each step and each query.</summary>
     internal void Flush()
     {
+        if (_shutDown) return;
         if (_stepping) return;
         for (int i = 0; i < _dirtyColliders.Count; i++)
         {
@@ -709,6 +724,7 @@ public sealed class PhysicsWorld : EngineSystem
     internal bool CastRay(Vector3 origin, Vector3 direction, float maxDistance, int layerMask, BodyHandle? ignore, out RaycastHit hit)
     {
         hit = default;
+        if (_shutDown) return false;
         float len = direction.Length();
         if (!(len > 1e-12f) || !JitterMath.IsFinite(origin) || float.IsNaN(maxDistance) || maxDistance <= 0f) return false;
         var dir = direction / len;

@@ -216,11 +216,20 @@ public sealed class Rigidbody : Component
         World?.QueueBody(this);
     }
 
-    /// <summary>Kinematic: turns to the rotation over the next step. Dynamic: takes the rotation at the next step, keeping its velocities.</summary>
+    /// <summary>
+    /// Kinematic: turns to the rotation over the next step. Dynamic: takes the rotation at the
+    /// next step, keeping its velocities. A dynamic body's rotation is read as worked out from
+    /// what its node shows: while the node is drawn between steps, the step the drawing lags
+    /// behind is added back, so a correction made every frame from <c>Node.Rotation</c> (the
+    /// bike's roll snap) does not drag the body back in time.
+    /// </summary>
     public void MoveRotation(Quaternion rotation)
     {
         if (!JitterMath.IsFinite(rotation) || rotation.LengthSquared() < 1e-12f) return;
-        MoveRotationTarget = Quaternion.Normalize(rotation);
+        rotation = Quaternion.Normalize(rotation);
+        if (Handle is { ShowingInterpolated: true } h && !_isKinematic)
+            rotation = Quaternion.Normalize(h.CurrentRotation * Quaternion.Inverse(Node.Rotation) * rotation);
+        MoveRotationTarget = rotation;
         HasMoveRotation = true;
         World?.QueueBody(this);
     }

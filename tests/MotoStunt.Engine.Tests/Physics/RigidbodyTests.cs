@@ -168,4 +168,31 @@ public class RigidbodyTests
         s.Steps(1);
         Assert.True(Vector3.Distance(released, bone.Position) < 0.2f, $"released at {released}, now {bone.Position}");
     }
+
+    private sealed class RollSnap : MotoStunt.Engine.Core.Component
+    {
+        public Rigidbody Body = null!;
+
+        // Per frame, like the bike's attitude: re-set the body from what the node shows.
+        protected internal override void Update() => Body.MoveRotation(Node.Rotation);
+    }
+
+    [Fact]
+    public void Move_rotation_from_the_drawn_node_every_frame_does_not_slow_a_turning_body()
+    {
+        using var s = new PhysicsScene();
+        var n = s.Scene.CreateNode("Bike");
+        n.AddComponent<BoxCollider>();
+        var rb = n.AddComponent<Rigidbody>();
+        rb.UseGravity = false;
+        rb.AngularDrag = 0f;
+        rb.Interpolation = RigidbodyInterpolation.Interpolate;
+        n.AddComponent<RollSnap>().Body = rb;
+        s.Steps(1);
+        rb.AngularVelocity = new Vector3(0, 1f, 0);
+        s.Host.RunSeconds(2f, 1f / 60f);
+        var yaw = 2f * MathF.Atan2(rb.Rotation.Y, rb.Rotation.W);
+        Assert.InRange(yaw, 1.9f, 2.05f);
+        Assert.InRange(rb.AngularVelocity.Y, 0.99f, 1.01f);
+    }
 }
