@@ -68,11 +68,16 @@ internal static class RenderSuite
                 withUi.Add(Measure(OurFrame));
                 raw.Add(Measure(bare.Frame));
             }
+            canvas.SetActive(false);
+            long before = GC.GetAllocatedBytesForCurrentThread();
+            for (int i = 0; i < Frames; i++) OurFrame();
+            long allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
             double fps = Median(ours), fpsUi = Median(withUi), rawFps = Median(raw);
             Console.WriteLine($"render.fps: {fps:0.0}");
             Console.WriteLine($"render.fps.ui: {fpsUi:0.0}");
             Console.WriteLine($"render.raw.fps: {rawFps:0.0}");
             Console.WriteLine($"render.ratio: {fps / rawFps:0.00}");
+            Console.WriteLine($"render.alloc: {allocated} B/frame (engine frame, renderer, interface)");
             Console.WriteLine($"render.draws: {renderer.DrawCalls} per frame for {renderer.VisibleMeshes} visible meshes and {renderer.ShadowCasters} shadow casters (bare: {2 * bare.Items})");
             using var me = Process.GetCurrentProcess();
             me.Refresh();

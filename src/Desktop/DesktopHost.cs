@@ -105,7 +105,7 @@ internal sealed class DesktopHost
             GameScenes.Register(engine);
             DevScenes.Register(engine);
             if (_options.Offline) PlatformServices.Of(engine).Reachability = new LocalReachability { Offline = true };
-            if (!LoadFirstScene(engine)) return ExitError;
+            if (!LoadFirstScene(engine)) return exit = ExitError;
             renderer = new RaylibRenderer(_log);
             _overlays.Add(new Ui.RaylibUiRenderer(engine, _log));
             exit = Loop(engine, renderer, input);

@@ -16,25 +16,16 @@ internal struct DrawItem
     public readonly bool SameBatch(in DrawItem o) =>
         ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && ReceiveShadows == o.ReceiveShadows;
 
-    /// <summary>Groups equal mesh and material together so runs can be drawn instanced.</summary>
-    public sealed class ByBatch : IComparer<DrawItem>
+    /// <summary>Groups equal mesh and material together so runs can be drawn instanced. (A cached delegate: sorting allocates nothing.)</summary>
+    public static readonly Comparison<DrawItem> ByBatchComparison = static (a, b) =>
     {
-        public static readonly ByBatch Instance = new();
-
-        public int Compare(DrawItem a, DrawItem b)
-        {
-            int c = a.Mesh.Id.CompareTo(b.Mesh.Id);
-            if (c != 0) return c;
-            c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
-            if (c != 0) return c;
-            return a.ReceiveShadows.CompareTo(b.ReceiveShadows);
-        }
-    }
+        int c = a.Mesh.Id.CompareTo(b.Mesh.Id);
+        if (c != 0) return c;
+        c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
+        if (c != 0) return c;
+        return a.ReceiveShadows.CompareTo(b.ReceiveShadows);
+    };
 
     /// <summary>Far to near, for blending.</summary>
-    public sealed class BackToFront : IComparer<DrawItem>
-    {
-        public static readonly BackToFront Instance = new();
-        public int Compare(DrawItem a, DrawItem b) => b.Distance.CompareTo(a.Distance);
-    }
+    public static readonly Comparison<DrawItem> BackToFrontComparison = static (a, b) => b.Distance.CompareTo(a.Distance);
 }

@@ -13,4 +13,19 @@ internal static partial class NativeMethods
     /// <summary>Hands queued GL commands to the driver; llvmpipe draws far steadier when this happens every ~100 draws.</summary>
     [LibraryImport("libGL.so.1")]
     internal static partial void glFlush();
+
+    [LibraryImport("libGL.so.1")]
+    internal static partial void glBindTexture(uint target, uint texture);
+
+    [LibraryImport("libGL.so.1")]
+    internal static partial void glTexParameteri(uint target, uint name, int value);
+
+    internal const uint GL_TEXTURE_2D = 0x0DE1;
+    internal const uint GL_TEXTURE_MAG_FILTER = 0x2800;
+    internal const uint GL_TEXTURE_MIN_FILTER = 0x2801;
+    internal const uint GL_TEXTURE_COMPARE_MODE = 0x884C;
+    internal const uint GL_TEXTURE_COMPARE_FUNC = 0x884D;
+    internal const int GL_COMPARE_REF_TO_TEXTURE = 0x884E;
+    internal const int GL_LEQUAL = 0x0203;
+    internal const int GL_LINEAR = 0x2601;
 }

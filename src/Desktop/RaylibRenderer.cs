@@ -164,11 +164,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        Array.Sort(_opaque, 0, _opaqueCount, DrawItem.ByBatch.Instance);
+        _opaque.AsSpan(0, _opaqueCount).Sort(DrawItem.ByBatchComparison);
         DrawList(_opaque, _opaqueCount, depthOnly: false);
         if (_blendedCount > 0)
         {
-            Array.Sort(_blended, 0, _blendedCount, DrawItem.BackToFront.Instance);
+            _blended.AsSpan(0, _blendedCount).Sort(DrawItem.BackToFrontComparison);
             for (int i = 0; i < _blendedCount; i++) DrawOne(in _blended[i], depthOnly: false);
         }
         DrawParticles(world, rlCam, ParticleLight(settings.AmbientColor, sunColor));
@@ -378,7 +378,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         };
         Raylib.BeginMode3D(cam);
         _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        Array.Sort(_casters, 0, _casterCount, DrawItem.ByBatch.Instance);
+        _casters.AsSpan(0, _casterCount).Sort(DrawItem.ByBatchComparison);
         DrawList(_casters, _casterCount, depthOnly: true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();

@@ -2,7 +2,7 @@ namespace MotoStunt.Desktop;
 
 /// <summary>
 /// The GLSL 330 programs of the renderer: one sun with ambient light, exp² distance fog, a
-/// shadow map with 3×3 filtering, up to <see cref="MaxLights"/> point and spot lights, tiling
+/// shadow map with filtered depth comparison, up to <see cref="MaxLights"/> point and spot lights, tiling
 /// and offset of the main texture. The lit programs come in a per-draw and an instanced form
 /// that differ only in where the model matrix comes from. The instance matrix sits at attribute
 /// locations 8..11, clear of the mesh attributes raylib binds at 0..7: raylib points the instance
@@ -79,7 +79,7 @@ internal static class Shaders
         uniform float unlit;
         uniform float receiveShadows;
         uniform int shadowsOn;
-        uniform sampler2D shadowMap;
+        uniform sampler2DShadow shadowMap;
         uniform float shadowTexel;
         uniform int lightCount;
         uniform vec4 lightPosRange[8];
@@ -92,14 +92,14 @@ internal static class Shaders
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0012 * (1.0 - dot(n, l)), 0.0003);
-            float lit = 0.0;
-            for (int x = -1; x <= 1; x++)
-                for (int y = -1; y <= 1; y++)
-                {
-                    float d = texture(shadowMap, p.xy + vec2(x, y) * shadowTexel).r;
-                    lit += (p.z - bias > d) ? 0.0 : 1.0;
-                }
-            return lit / 9.0;
+            // Four filtered comparisons a texel and a half apart: a soft 4×4-texel footprint.
+            vec2 t = vec2(shadowTexel * 0.75);
+            float z = p.z - bias;
+            float lit = texture(shadowMap, vec3(p.xy + vec2(-t.x, -t.y), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(t.x, -t.y), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(-t.x, t.y), z))
+                      + texture(shadowMap, vec3(p.xy + vec2(t.x, t.y), z));
+            return lit * 0.25;
         }
 
         void main()

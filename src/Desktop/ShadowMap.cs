@@ -2,7 +2,7 @@ using Raylib_cs;
 
 namespace MotoStunt.Desktop;
 
-/// <summary>A depth-only render target the sun's view is drawn into.</summary>
+/// <summary>A depth-only render target the sun's view is drawn into, sampled with hardware depth comparison.</summary>
 internal sealed class ShadowMap : IDisposable
 {
     public ShadowMap(int size)
@@ -12,6 +12,13 @@ internal sealed class ShadowMap : IDisposable
         if (fbo == 0) return;
         Rlgl.EnableFramebuffer(fbo);
         uint depth = Rlgl.LoadTextureDepth(size, size, false);
+        // Compare in the sampler with linear filtering: each lookup is already a 2×2 filtered shadow test.
+        NativeMethods.glBindTexture(NativeMethods.GL_TEXTURE_2D, depth);
+        NativeMethods.glTexParameteri(NativeMethods.GL_TEXTURE_2D, NativeMethods.GL_TEXTURE_COMPARE_MODE, NativeMethods.GL_COMPARE_REF_TO_TEXTURE);
+        NativeMethods.glTexParameteri(NativeMethods.GL_TEXTURE_2D, NativeMethods.GL_TEXTURE_COMPARE_FUNC, NativeMethods.GL_LEQUAL);
+        NativeMethods.glTexParameteri(NativeMethods.GL_TEXTURE_2D, NativeMethods.GL_TEXTURE_MIN_FILTER, NativeMethods.GL_LINEAR);
+        NativeMethods.glTexParameteri(NativeMethods.GL_TEXTURE_2D, NativeMethods.GL_TEXTURE_MAG_FILTER, NativeMethods.GL_LINEAR);
+        NativeMethods.glBindTexture(NativeMethods.GL_TEXTURE_2D, 0);
         Rlgl.FramebufferAttach(fbo, depth, FramebufferAttachType.Depth, FramebufferAttachTextureType.Texture2D, 0);
         bool complete = Rlgl.FramebufferComplete(fbo);
         Rlgl.DisableFramebuffer();

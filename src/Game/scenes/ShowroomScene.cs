@@ -15,6 +15,8 @@ public static class ShowroomScene
     {
         var settings = scene.Engine.Rendering.Settings;
         if (night) settings.ApplyNight();
+        // Light from the front left, so the shadows fall to the right where the camera sees them.
+        settings.SunDirection = Vector3.Normalize(new Vector3(0.7f, -0.6f, 0.38f));
         settings.ShadowDistance = 44f;
 
         var camera = scene.CreateNode("Main Camera");

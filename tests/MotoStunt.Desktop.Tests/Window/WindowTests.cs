@@ -38,6 +38,23 @@ public sealed class WindowTests : IDisposable
     }
 
     [WindowFact]
+    public void Without_a_scene_option_the_boot_scene_draws_its_own_page()
+    {
+        string shot = Path.Combine(_dir, "boot.png");
+        var run = GameProcess.Run(_dir, new[] { "--window", "640x360", "--quit-after", "4", "--screenshot", shot });
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StdErr}");
+        var png = PngImage.Read(shot);
+        // The boot scene has no camera: without its page the window would show the bare sky gradient, light blue at the bottom.
+        var bottom = png[png.Width / 2, png.Height - 5];
+        int fromSky = Math.Abs(bottom.R - 0xBF) + Math.Abs(bottom.G - 0xD8) + Math.Abs(bottom.B - 0xEE);
+        Assert.True(fromSky > 60, $"the bottom of the window is the bare sky {bottom}: the boot page is not drawn");
+        var colours = new HashSet<(byte, byte, byte)>();
+        for (int y = png.Height / 4; y < png.Height * 3 / 4; y++)
+            for (int x = png.Width / 4; x < png.Width * 3 / 4; x++) colours.Add(png[x, y]);
+        Assert.True(colours.Count > 30, $"only {colours.Count} colours in the middle: no text or panel there");
+    }
+
+    [WindowFact]
     public void Quit_after_exits_cleanly_and_remembers_the_window()
     {
         var run = GameProcess.Run(_dir, new[] { "--scene", "Showroom", "--window", "700x400", "--quit-after", "0.5" });
