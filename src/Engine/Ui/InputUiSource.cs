@@ -12,14 +12,22 @@ public sealed class InputUiSource : IUiInputSource
 {
     private readonly InputSystem _input;
 
+    private bool _seenMouse;
+    private Vector2 _lastMouse;
+
     public InputUiSource(InputSystem input) => _input = input;
 
     public void Poll(UiSystem ui)
     {
         var input = _input;
-        // The mouse is hit-tested every frame, moved or not: a page may slide in under it.
+        // The mouse is hit-tested every frame, moved or not (a page may slide in under it), unless
+        // the interface's mouse was put elsewhere by injected events and the real one stood still.
         var mouse = input.MousePosition;
-        ui.PointerMove(UiSystem.MousePointerId, mouse);
+        var pointer = ui.GetPointer(UiSystem.MousePointerId);
+        if (!_seenMouse || mouse != _lastMouse || (!ui.HasPendingEvents(UiSystem.MousePointerId) && (pointer == null || pointer.Position == mouse)))
+            ui.PointerMove(UiSystem.MousePointerId, mouse);
+        _seenMouse = true;
+        _lastMouse = mouse;
         if (input.GetMouseButtonDown(0)) ui.PointerDown(UiSystem.MousePointerId, mouse);
         if (input.GetMouseButtonUp(0)) ui.PointerUp(UiSystem.MousePointerId, mouse);
         if (input.MouseScrollDelta != Vector2.Zero) ui.Scroll(mouse, input.MouseScrollDelta);

@@ -28,6 +28,14 @@ public sealed partial class UiSystem
 
     public void Navigate(UiNavigation move) => _pending.Add(new InputEvent(InputKind.Navigate, 0, default, default, move));
 
+    /// <summary>Whether events of <paramref name="pointerId"/> wait to be delivered.</summary>
+    public bool HasPendingEvents(int pointerId)
+    {
+        for (int i = 0; i < _pending.Count; i++)
+            if (_pending[i].PointerId == pointerId && _pending[i].Kind != InputKind.Navigate) return true;
+        return false;
+    }
+
     /// <summary>Delivers every queued event now, against the current layout (the frame does it at its start).</summary>
     public void ProcessPendingInput()
     {

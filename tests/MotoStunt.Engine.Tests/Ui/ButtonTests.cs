@@ -151,4 +151,22 @@ public class ButtonTests
         f.Frame(2);
         Assert.Equal(new[] { "Btn_Play", "Btn_Shop" }, clicks);
     }
+
+    [Fact]
+    public void Injected_pointer_events_are_not_undone_by_a_still_real_mouse()
+    {
+        using var f = new UiFixture();
+        var clicks = new List<string>();
+        // Inside a scroll view, a pointer pulled away while pressed would start a drag and cancel the click.
+        var list = f.Root.CreateScrollView("List", new Vector2(400f, 400f), new Vector2(400f, 800f));
+        var b = f.Button(list.Content!.Node, "Btn_Play", Vector2.Zero, clicks: clicks);
+        b.Node.GetComponent<RectTransform>()!.Set(Anchors.Top, Anchors.Top, Anchors.Top, new Vector2(0f, -170f), new Vector2(160f, 60f));
+        _ = f.Engine.Input; // the real mouse sits at (0, 0)
+        f.Frame();
+        f.Ui.PointerDown(UiSystem.MousePointerId, new Vector2(640f, 360f));
+        f.Frame(3);
+        f.Ui.PointerUp(UiSystem.MousePointerId, new Vector2(640f, 360f));
+        f.Frame();
+        Assert.Equal(new[] { "Btn_Play" }, clicks);
+    }
 }
