@@ -53,22 +53,15 @@ public sealed partial class UiSystem
         {
             // The first key press only shows where the focus is.
             FocusedButton = FirstInReadingOrder();
+        }
+        else if (move == UiNavigation.Submit)
+        {
+            current.SubmitFlash = 0.15f;
+            current.Click();
             return;
         }
-        switch (move)
-        {
-            case UiNavigation.Submit:
-                current.SubmitFlash = 0.15f;
-                current.Click();
-                return;
-            case UiNavigation.Next:
-            case UiNavigation.Previous:
-                FocusedButton = Cycle(current, move == UiNavigation.Next ? 1 : -1);
-                break;
-            default:
-                FocusedButton = Best(current, Direction(move)) ?? current;
-                break;
-        }
+        else if (move is UiNavigation.Next or UiNavigation.Previous) FocusedButton = Cycle(current, move == UiNavigation.Next ? 1 : -1);
+        else FocusedButton = Best(current, Direction(move)) ?? current;
         if (FocusedButton != current && FocusedButton?.Node.GetComponentInParent<ScrollRect>() is { } list && FocusedButton.Node.GetComponent<RectTransform>() is { } rt)
             list.ScrollIntoView(rt);
     }
