@@ -223,8 +223,8 @@ public sealed class WheelCollider : Component
     internal void ApplySuspension()
     {
         float j = _suspensionImpulse;
-        if (!_onGround || !(j > 0f)) return;
-        if (_dynamic) _jBody!.ApplyImpulse((_up * j).ToJ(), _point.ToJ());
+        if (!_onGround || !_dynamic || !(j > 0f)) return;
+        _jBody!.ApplyImpulse((_up * j).ToJ(), _point.ToJ());
         if (_hit.Collider?.Handle?.Body is { MotionType: MotionType.Dynamic } ground)
             ground.ApplyImpulse((-_up * j).ToJ(), _point.ToJ());
     }
