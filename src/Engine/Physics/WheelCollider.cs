@@ -27,12 +27,20 @@ namespace MotoStunt.Engine.Physics;
 /// <see cref="ForwardFriction"/> and <see cref="SidewaysFriction"/>). Below walking pace
 /// (2 m/s) the limit blends to the curve's peak, so a braked vehicle holds on a slope instead of
 /// creeping at the slip its curve needs. The limit means the tyre never pushes past zero slip,
-/// so any stiffness is stable (an infinite one grips perfectly).</item>
+/// so any stiffness is stable (an infinite one grips perfectly). The two directions grip
+/// independently (no friction circle): the game's tuning leans on the stiffness instead.</item>
 /// <item><b>Spin.</b> The wheel is a disc of <see cref="Mass"/> and <see cref="Radius"/>
-/// (I = ½·m·r²). <see cref="MotorTorque"/> spins it up first; the ground's reaction (the forward
-/// constraint couples body and wheel) and <see cref="BrakeTorque"/> (a constraint driving ω to
-/// zero, limited to the torque × dt) are solved together, a few rounds over all wheels, so a
-/// braked vehicle at rest stays exactly at rest and a locked wheel skids.</item>
+/// (I = ½·m·r²). <see cref="MotorTorque"/> spins it up first (in the air too). The forward
+/// constraint couples body and wheel: the ground's push on the body is the tyre's reaction
+/// torque on the wheel. <see cref="BrakeTorque"/> is solved with it as one: the solver first tries
+/// holding the wheel still while the tyre stops the contact, and when that needs more than the
+/// brake's torque × dt, the brake slips at its full torque and the wheel turns. So a braked
+/// vehicle at rest stays exactly at rest, a hard brake locks the wheel into a skid, and a weak
+/// one only slows it.</item>
+/// <item><b>Solving.</b> All wheels take turns, up to eight rounds per step, stopping early once
+/// no round changes anything; they work on a copy of each body's velocities, written back once.
+/// A moving ground's own velocity is taken out of the slips, and the suspension pushes a dynamic
+/// ground back.</item>
 /// </list>
 /// Defaults are those of a new wheel: radius 0.5 m, 20 kg, 0.3 m travel, spring 35000 N/m,
 /// damper 4500 N·s/m, target 0.5, forward curve (0.4, 1, 0.8, 0.5, 1), sideways curve
