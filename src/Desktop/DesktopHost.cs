@@ -168,6 +168,7 @@ internal sealed class DesktopHost
                 if (nowFocused != focused)
                 {
                     focused = nowFocused;
+                    _log.Info(focused ? "Window focused" : "Window lost focus");
                     engine.SetFocus(focused);
                 }
                 input.Poll(engine.Input);

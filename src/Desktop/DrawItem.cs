@@ -13,8 +13,11 @@ internal struct DrawItem
     public float Distance;
     public bool ReceiveShadows;
 
+    /// <summary>The transform mirrors (negative scale on an odd number of axes): its triangles turn round, so the other side is culled.</summary>
+    public bool Mirrored;
+
     public readonly bool SameBatch(in DrawItem o) =>
-        ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && ReceiveShadows == o.ReceiveShadows;
+        ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && ReceiveShadows == o.ReceiveShadows && Mirrored == o.Mirrored;
 
     /// <summary>Groups equal mesh and material together so runs can be drawn instanced. (A cached delegate: sorting allocates nothing.)</summary>
     public static readonly Comparison<DrawItem> ByBatchComparison = static (a, b) =>
@@ -23,7 +26,8 @@ internal struct DrawItem
         if (c != 0) return c;
         c = RuntimeHelpers.GetHashCode(a.Material).CompareTo(RuntimeHelpers.GetHashCode(b.Material));
         if (c != 0) return c;
-        return a.ReceiveShadows.CompareTo(b.ReceiveShadows);
+        c = a.ReceiveShadows.CompareTo(b.ReceiveShadows);
+        return c != 0 ? c : a.Mirrored.CompareTo(b.Mirrored);
     };
 
     /// <summary>Far to near, for blending.</summary>

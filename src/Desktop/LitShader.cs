@@ -19,6 +19,7 @@ internal sealed unsafe class LitShader : IDisposable
         Emission = Raylib.GetShaderLocation(shader, "emission");
         Unlit = Raylib.GetShaderLocation(shader, "unlit");
         ReceiveShadows = Raylib.GetShaderLocation(shader, "receiveShadows");
+        FaceFlip = Raylib.GetShaderLocation(shader, "faceFlip");
         UvTransform = Raylib.GetShaderLocation(shader, "uvTransform");
         ShadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
         ShadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
@@ -31,7 +32,7 @@ internal sealed unsafe class LitShader : IDisposable
     }
 
     public Shader Shader { get; }
-    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogDensity, Emission, Unlit, ReceiveShadows, UvTransform;
+    public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogDensity, Emission, Unlit, ReceiveShadows, FaceFlip, UvTransform;
     public int ShadowsOn, ShadowMap, ShadowTexel, LightVP, LightCount, LightPosRange, LightColorType, LightDirCos;
 
     /// <summary>Compiles and links; null (with the reason) when the driver refuses. A failed link gives raylib's default program, which counts as failure.</summary>

@@ -23,6 +23,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private const int InstanceMinimum = 4;
     private const int ShadowSlot = 10;
     private const int ShadowMapSize = 2048;
+    private const int CullFront = 0, CullBack = 1;
 
     private readonly GameLog _log;
     private readonly LitShader? _lit;
@@ -169,7 +170,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (_blendedCount > 0)
         {
             _blended.AsSpan(0, _blendedCount).Sort(DrawItem.BackToFrontComparison);
-            for (int i = 0; i < _blendedCount; i++) DrawOne(in _blended[i], depthOnly: false);
+            for (int i = 0; i < _blendedCount; i++)
+            {
+                bool mirrored = _blended[i].Mirrored;
+                if (mirrored) Rlgl.SetCullFace(CullFront);
+                DrawOne(in _blended[i], depthOnly: false);
+                if (mirrored) Rlgl.SetCullFace(CullBack);
+            }
         }
         DrawParticles(world, rlCam, ParticleLight(settings.AmbientColor, sunColor));
         Raylib.EndMode3D();
@@ -313,6 +320,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 Transform = RaylibSpace.Transform(m),
                 Distance = Vector3.DistanceSquared(box.Center, camPos),
                 ReceiveShadows = r.ReceiveShadows,
+                Mirrored = m.GetDeterminant() < 0f,
             };
             if (visible)
             {
@@ -392,10 +400,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         while (i < count)
         {
             int j = i + 1;
-            while (j < count && (depthOnly ? ReferenceEquals(items[j].Mesh, items[i].Mesh) : items[j].SameBatch(in items[i]))) j++;
+            while (j < count && (depthOnly ? ReferenceEquals(items[j].Mesh, items[i].Mesh) && items[j].Mirrored == items[i].Mirrored : items[j].SameBatch(in items[i]))) j++;
             int run = j - i;
+            if (items[i].Mirrored) Rlgl.SetCullFace(CullFront);
             if (canInstance && run >= InstanceMinimum && !items[i].Material.DoubleSided) DrawInstanced(items, i, run, depthOnly);
             else for (int k = i; k < j; k++) DrawOne(in items[k], depthOnly);
+            if (items[i].Mirrored) Rlgl.SetCullFace(CullBack);
             i = j;
         }
     }
@@ -408,7 +418,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         else
         {
-            ApplyMaterial(_lit, ref _material, item.Material, item.ReceiveShadows);
+            ApplyMaterial(_lit, ref _material, item.Material, item.ReceiveShadows, item.Mirrored);
             bool twoSided = item.Material.DoubleSided;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(item.Mesh.Native, _material, item.Transform);
@@ -421,7 +431,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
         for (int k = 0; k < count; k++) _instances[k] = items[start + k].Transform;
-        if (!depthOnly) ApplyMaterial(_litInstanced, ref _materialInstanced, items[start].Material, items[start].ReceiveShadows);
+        if (!depthOnly) ApplyMaterial(_litInstanced, ref _materialInstanced, items[start].Material, items[start].ReceiveShadows, items[start].Mirrored);
         fixed (Matrix4x4* p = _instances)
             Raylib.DrawMeshInstanced(items[start].Mesh.Native, depthOnly ? _materialDepthInstanced : _materialInstanced, p, count);
         Counted();
@@ -437,7 +447,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    private void ApplyMaterial(LitShader? shader, ref RlMaterial target, EngineMaterial m, bool receiveShadows)
+    private void ApplyMaterial(LitShader? shader, ref RlMaterial target, EngineMaterial m, bool receiveShadows, bool mirrored)
     {
         target.Maps[(int)MaterialMapIndex.Albedo].Color = RaylibSpace.Color(m.Color);
         target.Maps[(int)MaterialMapIndex.Albedo].Texture = _textures.Get(m.Texture);
@@ -449,6 +459,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         shader.Set(shader.Emission, new Vector3(e.R, e.G, e.B));
         shader.Set(shader.Unlit, m.Unlit ? 1f : 0f);
         shader.Set(shader.ReceiveShadows, receiveShadows ? 1f : 0f);
+        shader.Set(shader.FaceFlip, m.DoubleSided ? (mirrored ? -1f : 1f) : 0f);
     }
 
     /// <summary>Particles are not lit per pixel; they take the scene's overall light so dust does not glow at night.</summary>

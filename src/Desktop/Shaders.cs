@@ -78,6 +78,7 @@ internal static class Shaders
         uniform vec3 emission;
         uniform float unlit;
         uniform float receiveShadows;
+        uniform float faceFlip;
         uniform int shadowsOn;
         uniform sampler2DShadow shadowMap;
         uniform float shadowTexel;
@@ -112,7 +113,8 @@ internal static class Shaders
                 return;
             }
             vec3 n = normalize(fragNormal);
-            if (!gl_FrontFacing) n = -n;
+            // Two-sided surfaces light their back as a front (faceFlip −1 when a mirroring transform swapped the sides).
+            if (faceFlip != 0.0 && (gl_FrontFacing ? faceFlip : -faceFlip) < 0.0) n = -n;
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
             float shadow = 1.0;

@@ -80,6 +80,9 @@ public static class ShowroomScene
         var starNode = Add(scene, "Extrusion", MeshBuilder.Extrude(star, 0.5f, 0f), new Material(new Color(1f, 0.8f, 0.2f)), new Vector3(3f, 0f, 11f)).Node;
         starNode.LocalEulerAngles = new Vector3(0, 90, 0);
         starNode.AddComponent<ShowroomSpin>().DegreesPerSecond = new Vector3(0, 30, 0);
+        // A mirrored copy (negative scale): its slope faces the camera and its faces must still be the outside ones.
+        var mirrored = Add(scene, "Mirrored Wedge", MeshBuilder.Wedge(1.8f, 1.2f, 2f), new Material(new Color(0.5f, 0.8f, 1f), ProceduralTexture.Wood), new Vector3(8f, 0f, 11f)).Node;
+        mirrored.LocalScale = new Vector3(1, 1, -1);
         var ribbon = Add(scene, "Ribbon", new Mesh("Ribbon") { IsDynamic = true }, new Material(new Color(0.1f, 0.1f, 0.1f)) { Transparent = true, DoubleSided = true, Name = "Marks" }, new Vector3(6f, 0.03f, -4f));
         ribbon.CastShadows = false;
         ribbon.Node.AddComponent<ShowroomRibbon>();
