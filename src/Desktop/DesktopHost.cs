@@ -103,6 +103,7 @@ internal sealed class DesktopHost
             _ = engine.Rendering;
             if (RaylibAudio.TryOpen(engine.Log) is { } audio) engine.Audio.SetBackend(audio);
             GameScenes.Register(engine);
+            GameRun.Configure(engine, _options.Autoplay, _options.Level);
             DevScenes.Register(engine);
             if (_options.Offline) PlatformServices.Of(engine).Reachability = new LocalReachability { Offline = true };
             if (!LoadFirstScene(engine)) return exit = ExitError;

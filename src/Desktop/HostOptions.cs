@@ -15,6 +15,10 @@ internal sealed record HostOptions
     public int? Fps { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>The reference rider rides; <see cref="Level"/> picks the level of a ride-scene start.</summary>
+    public bool Autoplay { get; init; }
+    public int? Level { get; init; }
+
     /// <summary>"1280x720" → (1280, 720); false for anything else.</summary>
     public static bool TryParseSize(string? text, out int width, out int height)
     {

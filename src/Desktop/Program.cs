@@ -36,10 +36,16 @@ public static class Program
             if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--fps wants 0 (uncapped) or a positive number");
         });
         var offline = new Option<bool>("--offline") { Description = "Make no network requests" };
+        var autoplay = new Option<bool>("--autoplay") { Description = "Ride levels with the reference rider, after the intro flight" };
+        var level = new Option<int?>("--level") { Description = "Level to ride when starting in the ride scene", HelpName = "N" };
+        level.Validators.Add(r =>
+        {
+            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level wants a level number from 1");
+        });
 
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
-            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline,
+            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline, autoplay, level,
         };
         root.SetAction(parse =>
         {
@@ -56,6 +62,8 @@ public static class Program
                 ScreenshotPath = parse.GetValue(screenshot) is { } p ? Path.GetFullPath(p) : null,
                 Fps = parse.GetValue(fps),
                 Offline = parse.GetValue(offline),
+                Autoplay = parse.GetValue(autoplay),
+                Level = parse.GetValue(level),
             };
             return DesktopHost.Run(options);
         });

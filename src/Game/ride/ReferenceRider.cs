@@ -20,9 +20,12 @@ public sealed class ReferenceRider : Component
     /// <summary>Stick per metre off the centre line, and per degree of heading.</summary>
     public float LineGain = 0.35f;
     public float HeadingGain = 0.04f;
+    public float MaxSteer = 0.6f;
 
     /// <summary>Throttle per unit of missing speed figure.</summary>
     public float SpeedGain = 0.12f;
+
+    private float _riding;
 
     public float Steer { get; private set; }
     public float Throttle { get; private set; }
@@ -42,14 +45,17 @@ public sealed class ReferenceRider : Component
             Release();
             return;
         }
+        // A rider reads the help once and closes it.
+        _riding += Clock.DeltaTime;
+        if (_riding > 2f) ingame.UI_Handler._instance?.mg_HelpObj?.SetActive(false);
         var control = bike.GetComponent<BikeControl>();
         float speed = control?.speed ?? 0f;
         var pos = bike.Position;
         float yaw = bike.EulerAnglesWorld.Y;
         if (yaw > 180f) yaw -= 360f;
 
-        float target = TargetSpeed(data, pos.Z, out bool boost);
-        Steer = Math.Clamp(-(pos.X - data.LaneX) * LineGain - yaw * HeadingGain, -1f, 1f);
+        float target = TargetSpeed(data, pos.Z, out float side, out bool boost);
+        Steer = Math.Clamp(-(pos.X - data.LaneX - side) * LineGain - yaw * HeadingGain, -MaxSteer, MaxSteer);
         Throttle = Math.Clamp((target - speed) * SpeedGain, -1f, 1f);
         // Brake gently, and never into reverse.
         if (Throttle < 0f) Throttle = speed > 3f ? MathF.Max(Throttle, -0.6f) : 0f;
@@ -62,15 +68,17 @@ public sealed class ReferenceRider : Component
         Engine.Input.SetKey(Key.LeftShift, boost);
     }
 
-    /// <summary>The speed figure the route asks for at distance <paramref name="z"/>.</summary>
-    public static float TargetSpeed(LevelData data, float z, out bool boost)
+    /// <summary>The speed figure, side offset and boost the route asks for at distance <paramref name="z"/>.</summary>
+    public static float TargetSpeed(LevelData data, float z, out float side, out bool boost)
     {
         float speed = 30f;
+        side = 0f;
         boost = false;
         foreach (var leg in data.Autopilot)
         {
             if (leg.Z > z) break;
             speed = leg.Speed;
+            side = leg.X;
             boost = leg.Boost;
         }
         return speed;

@@ -5,6 +5,7 @@ using MotoStunt.Engine.Ui;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.content.levels;
 using MotoStunt.Game.ingame;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
 using UiColor = MotoStunt.Engine.Rendering.Color;
 
@@ -24,6 +25,18 @@ public static partial class RideScene
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
+        var options = RunOptions.Of(engine);
+        if (options.Level > 0)
+        {
+            engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, options.Level);
+            options.Level = 0;
+        }
+        if (options.Autoplay)
+        {
+            // Demonstrations ride as from level selection: the intro flies first.
+            MyGamePrefs.IsShowCameraInStart = true;
+            scene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+        }
         var managers = scene.CreateNode("Managers");
         managers.AddComponent<SavePointHandler>();
         var gmNode = managers.CreateChild("GameManager");
@@ -102,7 +115,7 @@ public static partial class RideScene
         // Help overlay of the first level.
         var help = SceneUi.Panel(canvas, "HelpOverlay", SceneUi.Centre, new Vector2(0, 140), new Vector2(760, 250), new UiColor(0f, 0f, 0f, 0.6f));
         SceneUi.Label(help, "Text_HelpTitle", "HOW TO RIDE", SceneUi.Top, new Vector2(0, -36), new Vector2(700, 50), 36, SceneUi.Rgb(0xffd23f));
-        SceneUi.Label(help, "Text_Help", "Up: throttle   Down: brake\nLeft / Right: steer   Space: boost\nReach the finish — avoid red obstacles!", SceneUi.Centre, new Vector2(0, -10), new Vector2(700, 130), 28, UiColor.White);
+        SceneUi.Label(help, "Text_Help", "Up: throttle   Down: brake and reverse\nLeft / Right: steer   Shift: boost   Space: hand brake\nReach the finish and keep clear of the red blocks!", SceneUi.Centre, new Vector2(0, -10), new Vector2(700, 130), 28, UiColor.White);
         SceneUi.Button(help, "Btn_CloseHelp", "OK", SceneUi.Bottom, new Vector2(0, 0), new Vector2(140, 56), SceneUi.Rgb(0x27ae60), _ => gm.Close_Help());
         help.SetActive(false);
         ui.mg_HelpObj = help;

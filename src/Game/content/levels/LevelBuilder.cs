@@ -127,7 +127,12 @@ public static class LevelBuilder
             _ => ProceduralTexture.None,
         };
         m = new Material(ParseColour(b.Color), texture) { Name = b.Role.ToString() };
-        if (b.Role is BlockRole.Road or BlockRole.Deck or BlockRole.Slope) m.Tiling = new Vector2(1f, 6f);
+        if (b.Role is BlockRole.Road or BlockRole.Deck or BlockRole.Slope or BlockRole.Kerb)
+        {
+            // Surfaces repeat their texture every few metres along their length.
+            m.Tiling = new Vector2(MathF.Max(1f, b.Size.X / 4f), MathF.Max(1f, b.Size.Z / 4f));
+            return m;
+        }
         if (b.Role == BlockRole.Terrain) m.Tiling = new Vector2(40f, 40f);
         if (b.Role == BlockRole.SaveMarker)
         {

@@ -30,7 +30,7 @@ public sealed class LevelData
     /// <summary>The intro flight, in flight order, as (distance along the course, side offset, height).</summary>
     public List<float[]> CameraPoints { get; set; } = new();
 
-    /// <summary>The reference run: the speed figure to hold, and boost, from each distance on.</summary>
+    /// <summary>The reference run: the speed figure and side offset to hold, and boost, from each distance on.</summary>
     public List<AutopilotLeg> Autopilot { get; set; } = new();
 
     /// <summary>Whether the help overlay belongs to this level (the gentle first ride).</summary>
@@ -73,6 +73,9 @@ public sealed class AutopilotLeg
 {
     public float Z { get; set; }
     public float Speed { get; set; } = 40f;
+
+    /// <summary>Side offset from the centre line to hold, for passing obstacles on one side.</summary>
+    public float X { get; set; }
     public bool Boost { get; set; }
 }
 

@@ -15,7 +15,7 @@ public sealed class LevelLayout
     private const float CueHeight = 5f;
 
     private readonly List<LevelBlock> _blocks = new();
-    private readonly List<(float Z0, float Z1, float H0, float H1, bool Surface)> _spans = new();
+    private readonly List<(float Z0, float Z1, float H0, float H1, bool Surface, bool Smooth)> _spans = new();
 
     public LevelLayout(LevelData data)
     {
@@ -37,6 +37,7 @@ public sealed class LevelLayout
             {
                 if (!s.Surface) return null;
                 float t = s.Z1 > s.Z0 ? (z - s.Z0) / (s.Z1 - s.Z0) : 0f;
+                if (s.Smooth) t = Smooth(t);
                 return s.H0 + (s.H1 - s.H0) * t;
             }
         return 0f;
@@ -63,35 +64,41 @@ public sealed class LevelLayout
             {
                 case "flat":
                     if (h > 0f) Deck(i, z, z + len, h, theme);
-                    _spans.Add((z, z + len, h, h, true));
+                    _spans.Add((z, z + len, h, h, true, false));
                     break;
                 case "slope":
-                    Slope(i, z, z + len, h, seg.To, theme, seg.Upslope ? "Upslope_Entry" : null);
-                    _spans.Add((z, z + len, h, seg.To, true));
+                    SmoothSlope(i, z, z + len, h, seg.To, theme, seg.Upslope ? "Upslope_Entry" : null);
+                    _spans.Add((z, z + len, h, seg.To, true, true));
                     h = seg.To;
                     break;
                 case "wall":
                     Add(new LevelBlock(Name("Vertical_Entry", i), BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z - 4f), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Entry", Trigger: true));
-                    Slope(i, z, z + len, h, seg.To, theme, null);
-                    _spans.Add((z, z + len, h, seg.To, true));
+                    SmoothSlope(i, z, z + len, h, seg.To, theme, null);
+                    _spans.Add((z, z + len, h, seg.To, true, true));
                     h = seg.To;
                     Add(new LevelBlock(Name("Vertical_Exit", i), BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z + len + 3f), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Exit", Trigger: true));
                     break;
                 case "kick":
                     Slope(i, z, z + len, h, h + seg.Height, theme, null);
-                    _spans.Add((z, z + len, h, h + seg.Height, true));
+                    _spans.Add((z, z + len, h, h + seg.Height, true, false));
                     break;
                 case "gap":
                     // The pit floor is the ground; falling in crashes the rider.
                     Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: "Obstacle", Trigger: true));
                     Add(new LevelBlock(Name("PitFloor", i), BlockRole.Scenery, new Vector3(X, 0.02f, z + len / 2), new Vector3(W, 0.04f, len), Color: "#3b2a1e"));
-                    _spans.Add((z, z + len, h, h, false));
+                    _spans.Add((z, z + len, h, h, false, false));
                     break;
             }
             z += len;
             i++;
         }
-        if (h > 0f) Slope(i++, z, z + Math.Max(8f, h * 4f), h, 0f, theme, null);
+        if (h > 0f)
+        {
+            float run = Math.Max(8f, h * 4f);
+            SmoothSlope(i++, z, z + run, h, 0f, theme, null);
+            _spans.Add((z, z + run, h, 0f, true, true));
+            z += run;
+        }
         CourseLength = MathF.Max(z, Data.Finish) + 40f;
 
         Road(theme);
@@ -120,8 +127,22 @@ public sealed class LevelLayout
             Add(new LevelBlock(Name("DeckSupport", i), BlockRole.Support, new Vector3(X, (h - SlabThickness) / 2, (z0 + z1) / 2), new Vector3(W * 0.9f, h - SlabThickness, len), Color: "#8a7a66"));
     }
 
+    private static float Smooth(float t) => t * t * (3f - 2f * t);
+
+    /// <summary>A slope that eases in and out of its grade, so the bike is not thrown at its foot or crest:
+    /// straight slabs along a smoothstep curve from (z0, h0) to (z1, h1).</summary>
+    private void SmoothSlope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName)
+    {
+        int pieces = Math.Max(3, (int)MathF.Ceiling((z1 - z0) / 2.5f));
+        for (int p = 0; p < pieces; p++)
+        {
+            float ta = p / (float)pieces, tb = (p + 1) / (float)pieces;
+            Slope(i * 1000 + p, z0 + (z1 - z0) * ta, z0 + (z1 - z0) * tb, h0 + (h1 - h0) * Smooth(ta), h0 + (h1 - h0) * Smooth(tb), theme, p == 0 ? cueName : null, i);
+        }
+    }
+
     /// <summary>A straight slab whose top runs from (z0, h0) to (z1, h1), with supports under its high side.</summary>
-    private void Slope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName)
+    private void Slope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName, int cueIndex = -1, string kind = "Slope", BlockRole role = BlockRole.Slope)
     {
         float dz = z1 - z0, dh = h1 - h0;
         float len = MathF.Sqrt(dz * dz + dh * dh);
@@ -131,7 +152,7 @@ public sealed class LevelLayout
         var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var top = new Vector3(X, (h0 + h1) / 2, (z0 + z1) / 2);
         var centre = top - normal * (SlabThickness / 2);
-        Add(new LevelBlock(Name("Slope", i), BlockRole.Slope, centre, new Vector3(W, SlabThickness, len), pitch, Tag: "street", Solid: true, Color: theme.Accent));
+        Add(new LevelBlock(Name(kind, i), role, centre, new Vector3(W, SlabThickness, len), pitch, Tag: "street", Solid: true, Color: role == BlockRole.Slope ? theme.Accent : "#f1c40f"));
         // Supports under the slope, stepped so the slab looks carried.
         int steps = (int)MathF.Ceiling(dz / 3f);
         for (int s = 0; s < steps; s++)
@@ -142,7 +163,7 @@ public sealed class LevelLayout
             Add(new LevelBlock(Name("SlopeSupport", i * 100 + s), BlockRole.Support, new Vector3(X, hl / 2, (za + zb) / 2), new Vector3(W * 0.9f, hl, zb - za), Color: "#8a7a66"));
         }
         if (cueName != null)
-            Add(new LevelBlock(Name(cueName, i), BlockRole.CueVolume, new Vector3(X, h0 + CueHeight / 2, z0 - 2f), new Vector3(W, CueHeight, CueDepth), Trigger: true));
+            Add(new LevelBlock(Name(cueName, cueIndex >= 0 ? cueIndex : i), BlockRole.CueVolume, new Vector3(X, h0 + CueHeight / 2, z0 - 2f), new Vector3(W, CueHeight, CueDepth), Trigger: true));
     }
 
     private float SurfaceOrGround(float z) => SurfaceHeightAt(z) ?? 0f;
@@ -170,6 +191,10 @@ public sealed class LevelLayout
                 case "barricade":
                     Add(new LevelBlock(Name("OnBarricade", i), BlockRole.CueVolume, at + new Vector3(0, CueHeight / 2, -3f), new Vector3(W, CueHeight, CueDepth), Tag: "OnBarricade", Trigger: true));
                     Add(new LevelBlock(Name("Barricade", i), BlockRole.Barricade, at + new Vector3(0, size.Y / 2, 0), new Vector3(W, size.Y, size.Z), Tag: "street", Solid: true, Color: "#f1c40f"));
+                    // Short ramps on and off, so the bike rides over it instead of striking its face.
+                    float ramp = MathF.Max(1.5f, size.Y * 6f);
+                    Slope(i, p.Z - size.Z / 2 - ramp, p.Z - size.Z / 2, baseH, baseH + size.Y, theme, null, kind: "BarricadeRampOn", role: BlockRole.Barricade);
+                    Slope(i, p.Z + size.Z / 2, p.Z + size.Z / 2 + ramp, baseH + size.Y, baseH, theme, null, kind: "BarricadeRampOff", role: BlockRole.Barricade);
                     break;
                 default:
                     SceneryProp(p.Type, i, at, size);

@@ -1,0 +1,53 @@
+using System.Numerics;
+using MotoStunt.Game.ride;
+using Xunit.Abstractions;
+using static MotoStunt.Game.ride.GameManager;
+
+namespace MotoStunt.Game.Tests.Ride;
+
+/// <summary>Each level's reference route, ridden headlessly by the reference rider on the starter bike.</summary>
+public class ReferenceRunTests(ITestOutputHelper output)
+{
+    public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5 };
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Reference_run_reaches_level_complete_without_a_crash(int level)
+    {
+        using var run = new RideHost();
+        run.Engine.Prefs.SetInt(MyGamePrefs.TotalUnlockedLevels, level);
+        var (gm, crashes, seconds) = Ride(run, level);
+        output.WriteLine($"level {level}: {gm.m_GameState} after {seconds:0.0} s, {crashes} crashes, bike at {gm.mg_Player!.Position}");
+        Assert.Equal(0, crashes);
+        Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
+        Assert.Equal(level + 1, run.Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels));
+        Assert.True(run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash) >= 2 * level * gm.mi_LevelReward + 500);
+    }
+
+    [Fact]
+    public void The_same_route_gives_the_same_ride()
+    {
+        Vector3 First()
+        {
+            using var run = new RideHost();
+            var (gm, _, _) = Ride(run, 2, maxSeconds: 12f);
+            return gm.mg_Player!.Position;
+        }
+        Assert.Equal(First(), First());
+    }
+
+    private static (GameManager Gm, int Crashes, float Seconds) Ride(RideHost run, int level, float maxSeconds = 90f)
+    {
+        var gm = run.StartRide(level);
+        run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+        int crashes = 0;
+        float start = run.Engine.Clock.Time;
+        run.Host.RunUntil(() =>
+        {
+            if (gm.m_GameState == e_GAMESTATE.Life) crashes++;
+            return gm.m_GameState is e_GAMESTATE.LevelComplete or e_GAMESTATE.Life or e_GAMESTATE.LevelFail
+                || run.Engine.Clock.Time - start > maxSeconds;
+        }, maxSeconds * 2f);
+        return (gm, crashes, run.Engine.Clock.Time - start);
+    }
+}
