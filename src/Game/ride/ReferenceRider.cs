@@ -22,6 +22,9 @@ public sealed class ReferenceRider : Component
     public float HeadingGain = 0.04f;
     public float MaxSteer = 0.6f;
 
+    /// <summary>Scales the route's speeds: a rider a little slower or faster than the route.</summary>
+    public float SpeedScale = 1f;
+
     /// <summary>Throttle per unit of missing speed figure.</summary>
     public float SpeedGain = 0.12f;
 
@@ -54,7 +57,7 @@ public sealed class ReferenceRider : Component
         float yaw = bike.EulerAnglesWorld.Y;
         if (yaw > 180f) yaw -= 360f;
 
-        float target = TargetSpeed(data, pos.Z, out float side, out bool boost);
+        float target = TargetSpeed(data, pos.Z, out float side, out bool boost) * SpeedScale;
         Steer = Math.Clamp(-(pos.X - data.LaneX - side) * LineGain - yaw * HeadingGain, -MaxSteer, MaxSteer);
         Throttle = Math.Clamp((target - speed) * SpeedGain, -1f, 1f);
         // Brake gently, and never into reverse.

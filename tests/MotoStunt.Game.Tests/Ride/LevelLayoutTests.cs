@@ -24,7 +24,7 @@ public class LevelLayoutTests
     {
         // Hazards a rider must clear: pits, obstacles, walls, kickers; and the course gets longer.
         var scores = Levels.Select(l =>
-            l.Profile.Count(s => s.Kind == "gap") * 3 + l.Props.Count(p => p.Type == "obstacle") * 2 +
+            l.Profile.Count(s => s.Kind is "gap" or "bridge") * 3 + l.Props.Count(p => p.Type == "obstacle") * 2 +
             l.Profile.Count(s => s.Kind == "wall") * 2 + l.Profile.Count(s => s.Kind == "kick")).ToArray();
         for (int i = 1; i < scores.Length; i++) Assert.True(scores[i] > scores[i - 1], $"level {i + 1} is not harder than level {i}: {string.Join(",", scores)}");
         for (int i = 1; i < Levels.Count; i++) Assert.True(Levels[i].Finish >= Levels[i - 1].Finish);
@@ -46,7 +46,7 @@ public class LevelLayoutTests
         Assert.Equal(data.Props.Count(p => p.Type == "barricade"), blocks.Count(b => b.Tag == "OnBarricade" && b.Trigger));
         int obstacles = data.Props.Count(p => p.Type == "obstacle");
         Assert.Equal(obstacles, blocks.Count(b => b.Tag == "Obstacle" && b.Solid));
-        Assert.Equal(obstacles + data.Profile.Count(s => s.Kind == "gap"), blocks.Count(b => b.Tag == "Obstacle" && b.Trigger));
+        Assert.Equal(obstacles + data.Profile.Count(s => s.Kind is "gap" or "bridge"), blocks.Count(b => b.Tag == "Obstacle" && b.Trigger));
         Assert.True(data.CameraPoints.Count >= 2);
         Assert.NotEmpty(data.Autopilot);
         // The finish lies on the course, before its end.

@@ -24,6 +24,25 @@ public class ReferenceRunTests(ITestOutputHelper output)
         Assert.True(run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash) >= 2 * level * gm.mi_LevelReward + 500);
     }
 
+    [Theory]
+    [InlineData(1, 0.9f)]
+    [InlineData(1, 1.1f)]
+    [InlineData(2, 0.9f)]
+    [InlineData(2, 1.1f)]
+    [InlineData(3, 0.9f)]
+    [InlineData(3, 1.1f)]
+    [InlineData(4, 0.9f)]
+    [InlineData(4, 1.1f)]
+    [InlineData(5, 0.9f)]
+    [InlineData(5, 1.1f)]
+    public void A_rider_somewhat_slower_or_faster_than_the_route_also_finishes(int level, float speedScale)
+    {
+        using var run = new RideHost();
+        var (gm, crashes, seconds) = Ride(run, level, speedScale: speedScale);
+        output.WriteLine($"level {level} at {speedScale}: {gm.m_GameState} after {seconds:0.0} s, bike at {gm.mg_Player!.Position}");
+        Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
+    }
+
     [Fact]
     public void The_same_route_gives_the_same_ride()
     {
@@ -36,10 +55,10 @@ public class ReferenceRunTests(ITestOutputHelper output)
         Assert.Equal(First(), First());
     }
 
-    private static (GameManager Gm, int Crashes, float Seconds) Ride(RideHost run, int level, float maxSeconds = 90f)
+    private static (GameManager Gm, int Crashes, float Seconds) Ride(RideHost run, int level, float maxSeconds = 90f, float speedScale = 1f)
     {
         var gm = run.StartRide(level);
-        run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+        run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>().SpeedScale = speedScale;
         int crashes = 0;
         float start = run.Engine.Clock.Time;
         run.Host.RunUntil(() =>

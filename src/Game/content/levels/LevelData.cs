@@ -40,8 +40,9 @@ public sealed class LevelData
 /// <summary>
 /// A piece of the height profile. <c>Kind</c>: "flat" (keeps the height), "slope" (to <c>To</c>),
 /// "kick" (a kicker of <c>Height</c> above the current height whose lip drops back), "gap" (no surface:
-/// a pit between two decks; its floor crashes the rider), "wall" (a steep climb to <c>To</c> between
-/// the vertical-wall cue volumes).
+/// a pit between two decks; its floor crashes the rider), "bridge" (a deck of <c>Width</c> over a pit at
+/// the current height: riding off its side crashes the rider), "wall" (a steep climb to <c>To</c>
+/// between the vertical-wall cue volumes).
 /// </summary>
 public sealed class ProfileSegment
 {
@@ -49,6 +50,9 @@ public sealed class ProfileSegment
     public float Length { get; set; }
     public float To { get; set; }
     public float Height { get; set; }
+
+    /// <summary>Width of a bridge.</summary>
+    public float Width { get; set; } = 3f;
 
     /// <summary>Marks a slope's foot with an up-slope cue volume.</summary>
     public bool Upslope { get; set; }

@@ -82,6 +82,14 @@ public sealed class LevelLayout
                     Slope(i, z, z + len, h, h + seg.Height, theme, null);
                     _spans.Add((z, z + len, h, h + seg.Height, true, false));
                     break;
+                case "bridge":
+                    Add(new LevelBlock(Name("Bridge", i), BlockRole.Deck, new Vector3(X, h - SlabThickness / 2, z + len / 2), new Vector3(seg.Width, SlabThickness, len), Tag: "street", Solid: true, Color: theme.Road));
+                    for (float pz = z + 2f; pz < z + len - 1f; pz += 5f)
+                        Add(new LevelBlock(Name("BridgePillar", i * 100 + (int)(pz - z)), BlockRole.Support, new Vector3(X, (h - SlabThickness) / 2, pz), new Vector3(0.6f, MathF.Max(0.1f, h - SlabThickness), 0.6f), Color: "#8a7a66", Shape: BlockShape.Cylinder));
+                    Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: "Obstacle", Trigger: true));
+                    Add(new LevelBlock(Name("PitFloor", i), BlockRole.Scenery, new Vector3(X, 0.02f, z + len / 2), new Vector3(W, 0.04f, len), Color: "#3b2a1e"));
+                    _spans.Add((z, z + len, h, h, true, false));
+                    break;
                 case "gap":
                     // The pit floor is the ground; falling in crashes the rider.
                     Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: "Obstacle", Trigger: true));
