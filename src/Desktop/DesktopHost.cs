@@ -157,8 +157,10 @@ internal sealed class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         bool focused = true;
+        long frames = 0;
         while (true)
         {
+            frames++;
             bool last = Raylib.WindowShouldClose() || engine.QuitRequested
                 || (_options.QuitAfterSeconds is { } q && clock.Elapsed.TotalSeconds >= q);
             string? capture = null;
@@ -184,7 +186,12 @@ internal sealed class DesktopHost
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(engine, w, h);
             if (capture != null) Screenshot.Capture(capture, _log);
             Raylib.EndDrawing();
-            if (last) return ExitOk;
+            if (last)
+            {
+                double seconds = clock.Elapsed.TotalSeconds;
+                _log.Info($"{frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0.0} frames/s; last frame {renderer.DrawCalls} draws, {renderer.VisibleMeshes} meshes in view, {renderer.ShadowCasters} shadow casters)");
+                return ExitOk;
+            }
         }
     }
 
