@@ -9,7 +9,7 @@ public class RigidbodyTests
     [InlineData(1f, 1f)]
     [InlineData(0.5f, 50f)]
     [InlineData(2f, 500f)]
-    public void Box_dropped_on_the_ground_comes_to_rest_at_half_its_height(float height, float mass)
+    public void Box_dropped_on_the_ground_comes_to_rest_at_half_its_height_and_sleeps(float height, float mass)
     {
         using var s = new PhysicsScene();
         s.Ground();
@@ -17,6 +17,7 @@ public class RigidbodyTests
         s.Seconds(4f);
         Assert.InRange(node.Position.Y, height / 2 - 0.02f, height / 2 + 0.005f);
         Assert.True(rb.Velocity.Length() < 0.01f);
+        Assert.True(rb.IsSleeping, "a box at rest goes to sleep");
         Assert.InRange(MathF.Abs(node.Position.X) + MathF.Abs(node.Position.Z), 0f, 0.01f);
     }
 
