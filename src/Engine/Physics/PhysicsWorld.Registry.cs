@@ -88,6 +88,24 @@ public sealed partial class PhysicsWorld
         if (rb.Handle != null) QueueHandle(rb.Handle);
     }
 
+    internal void ApplySettingsNow(Rigidbody rb)
+    {
+        var h = rb.Handle;
+        if (h == null || _shutDown) return;
+        if (_stepping)
+        {
+            QueueHandle(h);
+            return;
+        }
+        if (!rb.IsKinematic && !h.ShowingInterpolated)
+        {
+            // Released from where its node is now (a held body copies its node only at steps).
+            h.WriteBodyPose(h.Node.Position, h.Node.Rotation);
+            h.ResetInterpolation();
+        }
+        ApplySettings(h);
+    }
+
     internal void BodyMovedByCode(Rigidbody rb)
     {
         var h = rb.Handle;

@@ -57,7 +57,17 @@ public sealed class Rigidbody : Component
     public bool UseGravity { get => _useGravity; set { if (_useGravity == value) return; _useGravity = value; Changed(); } }
 
     /// <summary>A kinematic body holds still under gravity and contacts and moves only when code moves it; switching it on stops the body.</summary>
-    public bool IsKinematic { get => _isKinematic; set { if (_isKinematic == value) return; _isKinematic = value; Changed(); } }
+    public bool IsKinematic
+    {
+        get => _isKinematic;
+        set
+        {
+            if (_isKinematic == value) return;
+            _isKinematic = value;
+            // At once, so an impulse or velocity given right after the switch lands on the right kind of body.
+            World?.ApplySettingsNow(this);
+        }
+    }
 
     /// <summary>Sweeps the body between steps so fast bodies do not pass through thin walls (costs step time).</summary>
     public bool ContinuousCollision { get => _ccd; set { if (_ccd == value) return; _ccd = value; Changed(); } }

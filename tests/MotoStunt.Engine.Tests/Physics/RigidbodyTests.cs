@@ -33,6 +33,8 @@ public class RigidbodyTests
         Assert.Equal(Vector3.Zero, rb.Velocity);
 
         rb.IsKinematic = false;
+        rb.AddForce(new Vector3(2, 0, 0), ForceMode.VelocityChange);
+        Assert.Equal(2f, rb.Velocity.X, 4);
         s.Seconds(0.5f);
         Assert.True(node.Position.Y < 4f, $"y = {node.Position.Y}");
         Assert.True(rb.Velocity.Y < -3f);
