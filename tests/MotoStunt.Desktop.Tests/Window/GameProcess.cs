@@ -7,7 +7,11 @@ internal static class GameProcess
 {
     public sealed record Result(int ExitCode, string StdOut, string StdErr);
 
-    public static Result Run(string dataDir, IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 60)
+    public static Result Run(string dataDir, IEnumerable<string> args, Action<ProcessStartInfo>? configure = null, int timeoutSeconds = 60) =>
+        Run(dataDir, args, configure, null, timeoutSeconds);
+
+    /// <summary>As <see cref="Run(string, IEnumerable{string}, Action{ProcessStartInfo}?, int)"/>, calling <paramref name="whileRunning"/> with the game's process id once it started.</summary>
+    public static Result Run(string dataDir, IEnumerable<string> args, Action<ProcessStartInfo>? configure, Action<int>? whileRunning, int timeoutSeconds = 60)
     {
         string dll = Path.Combine(AppContext.BaseDirectory, "MotoStunt.dll");
         var psi = new ProcessStartInfo(Environment.GetEnvironmentVariable("DOTNET_HOST_PATH") ?? "dotnet")
@@ -25,6 +29,7 @@ internal static class GameProcess
         using var p = Process.Start(psi)!;
         var stdout = p.StandardOutput.ReadToEndAsync();
         var stderr = p.StandardError.ReadToEndAsync();
+        whileRunning?.Invoke(p.Id);
         if (!p.WaitForExit(timeoutSeconds * 1000))
         {
             p.Kill(entireProcessTree: true);
@@ -32,6 +37,27 @@ internal static class GameProcess
         }
         return new Result(p.ExitCode, stdout.Result, stderr.Result);
     }
+
+    /// <summary>Runs xdotool; false when it is not installed.</summary>
+    public static bool XdoTool(out string output, params string[] args)
+    {
+        output = "";
+        try
+        {
+            var psi = new ProcessStartInfo("xdotool") { RedirectStandardOutput = true, RedirectStandardError = true, UseShellExecute = false };
+            foreach (var a in args) psi.ArgumentList.Add(a);
+            using var p = Process.Start(psi)!;
+            output = p.StandardOutput.ReadToEnd().Trim();
+            p.WaitForExit(20_000);
+            return p.ExitCode == 0;
+        }
+        catch (System.ComponentModel.Win32Exception)
+        {
+            return false;
+        }
+    }
+
+    public static bool HasXdoTool => XdoTool(out _, "version");
 
     public static string NewDataDir()
     {

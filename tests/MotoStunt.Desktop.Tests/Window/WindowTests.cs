@@ -66,6 +66,38 @@ public sealed class WindowTests : IDisposable
         Assert.Empty(Directory.GetFiles(_dir, "*.png", SearchOption.TopDirectoryOnly));
     }
 
+    [WindowFact]
+    public void F12_writes_one_screenshot_into_the_screenshots_folder_and_nowhere_else()
+    {
+        if (!GameProcess.HasXdoTool) return; // key presses need xdotool (the CI script installs it)
+        string? failure = null;
+        var run = GameProcess.Run(_dir, new[] { "--scene", "Showroom", "--window", "720x400", "--quit-after", "5" }, null, pid =>
+        {
+            // The window carries the game's process id, so a window of another test is never the one pressed.
+            if (!GameProcess.XdoTool(out var id, "search", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)) || id.Length == 0)
+            {
+                failure = "the game's window did not appear";
+                return;
+            }
+            id = id.Split('\n')[0];
+            Thread.Sleep(1500);
+            GameProcess.XdoTool(out _, "windowfocus", id);
+            // Held for a few frames: a tap shorter than a frame can fall between two polls.
+            GameProcess.XdoTool(out _, "keydown", "--window", id, "F12");
+            Thread.Sleep(200);
+            GameProcess.XdoTool(out _, "keyup", "--window", id, "F12");
+        });
+        Assert.Null(failure);
+        Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StdErr}");
+
+        var shots = Directory.GetFiles(Path.Combine(_dir, "data", "screenshots"), "*.png");
+        var png = PngImage.Read(Assert.Single(shots));
+        Assert.Equal((720, 400), (png.Width, png.Height));
+        // raylib's own F12 capture (screenshot000.png) must not land in the working folder or stay anywhere.
+        var strays = Directory.GetFiles(_dir, "*.png", SearchOption.AllDirectories).Where(f => !shots.Contains(f));
+        Assert.Empty(strays);
+    }
+
     [Fact]
     public void Without_a_display_the_game_says_so_in_one_line_and_exits_2()
     {
