@@ -30,7 +30,8 @@ namespace MotoStunt.Engine.Physics;
 /// so any stiffness is stable (an infinite one grips perfectly). The two directions grip
 /// independently (no friction circle): the game's tuning leans on the stiffness instead.</item>
 /// <item><b>Spin.</b> The wheel is a disc of <see cref="Mass"/> and <see cref="Radius"/>
-/// (I = ½·m·r²). <see cref="MotorTorque"/> spins it up first (in the air too). The forward
+/// (I = ½·m·r²). <see cref="MotorTorque"/> spins it up first (in the air too) and
+/// <see cref="DampingRate"/> drags it a little. The forward
 /// constraint couples body and wheel: the ground's push on the body is the tyre's reaction
 /// torque on the wheel. <see cref="BrakeTorque"/> is solved with it as one: the solver first tries
 /// holding the wheel still while the tyre stops the contact, and when that needs more than the
@@ -44,7 +45,7 @@ namespace MotoStunt.Engine.Physics;
 /// </list>
 /// Defaults are those of a new wheel: radius 0.5 m, 20 kg, 0.3 m travel, spring 35000 N/m,
 /// damper 4500 N·s/m, target 0.5, forward curve (0.4, 1, 0.8, 0.5, 1), sideways curve
-/// (0.2, 1, 0.5, 0.75, 1). A body with an enabled wheel never sleeps.
+/// (0.2, 1, 0.5, 0.75, 1), bearing drag 0.25 N·m·s. A body with an enabled wheel never sleeps.
 /// </summary>
 public sealed class WheelCollider : Component
 {
@@ -91,6 +92,10 @@ public sealed class WheelCollider : Component
 
     /// <summary>Brake torque in N·m (its size is used).</summary>
     public float BrakeTorque { get; set; }
+
+    /// <summary>Bearing drag in N·m per rad/s: a wheel spinning in the air slowly runs down.</summary>
+    public float DampingRate { get => _dampingRate; set => _dampingRate = float.IsFinite(value) && value >= 0 ? value : _dampingRate; }
+    private float _dampingRate = 0.25f;
 
     /// <summary>Steering in degrees about the node's up axis; positive turns right.</summary>
     public float SteerAngle { get; set; }
@@ -177,6 +182,7 @@ public sealed class WheelCollider : Component
         float r = _radius, travel = _suspensionDistance;
         _inertia = 0.5f * _mass * r * r;
         _omega += MotorTorque * dt / _inertia;
+        _omega -= _omega * MathF.Min(1f, _dampingRate * dt / _inertia);
         if (!float.IsFinite(_omega)) _omega = 0f;
 
         var rot = Node.Rotation;
