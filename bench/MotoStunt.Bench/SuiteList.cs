@@ -10,5 +10,6 @@ internal static class SuiteList
         Program.Register("ui", UiSuite.Run);
         Program.Register("physics", PhysicsSuite.Run);
         Program.Register("render", RenderSuite.Run);
+        Program.Register("ride", RideSuite.Run);
     }
 }

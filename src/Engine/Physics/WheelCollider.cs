@@ -208,7 +208,10 @@ public sealed class WheelCollider : Component
         float invMassUp = InverseMass(body, arm, up);
         float massUp = invMassUp > 1e-9f ? 1f / invMassUp : 0f;
         var vRel = PointVelocity(body, arm) - GroundVelocity(ray.Collider, p);
-        float closing = -Vector3.Dot(vRel, up);
+        // The compression speed is the approach along the ground normal, seen along the axis: a tilted axis
+        // must not read the body's travel over level ground as the spring opening or closing.
+        float upAlongNormal = MathF.Max(Vector3.Dot(up, ray.Normal), 0.2f);
+        float closing = -Vector3.Dot(vRel, ray.Normal) / upAlongNormal;
         float target = Math.Clamp(spring.TargetPosition, 0f, 1f) * travel;
         float k = float.IsFinite(spring.Spring) ? MathF.Max(spring.Spring, 0f) : 0f;
         float c = float.IsFinite(spring.Damper) ? MathF.Max(spring.Damper, 0f) : 0f;

@@ -32,7 +32,7 @@ public partial class BikeControl
         float r = Node.LocalEulerAngles.Z;
         deltaRotation1 = DriveMath.Euler(-Wheelie, 0f, MotorRotation + flipRotate - r);
         deltaRotation2 = DriveMath.Euler(0f, 0f, flipRotate - r);
-        myRigidbody.MoveRotation(Node.Rotation * deltaRotation2);
+        myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
         s.MainBody.LocalRotation = deltaRotation1;
     }
 }

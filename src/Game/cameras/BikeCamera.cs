@@ -3,6 +3,7 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Input;
 using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Tweening;
 using MotoStunt.Game.bike;
 using UiColor = MotoStunt.Engine.Rendering.Color;
 
@@ -46,7 +47,7 @@ public partial class BikeCamera : Component
     private static readonly string[] GearNumbers = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
     private Camera? _camera;
-    private CueTween _distanceTween, _heightTween, _angleTween;
+    private Tween? _distanceTween, _heightTween, _angleTween;
     private int _shownSpeed = int.MinValue;
     private string _shownSpeedText = "0";
 
@@ -133,26 +134,19 @@ public partial class BikeCamera : Component
         if (Switch > cameraSwitchView.Count) Switch = 0;
     }
 
-    /// <summary>Eases <see cref="distance"/> to <paramref name="newDis"/> over 1 s; a new cue takes over from the current value.</summary>
-    public void UpdateCameraDistVal(float newDis) => _distanceTween.Start(distance, newDis, 1f);
+    // A new cue on a value replaces the running tween of that value (the runner keys value tweens by
+    // their update method), starting from wherever the value is now.
+    public void UpdateCameraDistVal(float newDis) =>
+        _distanceTween = Engine.Tweens.Value(Node, distance, newDis, 1f, ChangeDistance).SetEase(Ease.Linear);
 
-    /// <summary>Eases <see cref="height"/> to <paramref name="newDis"/> over 2 s.</summary>
-    public void UpdateCameraHeightVal(float newDis) => _heightTween.Start(height, newDis, 2f);
+    public void UpdateCameraHeightVal(float newDis) =>
+        _heightTween = Engine.Tweens.Value(Node, height, newDis, 2f, ChangeHeight).SetEase(Ease.Linear);
 
-    /// <summary>Eases <see cref="Angle"/> to <paramref name="newDis"/> over 1 s.</summary>
-    public void UpdateCameraAngleVal(float newDis) => _angleTween.Start(Angle, newDis, 1f);
+    public void UpdateCameraAngleVal(float newDis) =>
+        _angleTween = Engine.Tweens.Value(Node, Angle, newDis, 1f, ChangeAngle).SetEase(Ease.Linear);
 
     /// <summary>Whether a cue is still easing the distance, height or pitch.</summary>
-    public bool IsEasing => _distanceTween.Running || _heightTween.Running || _angleTween.Running;
-
-    // The cue tweens step after every update, on game time, like the engine's value tweens.
-    protected override void LateUpdate()
-    {
-        float dt = Clock.DeltaTime;
-        if (_distanceTween.Step(dt, out float d)) ChangeDistance(d);
-        if (_heightTween.Step(dt, out float h)) ChangeHeight(h);
-        if (_angleTween.Step(dt, out float a)) ChangeAngle(a);
-    }
+    public bool IsEasing => (_distanceTween?.IsPlaying ?? false) || (_heightTween?.IsPlaying ?? false) || (_angleTween?.IsPlaying ?? false);
 
     public void ChangeDistance(float val) => distance = val;
     public void ChangeHeight(float val) => height = val;

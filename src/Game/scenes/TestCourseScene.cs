@@ -22,8 +22,10 @@ public static class TestCourseScene
     /// <summary>Start pose of the bike; the kicker sits ahead on the same lane.</summary>
     public static readonly Vector3 StartPosition = new(0f, -BikeBuilder.GroundY + 0.05f, 0f);
     public const float KickerZ = 150f;
-    public const float KickerLength = 9f;
-    public const float KickerHeight = 2.2f;
+    public const float KickerLength = 8f;
+    public const float KickerHeight = 2.4f;
+    public const float TableLength = 30f;
+    public const float LandingLength = 26f;
 
     /// <summary>Lane of the long flat, clear of every obstacle.</summary>
     public const float FlatLaneX = -60f;
@@ -44,6 +46,15 @@ public static class TestCourseScene
         // Kicker ramp on the start lane.
         var kicker = Solid(scene, "Kicker", MeshBuilder.Wedge(6f, KickerHeight, KickerLength), ramp, new Vector3(0f, 0f, KickerZ), "street");
         AddHull(kicker, MeshBuilder.Wedge(6f, KickerHeight, KickerLength));
+
+        // A long table behind the lip to land on, and a slope down from it.
+        // The table sits a little below the lip so that nothing stands proud of the kicker's edge.
+        const float tableHeight = KickerHeight - 0.03f;
+        var table = Solid(scene, "KickerTable", MeshBuilder.Box(6f, tableHeight, TableLength), ramp, new Vector3(0f, tableHeight / 2f, KickerZ + KickerLength / 2f + TableLength / 2f), "street");
+        table.AddComponent<BoxCollider>().Size = new Vector3(6f, tableHeight, TableLength);
+        var landing = Solid(scene, "Landing", MeshBuilder.Wedge(6f, tableHeight, LandingLength), ramp, new Vector3(0f, 0f, KickerZ + KickerLength / 2f + TableLength + LandingLength / 2f), "street");
+        landing.Rotation = DriveMath.Euler(0f, 180f, 0f);
+        AddHull(landing, MeshBuilder.Wedge(6f, tableHeight, LandingLength));
 
         // Up-slope lane: a long incline onto a plateau, the entry marked by its trigger's name.
         var slope = Solid(scene, "UpSlope", MeshBuilder.Wedge(8f, 6f, 40f), concrete, new Vector3(30f, 0f, 100f), "street");

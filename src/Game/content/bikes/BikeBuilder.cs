@@ -128,8 +128,8 @@ public static class BikeBuilder
         rb.Drag = def.Drag;
         rb.AngularDrag = 10f;
         var chassis = root.AddComponent<BoxCollider>();
-        chassis.Size = new Vector3(0.32f, 0.42f, wb * 0.78f);
-        chassis.Center = new Vector3(0f, g + r + 0.36f, 0f);
+        chassis.Size = new Vector3(0.32f, 0.36f, wb * 0.62f);
+        chassis.Center = new Vector3(0f, g + r + 0.42f, 0f);
 
         var bc = root.AddComponent<BikeControl>();
         bc.activeControl = true;

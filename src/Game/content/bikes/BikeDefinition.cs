@@ -27,20 +27,20 @@ public sealed record BikeDefinition
     public float SeatHeight { get; init; } = 0.82f;
 
     // Handling.
-    public float Mass { get; init; } = 260f;
+    public float Mass { get; init; } = 1000f;
     public float Drag { get; init; } = 0.05f;
     public float BikePower { get; init; } = 120f;
     public float ShiftPower { get; init; } = 150f;
-    public float BrakePower { get; init; } = 8000f;
+    public float BrakePower { get; init; } = 2400f;
     public float LimitForwardSpeed { get; init; } = 220f;
     public float LimitBackwardSpeed { get; init; } = 60f;
-    public float Springs { get; init; } = 35000f;
-    public float Dampers { get; init; } = 4000f;
+    public float Springs { get; init; } = 60000f;
+    public float Dampers { get; init; } = 20000f;
     public float Stiffness { get; init; } = 1f;
     public float MaxSteerAngle { get; init; } = 30f;
     public float MaxWheelie { get; init; } = 40f;
     public float SpeedWheelie { get; init; } = 30f;
-    public float SuspensionTravel { get; init; } = 0.2f;
-    public float WheelWeight { get; init; } = 20f;
+    public float SuspensionTravel { get; init; } = 0.25f;
+    public float WheelWeight { get; init; } = 40f;
     public float[] Gears { get; init; } = { -10f, 9f, 6f, 4.5f, 3f, 2.5f };
 }

@@ -1,0 +1,143 @@
+using System.Diagnostics;
+using System.Globalization;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Hosting;
+using MotoStunt.Engine.Input;
+using MotoStunt.Game.bike;
+using MotoStunt.Game.content.bikes;
+using MotoStunt.Game.scenes;
+
+namespace MotoStunt.Bench;
+
+/// <summary>
+/// <c>ride [--bike N] [--handling]</c>: rides the test course headlessly for 60 s of game time
+/// (throttle, weaving, boost, brake, the kicker) and reports the cost of a fixed step (every
+/// component and the physics), of a frame, and the allocations. <c>--handling</c> instead prints
+/// the handling sheet of every bike from the course's trials.
+/// </summary>
+internal static class RideSuite
+{
+    public static int Run(string[] args)
+    {
+        int bike = 0;
+        for (int i = 0; i < args.Length; i++)
+        {
+            if (args[i] == "--handling") return Handling(args.Length > i + 1 && args[i + 1] == "--trace");
+            if (args[i] == "--bike" && i + 1 < args.Length) bike = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+
+        // Warm-up ride in its own engine, so the timed one runs jitted code.
+        Ride(bike, 10f, out _, out _, out _, out _, out _);
+        Ride(bike, 60f, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps);
+        Console.WriteLine($"ride.step: {stepUs:0.0} us");
+        Console.WriteLine($"ride.frame: {frameUs:0.0} us");
+        Console.WriteLine($"ride.alloc: {allocPerFrame:0.0} B/frame");
+        Console.WriteLine($"ride.gen0: {gen0}");
+        Console.WriteLine($"ride.steps: {steps} (bike {bike}, {BikeCatalog.All[bike].Name})");
+        return 0;
+    }
+
+    private static void Ride(int bike, float seconds, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps)
+    {
+        var timer = new StepTimer();
+        using var host = new HeadlessHost(configure: e =>
+        {
+            GameScenes.Register(e);
+            e.AddSystem(timer);
+            // The timing component must be the first behaviour of the scene so its step hook opens the step.
+            e.Scenes.Register(TestCourseScene.Name, scene =>
+            {
+                scene.CreateNode("StepTimer").AddComponent(new StepStart(timer));
+                TestCourseScene.Build(scene);
+            });
+        });
+        host.Engine.Prefs.SetInt(Game.ride.MyGamePrefs.SelectedBike, bike);
+        host.LoadScene(TestCourseScene.Name);
+        host.RunFrames(30);
+        var input = host.Engine.Input;
+        var control = BikeControl.instance!;
+
+        int frames = (int)(seconds * 60f);
+        timer.Reset();
+        long alloc0 = GC.GetAllocatedBytesForCurrentThread();
+        int gc0 = GC.CollectionCount(0);
+        var sw = Stopwatch.StartNew();
+        for (int f = 0; f < frames; f++)
+        {
+            Script(input, control, f);
+            host.Engine.Frame(1f / 60f);
+        }
+        sw.Stop();
+        long alloc = GC.GetAllocatedBytesForCurrentThread() - alloc0;
+        gen0 = GC.CollectionCount(0) - gc0;
+        steps = timer.Steps;
+        stepUs = timer.Steps > 0 ? timer.Ticks * 1e6 / Stopwatch.Frequency / timer.Steps : 0;
+        frameUs = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
+        allocPerFrame = (double)alloc / frames;
+    }
+
+    /// <summary>The rider: throttle with a weave, a boost, a hard brake, then the kicker; every 20 s the bike goes back to the start.</summary>
+    private static void Script(InputSystem input, BikeControl bike, int frame)
+    {
+        int f = frame % 1200;
+        if (f == 0)
+        {
+            input.ReleaseAllKeys();
+            bike.myRigidbody.Velocity = default;
+            bike.Node.SetPositionAndRotation(TestCourseScene.StartPosition, System.Numerics.Quaternion.Identity);
+        }
+        input.SetKey(Key.UpArrow, f < 700 || f > 800);
+        input.SetKey(Key.RightArrow, f is > 120 and < 200);
+        input.SetKey(Key.LeftArrow, f is > 220 and < 300);
+        input.SetKey(Key.LeftShift, f is > 320 and < 450);
+        input.SetKey(Key.DownArrow, f is >= 700 and <= 800);
+    }
+
+    private static int Handling(bool trace)
+    {
+        using var host = new HeadlessHost(configure: GameScenes.Register);
+        var trials = new TestCourseTrials(host);
+        if (trace) trials.Trace = Console.WriteLine;
+        Console.WriteLine("| bike | 0→100 | 0→100 dist | top speed | brake 100→0 | turn at 50 (3 s) | parked drift | kicker at 80 | boost 2 s from 60 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        for (int b = 0; b < BikeCatalog.All.Count; b++)
+        {
+            var acc = trials.Accelerate(b);
+            var brake = trials.BrakeFrom100(b);
+            var turn = trials.TurnAt50(b);
+            float drift = trials.ParkedDrift(b);
+            var kick = trials.Kicker(b, acc.MetresTo80);
+            var boost = trials.Boost(b);
+            string I(float v, string f) => float.IsFinite(v) ? v.ToString(f, CultureInfo.InvariantCulture) : "-";
+            Console.WriteLine($"| {b} {BikeCatalog.All[b].Name} | {I(acc.SecondsTo100, "0.0")} s | {I(acc.MetresTo100, "0")} m | {I(acc.TopSpeed, "0")} " +
+                $"| {I(brake.Metres, "0.0")} m, {I(brake.Seconds, "0.0")} s | {I(turn.HeadingChange, "0")}°, r {I(turn.Radius, "0")} m, roll {I(turn.MaxRoll, "0.0")}°, {(turn.WheelsDown ? "wheels down" : "WHEEL LIFTED")} " +
+                $"| {I(drift * 1000f, "0.0")} mm | in {I(kick.SpeedAtFoot, "0")}, lip {I(kick.SpeedAtLip, "0")}, air {I(kick.AirTime, "0.00")} s, {I(kick.Height, "0.0")} m up, lands {I(kick.LandingPitch, "0")}°, {(kick.Upright ? "upright" : "NOT UPRIGHT")} " +
+                $"| +{I(boost.GainWithBoost, "0")} vs +{I(boost.GainWithout, "0")}, wheelie {I(boost.MaxWheelie, "0")}° |");
+        }
+        return 0;
+    }
+
+    /// <summary>Opens a fixed step: the first behaviour's step hook.</summary>
+    private sealed class StepStart(StepTimer timer) : Component
+    {
+        protected internal override void FixedUpdate() => timer.Open();
+    }
+
+    /// <summary>Closes a fixed step after every system (the physics included) has stepped.</summary>
+    private sealed class StepTimer : EngineSystem
+    {
+        private long _start;
+        public long Ticks { get; private set; }
+        public int Steps { get; private set; }
+        public override int Order => int.MaxValue;
+        public void Reset() { Ticks = 0; Steps = 0; _start = 0; }
+        public void Open() => _start = Stopwatch.GetTimestamp();
+        public override void FixedStep(float dt)
+        {
+            if (_start == 0) return;
+            Ticks += Stopwatch.GetTimestamp() - _start;
+            Steps++;
+            _start = 0;
+        }
+    }
+}
