@@ -103,7 +103,7 @@ internal sealed class DesktopHost
             _ = engine.Rendering;
             if (RaylibAudio.TryOpen(engine.Log) is { } audio) engine.Audio.SetBackend(audio);
             GameScenes.Register(engine);
-            GameRun.Configure(engine, _options.Autoplay, _options.Level);
+            GameRun.Configure(engine, _options.Autoplay, _options.Level, _options.AutoplayCrash);
             DevScenes.Register(engine);
             if (_options.Offline) PlatformServices.Of(engine).Reachability = new LocalReachability { Offline = true };
             if (!LoadFirstScene(engine)) return exit = ExitError;

@@ -17,6 +17,7 @@ internal sealed record HostOptions
 
     /// <summary>The reference rider rides; <see cref="Level"/> picks the level of a ride-scene start.</summary>
     public bool Autoplay { get; init; }
+    public bool AutoplayCrash { get; init; }
     public int? Level { get; init; }
 
     /// <summary>"1280x720" → (1280, 720); false for anything else.</summary>

@@ -37,6 +37,7 @@ public static class Program
         });
         var offline = new Option<bool>("--offline") { Description = "Make no network requests" };
         var autoplay = new Option<bool>("--autoplay") { Description = "Ride levels with the reference rider, after the intro flight" };
+        var autoplayCrash = new Option<bool>("--autoplay-crash") { Description = "Like --autoplay, but the rider keeps to the centre line into the first obstacle" };
         var level = new Option<int?>("--level") { Description = "Level to ride when starting in the ride scene", HelpName = "N" };
         level.Validators.Add(r =>
         {
@@ -45,7 +46,7 @@ public static class Program
 
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
-            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline, autoplay, level,
+            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline, autoplay, autoplayCrash, level,
         };
         root.SetAction(parse =>
         {
@@ -63,6 +64,7 @@ public static class Program
                 Fps = parse.GetValue(fps),
                 Offline = parse.GetValue(offline),
                 Autoplay = parse.GetValue(autoplay),
+                AutoplayCrash = parse.GetValue(autoplayCrash),
                 Level = parse.GetValue(level),
             };
             return DesktopHost.Run(options);

@@ -65,8 +65,14 @@ public sealed class LCPropertiesHandler : Component
         {
             case "Btn_NextLevel":
                 MyGamePrefs.is_ShowLevels = true;
-                // Until the garage exists the next level is ridden at once.
+                // Until the garage exists the next level is ridden at once, while there is one.
+                if (mi_CurrentLevel >= (LevelManager.instance?.mg_Levels.Length ?? 0))
+                {
+                    Engine.Scenes.LoadScene("Menu");
+                    break;
+                }
                 Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, mi_CurrentLevel + 1);
+                MyGamePrefs.IsShowCameraInStart = true;
                 Engine.Scenes.LoadScene("F_Game");
                 break;
             case "Btn_Menu":

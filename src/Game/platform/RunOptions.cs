@@ -14,6 +14,10 @@ public sealed class RunOptions : EngineSystem
     /// <summary>The ride scene rides the stored level with the reference rider, after its intro flight.</summary>
     public bool Autoplay { get; set; }
 
+    /// <summary>The reference rider keeps to the centre line, so it meets the first obstacle in its way
+    /// (shows the crash and its page).</summary>
+    public bool AutoplayCrash { get; set; }
+
     /// <summary>The level to ride when the run starts in the ride scene; 0 keeps the stored one.</summary>
     public int Level { get; set; }
 

@@ -22,6 +22,9 @@ public sealed class ReferenceRider : Component
     public float HeadingGain = 0.04f;
     public float MaxSteer = 0.6f;
 
+    /// <summary>Ignores the route's side offsets (it then rides into obstacles that the route passes).</summary>
+    public bool KeepToCentre;
+
     /// <summary>Scales the route's speeds: a rider a little slower or faster than the route.</summary>
     public float SpeedScale = 1f;
 
@@ -58,6 +61,7 @@ public sealed class ReferenceRider : Component
         if (yaw > 180f) yaw -= 360f;
 
         float target = TargetSpeed(data, pos.Z, out float side, out bool boost) * SpeedScale;
+        if (KeepToCentre) side = 0f;
         Steer = Math.Clamp(-(pos.X - data.LaneX - side) * LineGain - yaw * HeadingGain, -MaxSteer, MaxSteer);
         Throttle = Math.Clamp((target - speed) * SpeedGain, -1f, 1f);
         // Brake gently, and never into reverse.

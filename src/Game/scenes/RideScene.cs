@@ -35,7 +35,7 @@ public static partial class RideScene
         {
             // Demonstrations ride as from level selection: the intro flies first.
             MyGamePrefs.IsShowCameraInStart = true;
-            scene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+            scene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>().KeepToCentre = options.AutoplayCrash;
         }
         var managers = scene.CreateNode("Managers");
         managers.AddComponent<SavePointHandler>();
@@ -100,11 +100,13 @@ public static partial class RideScene
         canvas.SetActive(false);
         var ui = canvas.AddComponent<UI_Handler>();
 
-        // HUD of the ride, switched on when the ride starts.
-        var hud = canvas.CreateChild("Playarea");
-        SceneUi.Rect(hud).Stretch();
-        hud.SetActive(false);
-        gm.mg_Playarea = hud;
+        // HUD of the ride with the dashboard, switched on when the ride starts.
+        var playarea = scene.CreateNode("Playarea");
+        playarea.SetActive(false);
+        gm.mg_Playarea = playarea;
+        var hud = playarea.CreateChild("HudCanvas");
+        hud.AddComponent<Canvas>().SortOrder = 8;
+        scene.Find("BikeUI", includeInactive: true)?.SetParent(playarea, worldPositionStays: false);
         SceneUi.Button(hud, "Btn_Pause", "", SceneUi.TopLeft, new Vector2(60, -60), new Vector2(84, 84), SceneUi.Rgb(0x34495e, 0.85f), ui.OnBtnClick, Sprites.Pause);
         var reset = SceneUi.Button(hud, "Btn_Reset", "", SceneUi.TopLeft, new Vector2(160, -60), new Vector2(84, 84), SceneUi.Rgb(0x34495e, 0.85f), _ => gm.Btn_ResetCall(), Sprites.Back);
         gm.mg_BtnReset = reset.Node;

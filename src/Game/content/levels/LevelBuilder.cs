@@ -178,18 +178,19 @@ public static class LevelBuilder
         {
             var fx = root.CreateChild("Confetti_" + i.ToString(CultureInfo.InvariantCulture));
             float side = i % 2 == 0 ? -1f : 1f;
-            fx.LocalPosition = new Vector3(at.X + side * (layout.Data.Width / 2 + 0.5f), at.Y + 2.5f, at.Z + 2f + i);
+            // Cannons on the ground beside the line, shooting up and inwards.
+            fx.LocalPosition = new Vector3(at.X + side * (layout.Data.Width / 2 + 0.5f), at.Y - 2.3f, at.Z + 2f + i);
             fx.LocalRotation = Quaternion.CreateFromYawPitchRoll(-side * 0.5f, -1.1f, 0f);
             var ps = fx.AddComponent<ParticleSystem>();
             ps.PlayOnAwake = false;
             ps.Looping = false;
             ps.Duration = 0.35f;
-            ps.EmissionRate = 260f;
+            ps.EmissionRate = 400f;
             ps.StartColor = ConfettiColours[i];
-            ps.StartSize = 0.18f;
-            ps.StartSpeed = 11f;
+            ps.StartSize = 0.32f;
+            ps.StartSpeed = 8f;
             ps.Lifetime = 3f;
-            ps.GravityModifier = 0.35f;
+            ps.GravityModifier = 0.5f;
             ps.ConeAngle = 30f;
             ps.Seed = 777u + (uint)i;
             effects[i] = ps;
