@@ -18,9 +18,12 @@ public sealed class ReferenceRider : Component
     public const int Pad = 3;
 
     /// <summary>Stick per metre off the centre line, and per degree of heading.</summary>
-    public float LineGain = 0.35f;
-    public float HeadingGain = 0.04f;
-    public float MaxSteer = 0.6f;
+    public float LineGain = 0.15f;
+    public float HeadingGain = 0.02f;
+    public float MaxSteer = 0.3f;
+
+    /// <summary>How fast the stick moves, per second: a rider eases the bar over rather than jerking it.</summary>
+    public float SteerRate = 2f;
 
     /// <summary>Ignores the route's side offsets (it then rides into obstacles that the route passes).</summary>
     public bool KeepToCentre;
@@ -62,7 +65,9 @@ public sealed class ReferenceRider : Component
 
         float target = TargetSpeed(data, pos.Z, out float side, out bool boost) * SpeedScale;
         if (KeepToCentre) side = 0f;
-        Steer = Math.Clamp(-(pos.X - data.LaneX - side) * LineGain - yaw * HeadingGain, -MaxSteer, MaxSteer);
+        float wanted = Math.Clamp(-(pos.X - data.LaneX - side) * LineGain - yaw * HeadingGain, -MaxSteer, MaxSteer);
+        float step = SteerRate * Clock.DeltaTime;
+        Steer = Math.Clamp(wanted, Steer - step, Steer + step);
         Throttle = Math.Clamp((target - speed) * SpeedGain, -1f, 1f);
         // Brake gently, and never into reverse.
         if (Throttle < 0f) Throttle = speed > 3f ? MathF.Max(Throttle, -0.6f) : 0f;

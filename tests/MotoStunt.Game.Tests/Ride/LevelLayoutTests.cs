@@ -58,7 +58,15 @@ public class LevelLayoutTests
     public void Slope_slabs_meet_the_profile_at_both_ends(int number)
     {
         var layout = new LevelLayout(Levels[number - 1]);
-        foreach (var b in layout.Blocks.Where(b => b.Role == BlockRole.Slope))
+        foreach (var b in layout.Blocks.Where(b => b.Role == BlockRole.Slope && b.Shape == BlockShape.Extruded))
+        {
+            for (int k = 0; k < b.SurfacePoints; k++)
+            {
+                float z = b.Profile![k].X + b.Center.Z;
+                AssertSurface(layout, z + (k == 0 ? 0.01f : -0.01f), b.Profile[k].Y + b.Center.Y, b.Name);
+            }
+        }
+        foreach (var b in layout.Blocks.Where(b => b.Role == BlockRole.Slope && b.Shape == BlockShape.Box))
         {
             var rot = Quaternion.CreateFromYawPitchRoll(0f, b.PitchDegrees * MathF.PI / 180f, 0f);
             var near = b.Center + Vector3.Transform(new Vector3(0, b.Size.Y / 2, -b.Size.Z / 2), rot);

@@ -24,7 +24,8 @@ public enum BlockRole
     Terrain,
 }
 
-public enum BlockShape { Box, Cylinder, Cone, Sphere }
+/// <summary>The solid of a block; an extruded block pushes its side profile across its width.</summary>
+public enum BlockShape { Box, Cylinder, Cone, Sphere, Extruded }
 
 /// <summary>
 /// One primitive of a laid-out level, in the level root's space: a box (or simple solid) with a
@@ -41,4 +42,12 @@ public sealed record LevelBlock(
     bool Trigger = false,
     string Color = "#808080",
     BlockShape Shape = BlockShape.Box,
-    float YawDegrees = 0f);
+    float YawDegrees = 0f)
+{
+    /// <summary>For an extruded block: its closed side profile as (z, y) points, in the level root's space
+    /// less <see cref="Center"/>; the top edge runs first, from the near end to the far end.</summary>
+    public System.Numerics.Vector2[]? Profile { get; init; }
+
+    /// <summary>How many leading points of <see cref="Profile"/> form the riding surface.</summary>
+    public int SurfacePoints { get; init; }
+}

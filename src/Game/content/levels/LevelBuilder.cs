@@ -46,7 +46,11 @@ public static class LevelBuilder
                 node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
             if (b.Tag != Node.Untagged) node.Tag = b.Tag;
             if (!b.Trigger) AddRenderer(node, b, MaterialFor(materials, b));
-            if (b.Solid || b.Trigger)
+            if (b.Shape == BlockShape.Extruded && b.Profile != null)
+            {
+                if (b.Solid) node.AddComponent<MeshCollider>().SetMesh(node.GetComponent<MeshRenderer>()!.Mesh!);
+            }
+            else if (b.Solid || b.Trigger)
             {
                 var box = node.AddComponent<BoxCollider>();
                 box.Size = b.Size;
@@ -152,6 +156,7 @@ public static class LevelBuilder
             BlockShape.Cylinder => MeshBuilder.Cylinder(b.Size.X / 2, b.Size.Y, 10),
             BlockShape.Cone => MeshBuilder.Cone(b.Size.X / 2, b.Size.Y, 8),
             BlockShape.Sphere => MeshBuilder.Sphere(b.Size.X / 2, 8, 5),
+            BlockShape.Extruded when b.Profile != null => MeshBuilder.Extrude(b.Profile, b.Size.X, 20f),
             _ => MeshBuilder.Box(b.Size),
         };
         r.Material = material;

@@ -138,15 +138,24 @@ public sealed class LevelLayout
     private static float Smooth(float t) => t * t * (3f - 2f * t);
 
     /// <summary>A slope that eases in and out of its grade, so the bike is not thrown at its foot or crest:
-    /// straight slabs along a smoothstep curve from (z0, h0) to (z1, h1).</summary>
+    /// one solid whose top follows a smoothstep curve from (z0, h0) to (z1, h1), without joints, down to
+    /// just under the road.</summary>
     private void SmoothSlope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName)
     {
-        int pieces = Math.Max(3, (int)MathF.Ceiling((z1 - z0) / 2.5f));
-        for (int p = 0; p < pieces; p++)
+        int pieces = Math.Max(4, (int)MathF.Ceiling((z1 - z0) / 1.0f));
+        var profile = new Vector2[pieces + 3];
+        for (int p = 0; p <= pieces; p++)
         {
-            float ta = p / (float)pieces, tb = (p + 1) / (float)pieces;
-            Slope(i * 1000 + p, z0 + (z1 - z0) * ta, z0 + (z1 - z0) * tb, h0 + (h1 - h0) * Smooth(ta), h0 + (h1 - h0) * Smooth(tb), theme, p == 0 ? cueName : null, i);
+            float t = p / (float)pieces;
+            profile[p] = new Vector2(z0 + (z1 - z0) * t, h0 + (h1 - h0) * Smooth(t));
         }
+        const float bottom = -0.3f;
+        profile[pieces + 1] = new Vector2(z1, bottom);
+        profile[pieces + 2] = new Vector2(z0, bottom);
+        Add(new LevelBlock(Name("Slope", i), BlockRole.Slope, new Vector3(X, 0f, 0f), new Vector3(W, MathF.Max(h0, h1) - bottom, z1 - z0),
+            Tag: "street", Solid: true, Color: theme.Accent, Shape: BlockShape.Extruded) { Profile = profile, SurfacePoints = pieces + 1 });
+        if (cueName != null)
+            Add(new LevelBlock(Name(cueName, i), BlockRole.CueVolume, new Vector3(X, h0 + CueHeight / 2, z0 - 2f), new Vector3(W, CueHeight, CueDepth), Trigger: true));
     }
 
     /// <summary>A straight slab whose top runs from (z0, h0) to (z1, h1), with supports under its high side.</summary>
