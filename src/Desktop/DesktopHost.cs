@@ -157,7 +157,7 @@ internal sealed class DesktopHost
     {
         var clock = Stopwatch.StartNew();
         bool focused = true;
-        long frames = 0;
+        long frames = 0, engineTicks = 0, drawTicks = 0, uiTicks = 0, presentTicks = 0;
         while (true)
         {
             frames++;
@@ -176,20 +176,31 @@ internal sealed class DesktopHost
                 }
                 input.Poll(engine.Input);
                 // A hitch (window drag, breakpoint) counts as at most a quarter second.
+                long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
+                engineTicks += Stopwatch.GetTimestamp() - t0;
             }
             else if (_options.ScreenshotPath != null) capture = _options.ScreenshotPath;
 
             int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
             Raylib.BeginDrawing();
+            long t1 = Stopwatch.GetTimestamp();
             renderer.Draw(engine, w, h);
+            long t2 = Stopwatch.GetTimestamp();
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(engine, w, h);
+            long t3 = Stopwatch.GetTimestamp();
             if (capture != null) Screenshot.Capture(capture, _log);
             Raylib.EndDrawing();
+            drawTicks += t2 - t1;
+            uiTicks += t3 - t2;
+            presentTicks += Stopwatch.GetTimestamp() - t3;
             if (last)
             {
                 double seconds = clock.Elapsed.TotalSeconds;
-                _log.Info($"{frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0.0} frames/s; last frame {renderer.DrawCalls} draws, {renderer.VisibleMeshes} meshes in view, {renderer.ShadowCasters} shadow casters)");
+                double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
+                _log.Info($"{frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0.0} frames/s); per frame: engine {Ms(engineTicks):0.0} ms, "
+                    + $"3D {Ms(drawTicks):0.0} ms, interface {Ms(uiTicks):0.0} ms, finish and wait {Ms(presentTicks):0.0} ms; "
+                    + $"last frame {renderer.DrawCalls} draws, {renderer.VisibleMeshes} meshes ({renderer.VisibleVertices} vertices) in view, {renderer.ShadowCasters} shadow casters");
                 return ExitOk;
             }
         }

@@ -60,6 +60,31 @@ internal sealed unsafe class LitShader : IDisposable
     public void Set(int loc, Vector4 v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Vec4);
     public void Set(int loc, Matrix4x4 m) => Raylib.SetShaderValueMatrix(Shader, loc, m);
 
+    private Vector4 _uv, _emission;
+    private bool _materialKnown;
+
+    /// <summary>Forgets the per-draw values, so the next <see cref="SetMaterial"/> sends them all.</summary>
+    public void ForgetMaterial() => _materialKnown = false;
+
+    /// <summary>The per-draw values; only the ones that differ from the previous draw go to the driver.</summary>
+    public void SetMaterial(Vector4 uv, Vector3 emission, float unlit, float receiveShadows, float faceFlip)
+    {
+        var e = new Vector4(emission, 0f);
+        var flags = new Vector4(unlit, receiveShadows, faceFlip, 0f);
+        if (_materialKnown && uv == _uv && e == _emission && flags == _flags) return;
+        if (!_materialKnown || uv != _uv) Set(UvTransform, uv);
+        if (!_materialKnown || e != _emission) Set(Emission, emission);
+        if (!_materialKnown || flags.X != _flags.X) Set(Unlit, unlit);
+        if (!_materialKnown || flags.Y != _flags.Y) Set(ReceiveShadows, receiveShadows);
+        if (!_materialKnown || flags.Z != _flags.Z) Set(FaceFlip, faceFlip);
+        _uv = uv;
+        _emission = e;
+        _flags = flags;
+        _materialKnown = true;
+    }
+
+    private Vector4 _flags;
+
     public void SetArray(int loc, Vector4[] values, int count)
     {
         if (count <= 0) return;

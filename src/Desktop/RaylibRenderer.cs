@@ -95,6 +95,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Draw calls of the last frame (meshes, instanced runs, shadow pass included).</summary>
     public int DrawCalls { get; private set; }
     public int VisibleMeshes => _opaqueCount + _blendedCount;
+
+    /// <summary>Vertices of the meshes in view in the last frame (the main cost on a software rasteriser).</summary>
+    public int VisibleVertices { get; private set; }
     public int ShadowCasters => _casterCount;
 
     public void Draw(GameEngine engine, int width, int height)
@@ -250,6 +253,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void SetFrameUniforms(LitShader? s, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, Color amb, Color fog, float density, int count)
     {
         if (s == null) return;
+        s.ForgetMaterial();
         s.Set(s.ViewPos, RaylibSpace.Point(camPos));
         s.Set(s.SunDir, RaylibSpace.Point(sunDir));
         s.Set(s.SunColor, sunColor);
@@ -298,6 +302,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void Collect(RenderWorld world, in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos)
     {
         _opaqueCount = _blendedCount = _casterCount = 0;
+        int vertices = 0;
         var renderers = world.Renderers;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -324,11 +329,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             };
             if (visible)
             {
+                vertices += mesh.VertexCount;
                 if (material.IsTransparent) Append(ref _blended, ref _blendedCount, item);
                 else Append(ref _opaque, ref _opaqueCount, item);
             }
             if (casts) Append(ref _casters, ref _casterCount, item);
         }
+        VisibleVertices = vertices;
     }
 
     private static void Append(ref DrawItem[] list, ref int count, in DrawItem item)
@@ -454,12 +461,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (shader == null) return;
         var t = m.Tiling;
         var o = m.MainTextureOffset;
-        shader.Set(shader.UvTransform, new Vector4(t.X, t.Y, o.X, o.Y));
         var e = m.Emission;
-        shader.Set(shader.Emission, new Vector3(e.R, e.G, e.B));
-        shader.Set(shader.Unlit, m.Unlit ? 1f : 0f);
-        shader.Set(shader.ReceiveShadows, receiveShadows ? 1f : 0f);
-        shader.Set(shader.FaceFlip, m.DoubleSided ? (mirrored ? -1f : 1f) : 0f);
+        shader.SetMaterial(new Vector4(t.X, t.Y, o.X, o.Y), new Vector3(e.R, e.G, e.B), m.Unlit ? 1f : 0f, receiveShadows ? 1f : 0f,
+            m.DoubleSided ? (mirrored ? -1f : 1f) : 0f);
     }
 
     /// <summary>Particles are not lit per pixel; they take the scene's overall light so dust does not glow at night.</summary>
