@@ -12,7 +12,8 @@ namespace MotoStunt.Bench;
 /// <c>render</c> (needs a display; run under xvfb-run): frames per second at 1280×720, uncapped,
 /// for the engine's renderer on <see cref="RenderBenchScene"/> (1,000 lit, fogged, shadowed
 /// meshes), the same with a 60-element interface, and a bare raylib loop drawing the same meshes
-/// the same way; the ratio is ours over bare.
+/// the same way; the ratio is ours over bare. A fourth loop gives every mesh its own material, so
+/// nothing is drawn instanced.
 /// </summary>
 internal static class RenderSuite
 {
@@ -56,19 +57,32 @@ internal static class RenderSuite
                 Raylib.EndDrawing();
             }
 
-            // The machine may be shared: the three loops take turns in short rounds and each reports its median.
+            // The same meshes with a material of their own each: nothing can be drawn instanced.
+            var renderers = engine.Rendering.Renderers.ToArray();
+            var shared = renderers.Select(r => r.Material!).ToArray();
+            var own = shared.Select(m => m.Clone()).ToArray();
+            void UseMaterials(Engine.Rendering.Material[] set)
+            {
+                for (int i = 0; i < renderers.Length; i++) renderers[i].Material = set[i];
+            }
+
+            // The machine may be shared: the loops take turns in short rounds and each reports its median.
             var ours = new List<double>();
             var withUi = new List<double>();
             var raw = new List<double>();
+            var single = new List<double>();
             for (int round = 0; round < Rounds; round++)
             {
                 canvas.SetActive(false);
                 ours.Add(Measure(OurFrame));
                 canvas.SetActive(true);
                 withUi.Add(Measure(OurFrame));
+                canvas.SetActive(false);
                 raw.Add(Measure(bare.Frame));
+                UseMaterials(own);
+                single.Add(Measure(OurFrame));
+                UseMaterials(shared);
             }
-            canvas.SetActive(false);
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++) OurFrame();
             long allocated = (GC.GetAllocatedBytesForCurrentThread() - before) / Frames;
@@ -77,6 +91,7 @@ internal static class RenderSuite
             Console.WriteLine($"render.fps.ui: {fpsUi:0.0}");
             Console.WriteLine($"render.raw.fps: {rawFps:0.0}");
             Console.WriteLine($"render.ratio: {fps / rawFps:0.00}");
+            Console.WriteLine($"render.fps.uninstanced: {Median(single):0.0} (every mesh its own material: one draw each)");
             Console.WriteLine($"render.alloc: {allocated} B/frame (engine frame, renderer, interface)");
             Console.WriteLine($"render.draws: {renderer.DrawCalls} per frame for {renderer.VisibleMeshes} visible meshes and {renderer.ShadowCasters} shadow casters (bare: {2 * bare.Items})");
             using var me = Process.GetCurrentProcess();

@@ -22,7 +22,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public const int FlushEvery = 100;
     private const int InstanceMinimum = 4;
     private const int ShadowSlot = 10;
-    private const int ShadowMapSize = 2048;
+    private const int ShadowMapSize = 1024;
     private const int CullFront = 0, CullBack = 1;
 
     private readonly GameLog _log;
@@ -148,7 +148,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         _shadowsThisFrame = false;
         if (shadows && _casterCount > 0) DrawShadowPass(eye, focus, lightUp, half, lightBack);
-        else if (shadows) _shadowsThisFrame = false;
 
         Rlgl.SetClipPlanes(MathF.Max(camera.Near, 0.01f), MathF.Max(camera.Far, camera.Near + 0.1f));
         var rlCam = new Camera3D
