@@ -170,6 +170,10 @@ public sealed class UI_Handler : Component
                 }
                 mi_TotalCash -= 500;
                 Engine.Prefs.SetInt(MyGamePrefs.TotalCash, mi_TotalCash);
+                // The paid continue stops the ring as the watched video does; left running, it
+                // would fail the resumed ride when it runs out.
+                lifeactive = false;
+                RingFill = 1f;
                 gm?.Call_VideoSuccessEvent();
                 break;
             case "Btn_VideoAds":

@@ -35,7 +35,7 @@ public class AdManagerRunActionsTests
     public void Each_page_requests_and_schedules_what_its_switches_say(int[] adInPages, PageType page, int score, string[] calls, bool showsAd)
     {
         using var run = new RideHost();
-        var hub = NewHub(run);
+        var hub = run.AddHub();
         hub.AdInPages = adInPages;
         hub.LcAdDelay = hub.LfAdDelay = hub.PreLfAdDelay = hub.LsAdDelay = 2f;
         run.Host.Lines.Clear();
@@ -54,7 +54,7 @@ public class AdManagerRunActionsTests
     public void Scheduling_again_while_one_is_pending_adds_a_second_call()
     {
         using var run = new RideHost();
-        var hub = NewHub(run);
+        var hub = run.AddHub();
         hub.RunActions(PageType.LF);
         hub.RunActions(PageType.LF);
         run.Frames(2);
@@ -74,7 +74,7 @@ public class AdManagerRunActionsTests
         bool inRating, bool inSharing, bool rated, bool shared, bool online, bool result, bool rate, bool share)
     {
         using var run = new RideHost(offline: !online);
-        var hub = NewHub(run);
+        var hub = run.AddHub();
         if (inRating) hub.RatingPopInLevels.Add(7);
         if (inSharing) hub.SharingPopInLevels.Add(7);
         if (rated) run.Engine.Prefs.SetString("IsRated", "true");
@@ -92,7 +92,7 @@ public class AdManagerRunActionsTests
     public void Level_complete_for_a_level_in_both_lists_schedules_only_the_rate_page_and_submits_no_zero_score()
     {
         using var run = new RideHost();
-        var hub = NewHub(run);
+        var hub = run.AddHub();
         hub.RatingPopInLevels.Add(4);
         hub.SharingPopInLevels.Add(4);
         hub.RunActions(PageType.LC, 4, 0);
@@ -102,17 +102,4 @@ public class AdManagerRunActionsTests
         Assert.DoesNotContain(run.Host.Lines, l => l.Text.StartsWith("---- AdManager: SubmitScore"));
     }
 
-    /// <summary>A hub on its own object, without the boot scene's start.</summary>
-    private static AdManager NewHub(RideHost run)
-    {
-        var node = run.Engine.Scenes.ActiveScene.CreateNode("Hub");
-        node.SetActive(false);
-        var hub = node.AddComponent<AdManager>();
-        // Keep the hub from opening the gift page or the menu on its first frame.
-        run.Engine.Prefs.SetString("IsGotWelcomeGift", "true");
-        hub.IsMenuLoaded = true;
-        node.SetActive(true);
-        run.Frames(1);
-        return hub;
-    }
 }

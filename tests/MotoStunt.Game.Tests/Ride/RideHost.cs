@@ -92,5 +92,18 @@ internal sealed class RideHost : IDisposable
         return GameManager.instance!;
     }
 
+    /// <summary>A hub that lives for the run, as the boot scene leaves it, without opening a page or the menu.</summary>
+    public AdManager AddHub()
+    {
+        var node = Engine.Scenes.ActiveScene.CreateNode("Hub");
+        Engine.Prefs.SetString("IsGotWelcomeGift", "true");
+        node.SetActive(false);
+        var hub = node.AddComponent<AdManager>();
+        hub.IsMenuLoaded = true;
+        node.SetActive(true);
+        Frames(1);
+        return hub;
+    }
+
     public void Dispose() => Host.Dispose();
 }

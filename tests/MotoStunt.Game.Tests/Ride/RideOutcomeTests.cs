@@ -16,7 +16,7 @@ public class RideOutcomeTests
     public void Level_one_starts_the_bike_at_its_own_start_with_the_help_overlay(int level, bool firstLevel)
     {
         using var run = new RideHost();
-        NewHub(run);
+        run.AddHub();
         var gm = run.StartRide(level, bike: 2);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.Same(gm.mg_PlayerBikes[2], gm.mg_Player);
@@ -88,7 +88,7 @@ public class RideOutcomeTests
     {
         using var run = new RideHost();
         run.Engine.Prefs.SetInt(MyGamePrefs.TotalUnlockedLevels, 4);
-        var hub = NewHub(run);
+        var hub = run.AddHub();
         var gm = run.StartRide(2);
         PlayerHandler.instance!.Touch(Tagged(run, "Obstacle"));
         // The ring runs per frame: 200 frames from full.
@@ -201,15 +201,4 @@ public class RideOutcomeTests
 
     private static Node Tagged(RideHost run, string tag) => run.Engine.Scenes.FindWithTag(tag)!;
 
-    private static monetization.AdManager NewHub(RideHost run)
-    {
-        var node = run.Engine.Scenes.ActiveScene.CreateNode("Hub");
-        run.Engine.Prefs.SetString("IsGotWelcomeGift", "true");
-        node.SetActive(false);
-        var hub = node.AddComponent<monetization.AdManager>();
-        hub.IsMenuLoaded = true;
-        node.SetActive(true);
-        run.Frames(1);
-        return hub;
-    }
 }

@@ -1,0 +1,41 @@
+using MotoStunt.Game.ingame;
+using MotoStunt.Game.ride;
+using static MotoStunt.Game.ride.GameManager;
+
+namespace MotoStunt.Game.Tests.Ride;
+
+public class CrashPageTests
+{
+    [Theory]
+    [InlineData("Btn_Watch", 0, e_GAMESTATE.GamePlay, 0)]
+    [InlineData("Btn_CashDeduct", 499, e_GAMESTATE.Life, 499)]
+    [InlineData("Btn_CashDeduct", 500, e_GAMESTATE.GamePlay, 0)]
+    [InlineData("Btn_Cancel", 0, e_GAMESTATE.LevelFail, 0)]
+    public void Crash_page_buttons_resume_or_fail_the_ride(string button, int cash, e_GAMESTATE expected, int cashAfter)
+    {
+        using var run = new RideHost();
+        run.AddHub();
+        run.Engine.Prefs.SetInt(MyGamePrefs.TotalCash, cash);
+        var gm = run.StartRide(2);
+        var start = SavePointHandler._instance!.mg_CurrentSavepoint!.Position;
+        run.Seconds(2f);
+        PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
+        run.Frames(2);
+        Assert.True(run.Engine.Ui.ClickButton(button));
+        run.Frames(2);
+        Assert.Equal(expected, gm.m_GameState);
+        Assert.Equal(cashAfter, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
+        var ui = UI_Handler._instance!;
+        Assert.Equal(expected == e_GAMESTATE.Life, ui.IsPageOpen(UI_Handler.PageCrash));
+        Assert.Equal(expected == e_GAMESTATE.LevelFail, ui.IsPageOpen(UI_Handler.PageLevelFail));
+        if (expected == e_GAMESTATE.GamePlay)
+        {
+            Assert.True(System.Numerics.Vector3.Distance(start, gm.mg_Player!.LocalPosition) < 0.05f);
+            Assert.False(ui.lifeactive);
+            // The resumed ride goes on after the ring's time has passed.
+            run.Frames(240);
+            Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+        }
+    }
+
+}

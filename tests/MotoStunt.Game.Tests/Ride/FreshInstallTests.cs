@@ -1,0 +1,53 @@
+using MotoStunt.Game.engagement;
+using MotoStunt.Game.ride;
+
+namespace MotoStunt.Game.Tests.Ride;
+
+public class FreshInstallTests
+{
+    [Fact]
+    public void Keys_appear_in_the_order_of_ordinary_play()
+    {
+        using var run = new RideHost();
+        var prefs = run.Engine.Prefs;
+        string[] Keys() => MyGamePrefs.AllKeys.Select(k => k.Key).Where(prefs.HasKey).ToArray();
+        Assert.Empty(Keys());
+
+        run.Host.LoadScene("Boot");
+        run.Frames(1);
+        Assert.Equal(new[] { "IsGotWelcomeGift", "SessionCount" }, Keys().OrderBy(k => k, StringComparer.Ordinal));
+
+        WelcomeGiftPage.instance!.Close();
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "Menu", 10f));
+        run.Frames(2);
+        Assert.Contains(MyGamePrefs.TotalUnlockedLevels, Keys());
+        Assert.DoesNotContain(MyGamePrefs.InputMode, Keys());
+        Assert.Equal(0, prefs.GetInt(MyGamePrefs.TotalCash));
+        Assert.False(prefs.HasKey(MyGamePrefs.TotalCash));
+
+        Assert.True(run.Engine.Ui.ClickButton("Btn_Play"));
+        run.Frames(3);
+        Assert.Equal("F_Game", run.ActiveScene);
+        Assert.Equal(1, prefs.GetInt(MyGamePrefs.SelectedLevel));
+        // The bike is switched on when the intro ends.
+        Assert.DoesNotContain(MyGamePrefs.InputMode, Keys());
+        Assert.True(run.Engine.Ui.ClickButton("Btn_SKIP"));
+        run.Frames(2);
+        // The first bike controller of the ride creates the steering mode: on-screen buttons.
+        Assert.Equal(2, prefs.GetInt(MyGamePrefs.InputMode));
+        Assert.False(prefs.HasKey(MyGamePrefs.TotalCash));
+    }
+
+    [Fact]
+    public void The_ride_scene_on_its_own_creates_the_stored_level_before_it_reads_it()
+    {
+        using var run = new RideHost();
+        Assert.False(run.Engine.Prefs.HasKey(MyGamePrefs.SelectedLevel));
+        run.Host.LoadScene("F_Game");
+        run.Frames(2);
+        Assert.Equal(1, run.Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel));
+        Assert.Equal(1, LevelManager.instance!.mi_SelectedLevel);
+        Assert.True(LevelManager.instance.mg_Levels[0].ActiveSelf);
+        Assert.Equal(GameManager.e_GAMESTATE.GamePlay, GameManager.instance!.m_GameState);
+    }
+}
