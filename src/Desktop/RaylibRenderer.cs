@@ -37,10 +37,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly TextureCache _textures = new();
     private readonly ShadowMap? _shadow;
 
-    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
-    private readonly List<GpuMesh> _gpuMeshes = new();
-    private readonly HashSet<EngineMesh> _reported = new(ReferenceEqualityComparer.Instance);
-    private int _nextMeshId = 1;
+    private readonly GpuMeshCache _meshes;
 
     private DrawItem[] _opaque = new DrawItem[256];
     private DrawItem[] _blended = new DrawItem[64];
@@ -61,6 +58,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public RaylibRenderer(GameLog log)
     {
         _log = log;
+        _meshes = new GpuMeshCache(log);
         _lit = LitShader.Create(false, out var e1);
         _litInstanced = LitShader.Create(true, out var e2);
         if (_lit == null) _log.Error($"---- Renderer: the lit shader failed ({e1}); drawing flat colours without light");
@@ -189,7 +187,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
-        if ((_frame & 511) == 0) SweepMeshes();
+        if ((_frame & 511) == 0) _meshes.Sweep(_frame);
     }
 
     // ------------------------------------------------------------------ frame set-up
@@ -309,7 +307,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var mesh = r.Mesh;
             var material = r.Material;
             if (mesh == null || material == null) continue;
-            var gpu = Upload(mesh);
+            var gpu = _meshes.Get(mesh);
             if (gpu == null) continue;
             var m = r.Node.LocalToWorld;
             var box = mesh.Bounds.Transformed(m);
@@ -341,37 +339,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         if (count == list.Length) Array.Resize(ref list, list.Length * 2);
         list[count++] = item;
-    }
-
-    private GpuMesh? Upload(EngineMesh mesh)
-    {
-        if (!_meshes.TryGetValue(mesh, out var gpu))
-        {
-            gpu = new GpuMesh(mesh, _nextMeshId++);
-            _meshes.Add(mesh, gpu);
-            _gpuMeshes.Add(gpu);
-        }
-        if (!gpu.Refresh(out var error))
-        {
-            if (error != null && _reported.Add(mesh)) _log.Error($"---- Renderer: cannot draw {mesh}: {error}");
-            return null;
-        }
-        return gpu;
-    }
-
-    /// <summary>Frees meshes nobody drew for a while (scenes that were unloaded).</summary>
-    private void SweepMeshes()
-    {
-        for (int i = _gpuMeshes.Count - 1; i >= 0; i--)
-        {
-            var g = _gpuMeshes[i];
-            if (_frame - g.LastUsedFrame < 600) continue;
-            g.Unload();
-            _meshes.Remove(g.Source);
-            _reported.Remove(g.Source);
-            _gpuMeshes[i] = _gpuMeshes[^1];
-            _gpuMeshes.RemoveAt(_gpuMeshes.Count - 1);
-        }
     }
 
     // ------------------------------------------------------------------ passes
@@ -508,9 +475,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     public void Dispose()
     {
-        foreach (var g in _gpuMeshes) g.Unload();
-        _gpuMeshes.Clear();
-        _meshes.Clear();
+        _meshes.Dispose();
         _shadow?.Dispose();
         _textures.Dispose();
         _lit?.Dispose();

@@ -1,0 +1,63 @@
+using MotoStunt.Engine.Log;
+using EngineMesh = MotoStunt.Engine.Rendering.Mesh;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>
+/// The engine meshes on the GPU: uploaded on first sight, again when their version moves, freed
+/// once nothing drew them for a while (the meshes of an unloaded scene). A mesh that cannot be
+/// drawn is logged once.
+/// </summary>
+internal sealed class GpuMeshCache : IDisposable
+{
+    /// <summary>Frames a mesh may go undrawn before its GPU copy is freed.</summary>
+    public const int UnusedFrames = 600;
+
+    private readonly GameLog _log;
+    private readonly Dictionary<EngineMesh, GpuMesh> _meshes = new(ReferenceEqualityComparer.Instance);
+    private readonly List<GpuMesh> _all = new();
+    private readonly HashSet<EngineMesh> _reported = new(ReferenceEqualityComparer.Instance);
+    private int _nextId = 1;
+
+    public GpuMeshCache(GameLog log) => _log = log;
+
+    public int Count => _all.Count;
+
+    /// <summary>The drawable GPU copy of <paramref name="mesh"/>, current with its version; null for an empty or broken mesh.</summary>
+    public GpuMesh? Get(EngineMesh mesh)
+    {
+        if (!_meshes.TryGetValue(mesh, out var gpu))
+        {
+            gpu = new GpuMesh(mesh, _nextId++);
+            _meshes.Add(mesh, gpu);
+            _all.Add(gpu);
+        }
+        if (!gpu.Refresh(out var error))
+        {
+            if (error != null && _reported.Add(mesh)) _log.Error($"---- Renderer: cannot draw {mesh}: {error}");
+            return null;
+        }
+        return gpu;
+    }
+
+    /// <summary>Frees the copies not drawn during the last <see cref="UnusedFrames"/> frames.</summary>
+    public void Sweep(long frame)
+    {
+        for (int i = _all.Count - 1; i >= 0; i--)
+        {
+            var g = _all[i];
+            if (frame - g.LastUsedFrame < UnusedFrames) continue;
+            g.Unload();
+            _meshes.Remove(g.Source);
+            _all[i] = _all[^1];
+            _all.RemoveAt(_all.Count - 1);
+        }
+    }
+
+    public void Dispose()
+    {
+        foreach (var g in _all) g.Unload();
+        _all.Clear();
+        _meshes.Clear();
+    }
+}
