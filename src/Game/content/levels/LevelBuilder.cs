@@ -123,7 +123,8 @@ public static class LevelBuilder
             BlockRole.Road or BlockRole.Deck => ProceduralTexture.Asphalt,
             BlockRole.Slope => ProceduralTexture.Wood,
             BlockRole.Support => ProceduralTexture.Concrete,
-            BlockRole.Terrain => ProceduralTexture.Grass,
+            // Grass for green ground; sand and dry earth get a fine grain.
+            BlockRole.Terrain => ParseColour(b.Color) is { } c && c.G > c.R ? ProceduralTexture.Grass : ProceduralTexture.Asphalt,
             BlockRole.Obstacle => ProceduralTexture.Metal,
             BlockRole.Barricade or BlockRole.Kerb => ProceduralTexture.Stripes,
             BlockRole.SaveMarker => ProceduralTexture.Stripes,
