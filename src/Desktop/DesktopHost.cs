@@ -75,7 +75,8 @@ internal sealed class DesktopHost
         int height = _options.WindowHeight ?? _window.Height;
         bool fullscreen = _options.Fullscreen || _window.Fullscreen;
 
-        var flags = ConfigFlags.ResizableWindow;
+        // Always-run: a minimised window would otherwise block in raylib's event wait, and the sound stream with it.
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Fps == null) flags |= ConfigFlags.VSyncHint;
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         Raylib.SetConfigFlags(flags);
