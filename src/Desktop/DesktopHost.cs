@@ -190,7 +190,7 @@ internal sealed class DesktopHost
             long t2 = Stopwatch.GetTimestamp();
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(engine, w, h);
             long t3 = Stopwatch.GetTimestamp();
-            if (capture != null) Screenshot.Capture(capture, _log);
+            bool captured = capture == null || Screenshot.Capture(capture, _log);
             Raylib.EndDrawing();
             drawTicks += t2 - t1;
             uiTicks += t3 - t2;
@@ -202,6 +202,12 @@ internal sealed class DesktopHost
                 _log.Info($"{frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0.0} frames/s); per frame: engine {Ms(engineTicks):0.0} ms, "
                     + $"3D {Ms(drawTicks):0.0} ms, interface {Ms(uiTicks):0.0} ms, finish and wait {Ms(presentTicks):0.0} ms; "
                     + $"last frame {renderer.DrawCalls} draws, {renderer.VisibleMeshes} meshes ({renderer.VisibleVertices} vertices) in view, {renderer.ShadowCasters} shadow casters");
+                // A screenshot asked for on the command line that could not be written fails the run, so scripts notice.
+                if (!captured)
+                {
+                    Console.Error.WriteLine($"MotoStunt could not write the screenshot {capture} (details in {_paths.LogFile})");
+                    return ExitError;
+                }
                 return ExitOk;
             }
         }

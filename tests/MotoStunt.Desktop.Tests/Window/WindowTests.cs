@@ -52,6 +52,10 @@ public sealed class WindowTests : IDisposable
         for (int y = png.Height / 4; y < png.Height * 3 / 4; y++)
             for (int x = png.Width / 4; x < png.Width * 3 / 4; x++) colours.Add(png[x, y]);
         Assert.True(colours.Count > 30, $"only {colours.Count} colours in the middle: no text or panel there");
+
+        // What the boot scene stored (the session count, the gift) reached the preference file by the time the game quit.
+        var progress = JsonNode.Parse(File.ReadAllText(Path.Combine(_dir, "data", "progress.json")))!.AsObject();
+        Assert.NotEmpty(progress);
     }
 
     [WindowFact]
@@ -96,6 +100,16 @@ public sealed class WindowTests : IDisposable
         // raylib's own F12 capture (screenshot000.png) must not land in the working folder or stay anywhere.
         var strays = Directory.GetFiles(_dir, "*.png", SearchOption.AllDirectories).Where(f => !shots.Contains(f));
         Assert.Empty(strays);
+    }
+
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_fails_the_run()
+    {
+        // A file where the folder should be: the picture cannot be created there.
+        File.WriteAllText(Path.Combine(_dir, "blocker"), "");
+        var run = GameProcess.Run(_dir, new[] { "--scene", "Showroom", "--window", "640x360", "--quit-after", "0.5", "--screenshot", Path.Combine(_dir, "blocker", "shot.png") });
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("could not write the screenshot", run.StdErr);
     }
 
     [Fact]
