@@ -176,6 +176,9 @@ internal sealed class DesktopHost
                     engine.SetFocus(focused);
                 }
                 input.Poll(engine.Input);
+                // Game code that projects points (markers over the bike) sees this frame's window size.
+                engine.Rendering.ScreenWidth = Raylib.GetScreenWidth();
+                engine.Rendering.ScreenHeight = Raylib.GetScreenHeight();
                 // A hitch (window drag, breakpoint) counts as at most a quarter second.
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
