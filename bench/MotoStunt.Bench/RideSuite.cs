@@ -111,7 +111,7 @@ internal static class RideSuite
             string I(float v, string f) => float.IsFinite(v) ? v.ToString(f, CultureInfo.InvariantCulture) : "-";
             Console.WriteLine($"| {b} {BikeCatalog.All[b].Name} | {I(acc.SecondsTo100, "0.0")} s | {I(acc.MetresTo100, "0")} m | {I(acc.TopSpeed, "0")} " +
                 $"| {I(brake.Metres, "0.0")} m, {I(brake.Seconds, "0.0")} s | {I(turn.HeadingChange, "0")}°, r {I(turn.Radius, "0")} m, roll {I(turn.MaxRoll, "0.0")}°, {(turn.WheelsDown ? "wheels down" : "WHEEL LIFTED")} " +
-                $"| {I(drift * 1000f, "0.0")} mm | in {I(kick.SpeedAtFoot, "0")}, lip {I(kick.SpeedAtLip, "0")}, air {I(kick.AirTime, "0.00")} s, {I(kick.Height, "0.0")} m up, lands {I(kick.LandingPitch, "0")}°, {(kick.Upright ? "upright" : "NOT UPRIGHT")} " +
+                $"| {I(drift * 1000f, "0.0")} mm | in {I(kick.SpeedAtFoot, "0")}, lip {I(kick.SpeedAtLip, "0")}, air {I(kick.AirTime, "0.00")} s, {I(kick.Height, "0.0")} m up, lands {I(kick.LandingPitch, "0")}°, {(kick.Upright ? "upright" : "nose-dives past 35° first")}, {(kick.RidingOn ? "rides on" : "NOT RIDING ON")} " +
                 $"| +{I(boost.GainWithBoost, "0")} vs +{I(boost.GainWithout, "0")}, wheelie {I(boost.MaxWheelie, "0")}° |");
         }
         return 0;

@@ -157,6 +157,12 @@ public partial class BikeAnimation : Component, IAnimatorIK
             // The save point holds the bike's local pose in its world pose.
             myBike.LocalPosition = savePoint.Position;
             myBike.LocalRotation = savePoint.Rotation;
+            // The body takes the pose now, so the roll snap of this frame already works from it
+            // (each setter teleports with the body's other half, so the turn goes first).
+            var worldPosition = myBike.Position;
+            var worldRotation = myBike.Rotation;
+            bikeRigidbody.Rotation = worldRotation;
+            bikeRigidbody.Position = worldPosition;
         }
         else Engine.Log.Warning("---- Reset: no current save point; the bike stays where it is");
         ActivateBike(0.5f);

@@ -29,10 +29,11 @@ public partial class BikeControl
         if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
         else Wheelie = DriveMath.MoveTowards(Wheelie, 0f, 2f * s.speedWheelie * dt * 1.3f);
 
+        var bodyRotation = myRigidbody.Rotation;
         float r = Node.LocalEulerAngles.Z;
         deltaRotation1 = DriveMath.Euler(-Wheelie, 0f, MotorRotation + flipRotate - r);
         deltaRotation2 = DriveMath.Euler(0f, 0f, flipRotate - r);
-        myRigidbody.MoveRotation(myRigidbody.Rotation * deltaRotation2);
+        myRigidbody.MoveRotation(bodyRotation * deltaRotation2);
         s.MainBody.LocalRotation = deltaRotation1;
     }
 }

@@ -5,6 +5,7 @@ using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Tweening;
 using MotoStunt.Game.bike;
+using MotoStunt.Game.ride;
 using UiColor = MotoStunt.Engine.Rendering.Color;
 
 namespace MotoStunt.Game.cameras;
@@ -71,8 +72,12 @@ public partial class BikeCamera : Component
         }
     }
 
-    /// <summary>The bike the ride controller chose, when the scene has one.</summary>
-    private static Node? RiddenBike() => null;
+    /// <summary>The bike the ride controller chose, when the scene has one (the test course sets the target itself).</summary>
+    private Node? RiddenBike()
+    {
+        var gm = GameManager.instance;
+        return gm != null && gm.IsAttached && !gm.IsDestroyed && gm.Node.Scene == Node.Scene ? gm.mg_Player : null;
+    }
 
     protected override void Update()
     {

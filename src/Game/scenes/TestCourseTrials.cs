@@ -120,9 +120,10 @@ public sealed class TestCourseTrials
     /// The kicker at about speed 80: the start is set back so that full throttle reaches 80 at the
     /// foot of the ramp (<paramref name="metresTo80"/> from <see cref="Accelerate"/>), holding 80 up the ramp; the throttle closes at the lip.
     /// Airtime, highest point above the start, the speeds at the foot and the lip, the pitch at touch-down,
-    /// and whether the bike landed on its wheels and stayed upright (roll within 15°, pitch within 35°) for 2 s after.
+    /// whether the bike landed on its wheels and stayed upright (roll within 15°, pitch within 35°) for 2 s after,
+    /// and whether 2 s after the landing it rides on on both wheels, level.
     /// </summary>
-    public (float SpeedAtFoot, float SpeedAtLip, float AirTime, float Height, float LandingPitch, bool Upright) Kicker(int bike, float metresTo80)
+    public (float SpeedAtFoot, float SpeedAtLip, float AirTime, float Height, float LandingPitch, bool Upright, bool RidingOn) Kicker(int bike, float metresTo80)
     {
         float lip = TestCourseScene.KickerZ + TestCourseScene.KickerLength / 2f;
         float back = float.IsFinite(metresTo80) ? metresTo80 + 20f : 120f;
@@ -130,7 +131,7 @@ public sealed class TestCourseTrials
         float y0 = Bike.Node.Position.Y;
         float foot = TestCourseScene.KickerZ - TestCourseScene.KickerLength / 2f;
         float footSpeed = 0f, lipSpeed = 0f, air = 0f, top = 0f, landingPitch = float.NaN;
-        bool airborne = false, landed = false, upright = true;
+        bool airborne = false, landed = false, upright = true, ridingOn = false;
         for (int f = 0; f < 60 * 30; f++)
         {
             Input.SetKey(Key.UpArrow, RealSpeed < 80f && Bike.Node.Position.Z < lip);
@@ -159,11 +160,14 @@ public sealed class TestCourseTrials
                 }
                 // Riding on after the landing: both wheels came down, and it still stands on at least one (a crest may lift the front).
                 upright &= bothDown && (Bike.wheels[0].collider.IsGrounded || Bike.wheels[1].collider.IsGrounded) && !Bike.crash;
+                var end = Bike.Node.EulerAnglesWorld;
+                ridingOn = Bike.wheels[0].collider.IsGrounded && Bike.wheels[1].collider.IsGrounded && !Bike.crash
+                    && MathF.Abs(MotoStunt.Engine.Core.EulerAngles.Wrap180(end.X)) < 12f && MathF.Abs(MotoStunt.Engine.Core.EulerAngles.Wrap180(end.Z)) < 5f;
                 break;
             }
         }
         Input.ReleaseAllKeys();
-        return (footSpeed, lipSpeed, air, top, landingPitch, landed && upright);
+        return (footSpeed, lipSpeed, air, top, landingPitch, landed && upright, landed && ridingOn);
     }
 
     /// <summary>At speed 60: 2 s of throttle with boost against 2 s without: the speed gained each way and the highest wheelie.</summary>

@@ -37,5 +37,16 @@ internal sealed class CourseRide : IDisposable
     /// <summary>Runs frames until <paramref name="condition"/> holds; false when it did not within <paramref name="maxSeconds"/>.</summary>
     public bool Until(Func<bool> condition, float maxSeconds) => Host.RunUntil(condition, maxSeconds);
 
-    public void Dispose() => Host.Dispose();
+    /// <summary>Stops the controller's own step and frame, so a test can run them by hand on chosen state.</summary>
+    public BikeControl Frozen()
+    {
+        Bike.Enabled = false;
+        return Bike;
+    }
+
+    public void Dispose()
+    {
+        InputPlatform.IsAndroidDevice = false;
+        Host.Dispose();
+    }
 }
