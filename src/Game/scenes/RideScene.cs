@@ -112,6 +112,9 @@ public static partial class RideScene
         gm.mg_BtnReset = reset.Node;
         var left = SceneUi.Button(hud, "Btn_Left", "", SceneUi.BottomLeft, new Vector2(90, 90), new Vector2(120, 120), SceneUi.Rgb(0xffffff, 0.25f), static _ => { }, Sprites.ArrowLeft);
         var right = SceneUi.Button(hud, "Btn_Right", "", SceneUi.BottomLeft, new Vector2(240, 90), new Vector2(120, 120), SceneUi.Rgb(0xffffff, 0.25f), static _ => { }, Sprites.ArrowRight);
+        // The steering buttons steer while held (the touch steering mode reads them).
+        left.Node.AddComponent<HoldButton>().OnHold = held => BikeCamera._instance?.BikeSteer(held ? -1f : 0f);
+        right.Node.AddComponent<HoldButton>().OnHold = held => BikeCamera._instance?.BikeSteer(held ? 1f : 0f);
         gm.mg_ConrolBtns = new Node?[] { left.Node, right.Node };
 
         // Help overlay of the first level.
