@@ -43,6 +43,20 @@ public class ReferenceRunTests(ITestOutputHelper output)
         Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
     }
 
+    [Theory]
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Every_garage_bike_finishes_the_last_level(int bike)
+    {
+        using var run = new RideHost();
+        var (gm, crashes, _) = Ride(run, 5, bike: bike);
+        Assert.Equal(0, crashes);
+        Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
+    }
+
     [Fact]
     public void The_same_route_gives_the_same_ride()
     {
@@ -55,9 +69,9 @@ public class ReferenceRunTests(ITestOutputHelper output)
         Assert.Equal(First(), First());
     }
 
-    private static (GameManager Gm, int Crashes, float Seconds) Ride(RideHost run, int level, float maxSeconds = 90f, float speedScale = 1f)
+    private static (GameManager Gm, int Crashes, float Seconds) Ride(RideHost run, int level, float maxSeconds = 90f, float speedScale = 1f, int bike = 0)
     {
-        var gm = run.StartRide(level);
+        var gm = run.StartRide(level, bike);
         run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>().SpeedScale = speedScale;
         int crashes = 0;
         float start = run.Engine.Clock.Time;
