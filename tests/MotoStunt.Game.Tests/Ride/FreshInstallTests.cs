@@ -36,6 +36,7 @@ public class FreshInstallTests
         // The first bike controller of the ride creates the steering mode: on-screen buttons.
         Assert.Equal(2, prefs.GetInt(MyGamePrefs.InputMode));
         Assert.False(prefs.HasKey(MyGamePrefs.TotalCash));
+        Assert.DoesNotContain(run.Host.Lines, l => l.Level == MotoStunt.Engine.Log.LogLevel.Error);
     }
 
     [Fact]

@@ -22,6 +22,7 @@ public class ReferenceRunTests(ITestOutputHelper output)
         Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
         Assert.Equal(level + 1, run.Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels));
         Assert.True(run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash) >= 2 * level * gm.mi_LevelReward + 500);
+        Assert.DoesNotContain(run.Host.Lines, l => l.Level == MotoStunt.Engine.Log.LogLevel.Error);
     }
 
     [Theory]
