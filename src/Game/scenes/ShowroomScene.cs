@@ -21,8 +21,8 @@ public static class ShowroomScene
 
         var camera = scene.CreateNode("Main Camera");
         camera.Tag = Camera.MainCameraTag;
-        camera.Position = new Vector3(0, 7.5f, -17f);
-        camera.LookAt(new Vector3(0, 1.2f, 6f));
+        camera.Position = new Vector3(0, 6.5f, -13.5f);
+        camera.LookAt(new Vector3(0, 1.4f, 7f));
         camera.AddComponent<Camera>().FieldOfView = 55f;
 
         var focus = scene.CreateNode("Shadow Focus");

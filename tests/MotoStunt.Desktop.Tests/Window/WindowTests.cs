@@ -16,7 +16,7 @@ public sealed class WindowTests : IDisposable
     [WindowTheory]
     [InlineData("Showroom", 640, 360)]
     [InlineData("ShowroomNight", 800, 600)]
-    public void Showroom_draws_sky_above_and_ground_below_into_a_screenshot_of_the_window_size(string scene, int width, int height)
+    public void Showroom_draws_sky_grass_and_road_where_they_belong_into_a_screenshot_of_the_window_size(string scene, int width, int height)
     {
         string shot = Path.Combine(_dir, "shots", "frame.png");
         var run = GameProcess.Run(_dir, new[] { "--scene", scene, "--window", $"{width}x{height}", "--quit-after", "1.5", "--screenshot", shot });
@@ -27,8 +27,11 @@ public sealed class WindowTests : IDisposable
 
         var sky = png[width / 2, 4];
         Assert.True(sky.B > sky.R + 20 && sky.B > sky.G, $"sky at the top should be blue, is {sky}");
-        var ground = png[width / 8, height - 4];
-        Assert.True(ground.G > ground.R + 10 && ground.G > ground.B + 10, $"grass at the bottom should be green, is {ground}");
+        var grass = png[width / 16, height * 68 / 100];
+        Assert.True(grass.G > grass.R + 10 && grass.G > grass.B + 10, $"the grass between the exhibits and the road should be green, is {grass}");
+        var road = png[width * 85 / 100, height - 4];
+        int spread = Math.Max(road.R, Math.Max(road.G, road.B)) - Math.Min(road.R, Math.Min(road.G, road.B));
+        Assert.True(spread < 30 && road.R < 150, $"the road along the bottom should be dark grey asphalt, is {road}");
 
         // Something was drawn between them: many distinct colours, not a cleared screen.
         var colours = new HashSet<(byte, byte, byte)>();
