@@ -50,7 +50,8 @@ public sealed class UI_Handler : Component
         lifeactive = false;
         mb_isPauseCanWork = true;
         mi_TotalCash = Engine.Prefs.GetInt(MyGamePrefs.TotalCash);
-        GameManager.instance?.Check_ControlBtns(Engine.Prefs.GetInt(MyGamePrefs.InputMode) != 1);
+        // The keyboard mode of a desktop that does not play as a phone reads no on-screen steering.
+        GameManager.instance?.Check_ControlBtns(Engine.Prefs.GetInt(MyGamePrefs.InputMode) != 1 && InputPlatform.IsAndroidDevice);
     }
 
     public float RingFill

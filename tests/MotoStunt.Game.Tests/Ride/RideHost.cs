@@ -68,6 +68,7 @@ internal sealed class RideHost : IDisposable
         BikeControl.instance = null;
         BikeAnimation.instance = null;
         BikeCamera._instance = null;
+        InputPlatform.IsAndroidDevice = false;
         MyGamePrefs.is_ShowLevels = false;
         MyGamePrefs.IsShowCameraInStart = false;
         MyGamePrefs.si_CurrentPageID = 0;

@@ -29,6 +29,20 @@ public class RideOutcomeTests
         Assert.Equal(1, run.Traced("RequestRewardVideo"));
     }
 
+    [Theory]
+    [InlineData(true, 0, true)]
+    [InlineData(true, 2, true)]
+    [InlineData(true, 1, false)]
+    [InlineData(false, 2, false)]
+    public void Steering_buttons_show_for_button_steering_on_a_phone_like_run(bool android, int inputMode, bool shown)
+    {
+        using var run = new RideHost();
+        MotoStunt.Game.bike.InputPlatform.IsAndroidDevice = android;
+        if (inputMode != 0) run.Engine.Prefs.SetInt(MyGamePrefs.InputMode, inputMode);
+        var gm = run.StartRide(2);
+        Assert.All(gm.mg_ConrolBtns, b => Assert.Equal(shown, b!.ActiveSelf));
+    }
+
     [Fact]
     public void Finish_then_an_obstacle_within_a_second_still_completes_the_level()
     {
