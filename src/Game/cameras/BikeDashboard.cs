@@ -18,36 +18,36 @@ public static class BikeDashboard
         canvas.SortOrder = 1;
         root.AddComponent<RectTransform>().Stretch();
 
-        var panel = Widget<Image>(root, "Dash", new Vector2(1f, 0f), new Vector2(-150f, 140f), new Vector2(260f, 240f));
+        var panel = Widget<Image>(root, "Dash", new Vector2(1f, 0f), new Vector2(-110f, 100f), new Vector2(190f, 175f));
         panel.Sprite = Sprites.RoundedPanel;
         panel.Color = new Color(0.05f, 0.06f, 0.09f, 0.55f);
         panel.RaycastTarget = false;
 
-        var dial = Widget<Image>(panel.Node, "Tachometer", new Vector2(0.5f, 0.5f), new Vector2(0f, 20f), new Vector2(170f, 170f));
+        var dial = Widget<Image>(panel.Node, "Tachometer", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(124f, 124f));
         dial.Sprite = Sprites.Ring;
         dial.Color = new Color(0.85f, 0.88f, 0.95f, 0.9f);
         dial.RaycastTarget = false;
 
-        var needle = Widget<Image>(dial.Node, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(6f, 76f));
+        var needle = Widget<Image>(dial.Node, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5f, 56f));
         needle.RectTransform.Pivot = new Vector2(0.5f, 0.05f);
         needle.RectTransform.AnchoredPosition = Vector2.Zero;
         needle.Color = new Color(1f, 0.25f, 0.15f);
         needle.RaycastTarget = false;
 
-        var speed = Widget<Text>(dial.Node, "Speed", new Vector2(0.5f, 0.5f), new Vector2(0f, -28f), new Vector2(150f, 44f));
-        speed.FontSize = 38f;
+        var speed = Widget<Text>(dial.Node, "Speed", new Vector2(0.5f, 0.5f), new Vector2(0f, -22f), new Vector2(110f, 34f));
+        speed.FontSize = 28f;
         speed.Content = "0";
         speed.Outline = true;
 
-        var gear = Widget<Text>(dial.Node, "Gear", new Vector2(0.5f, 0.5f), new Vector2(0f, 30f), new Vector2(60f, 40f));
-        gear.FontSize = 34f;
+        var gear = Widget<Text>(dial.Node, "Gear", new Vector2(0.5f, 0.5f), new Vector2(0f, 24f), new Vector2(50f, 32f));
+        gear.FontSize = 26f;
         gear.Content = "N";
         gear.Outline = true;
 
-        var barBack = Widget<Image>(panel.Node, "ShiftBarBack", new Vector2(0.5f, 0f), new Vector2(0f, 24f), new Vector2(210f, 16f));
+        var barBack = Widget<Image>(panel.Node, "ShiftBarBack", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(150f, 12f));
         barBack.Color = new Color(0.15f, 0.15f, 0.2f, 0.9f);
         barBack.RaycastTarget = false;
-        var bar = Widget<Image>(barBack.Node, "ShiftBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(206f, 12f));
+        var bar = Widget<Image>(barBack.Node, "ShiftBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(146f, 8f));
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
         bar.FillAmount = 1f;

@@ -101,6 +101,7 @@ public static class TestCourseScene
         var chase = camNode.AddComponent<BikeCamera>();
         chase.target = bike;
         BikeDashboard.Build(scene, chase);
+        BikeTouchControls.Build(scene, chase);
 
         bike.SetActive(true);
     }

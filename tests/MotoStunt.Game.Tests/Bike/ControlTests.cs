@@ -118,3 +118,39 @@ public class ControlTests
         Assert.True(ride.Until(() => ride.Bike.bikeSounds.lowCrash!.IsPlaying, 2f));
     }
 }
+
+public class TouchControlTests
+{
+    [Fact]
+    public void On_a_device_the_on_screen_throttle_drives_and_tilt_mode_hides_the_steering_pair()
+    {
+        InputPlatform.IsAndroidDevice = true;
+        using var ride = new CourseRide();
+        var ui = ride.Host.Engine.Ui;
+        ride.Frames(2);
+        var accel = ride.Host.Engine.Scenes.ActiveScene.Find("Btn_Accel")!;
+        var at = accel.GetComponent<MotoStunt.Engine.Ui.RectTransform>()!.ScreenCenter;
+        ui.PointerDown(0, at);
+        ride.Seconds(2f);
+        Assert.Equal(BikeControl.ControlMode.touch, ride.Bike.controlMode);
+        Assert.Equal(1f, ride.Bike.accelFwd);
+        Assert.True(ride.RealSpeed > 20f, $"speed {ride.RealSpeed}");
+        ui.PointerUp(0, at);
+        ride.Frames(2);
+        Assert.Equal(0f, ride.Bike.accelFwd);
+
+        var left = ride.Host.Engine.Scenes.ActiveScene.Find("Btn_Left")!;
+        Assert.True(left.ActiveInHierarchy);
+        Assert.True(ui.ClickButton("Btn_Tilt"));
+        ride.Frames(2);
+        Assert.Equal(BikeControl.ControlMode.Tilt, ride.Bike.controlMode);
+        Assert.False(left.ActiveSelf);
+    }
+
+    [Fact]
+    public void Off_a_device_the_touch_controls_are_hidden()
+    {
+        using var ride = new CourseRide();
+        Assert.False(ride.Host.Engine.Scenes.ActiveScene.Find("TouchControls", includeInactive: true)!.ActiveSelf);
+    }
+}

@@ -115,7 +115,7 @@ public static class BikeBuilder
         var viewList = new List<Node>
         {
             ViewPoint(views, "SideView", new Vector3(3.4f, 0.2f, 0.2f), new Vector3(0f, 0.1f, 0f)),
-            ViewPoint(views, "FrontView", new Vector3(1.4f, 0.5f, 4.2f), new Vector3(0f, 0.2f, 0f)),
+            ViewPoint(views, "FrontView", new Vector3(1.3f, 0.35f, 2.7f), new Vector3(0f, 0.15f, 0f)),
             ViewPoint(views, "RiderView", new Vector3(0f, 0.75f, -0.35f), new Vector3(0f, 0.55f, 6f)),
             ViewPoint(views, "LowRearView", new Vector3(-0.9f, -0.3f, -3.2f), new Vector3(0f, 0.1f, 0.5f)),
         };
@@ -307,12 +307,12 @@ public static class BikeBuilder
         var tail = Piece(main, "TailSection", MeshBuilder.Wedge(0.2f, 0.12f + rise, 0.34f), body, tailPos + new Vector3(0, -0.08f, 0.12f), new Vector3(0, 180, 0));
         var red = new Color(1f, 0.08f, 0.05f);
         Piece(main, "TailLamp", MeshBuilder.Box(0.12f, 0.05f, 0.03f), Glow(red, 1.2f), tailPos + new Vector3(0, -0.02f, -0.06f));
-        var lightNode = Group(main, "BrakeLight", tailPos + new Vector3(0, 0f, -0.15f));
+        var lightNode = Group(main, "BrakeLight", tailPos + new Vector3(0, 0.12f, -0.25f));
         brakeLight = lightNode.AddComponent<Light>();
         brakeLight.Type = LightType.Point;
         brakeLight.Color = red;
         brakeLight.Intensity = 0f;
-        brakeLight.Range = 3f;
+        brakeLight.Range = 0.8f;
         Piece(main, "RearFender", MeshBuilder.Box(def.RearTyreWidth * 2f, 0.015f, 0.4f), body, new Vector3(0, GroundY + def.WheelRadius * 2.1f, -def.Wheelbase / 2f - 0.05f), new Vector3(-15, 0, 0), shadows: false);
         return tail;
     }
