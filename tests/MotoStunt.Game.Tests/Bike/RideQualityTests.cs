@@ -42,7 +42,7 @@ public class RideQualityTests
 
         var boost = trials.Boost(bike);
         Assert.True(boost.MaxWheelie > 20f, $"wheelie {boost.MaxWheelie}°");
-        Assert.True(boost.GainWithBoost > boost.GainWithout * 0.95f, $"boost +{boost.GainWithBoost} against +{boost.GainWithout}");
+        Assert.True(boost.GainWithBoost > boost.GainWithout + 3f, $"boost +{boost.GainWithBoost} against +{boost.GainWithout}");
     }
 
     [Fact]

@@ -48,7 +48,7 @@ public static class BikeCatalog
             Body = Color.FromRgb(0xF2C20F), Accent = Color.FromRgb(0x1A1A1A),
             RiderSuit = Color.FromRgb(0xF2C20F), Helmet = Color.FromRgb(0x1A1A1A),
             Wheelbase = 1.4f, WheelRadius = 0.31f, TyreWidth = 0.08f, RearTyreWidth = 0.1f, Spokes = 6, Rake = 23f, SeatHeight = 0.84f,
-            Mass = 960f, BikePower = 224f, ShiftPower = 358f, Gears = new[] { -10f, 9f, 6f, 4.2f, 3f, 2.3f, 1.75f }, LimitForwardSpeed = 205f, Drag = 0.045f, Stiffness = 5f,
+            Mass = 960f, BikePower = 224f, ShiftPower = 358f, Gears = new[] { -10f, 9f, 6f, 4.2f, 3f, 2.3f, 1.75f }, LimitForwardSpeed = 205f, Drag = 0.045f, Stiffness = 6.5f,
         },
         new BikeDefinition
         {
@@ -56,7 +56,7 @@ public static class BikeCatalog
             Body = Color.FromRgb(0x7A2BC8), Accent = Color.FromRgb(0x20E0D0),
             RiderSuit = Color.FromRgb(0x1A1030), Helmet = Color.FromRgb(0x20E0D0),
             Wheelbase = 1.46f, WheelRadius = 0.31f, TyreWidth = 0.085f, RearTyreWidth = 0.12f, Spokes = 5, Rake = 23f, SeatHeight = 0.84f,
-            Mass = 980f, BikePower = 256f, ShiftPower = 410f, Gears = new[] { -10f, 9f, 6f, 4.3f, 3.1f, 2.3f, 1.6f }, LimitForwardSpeed = 220f, Drag = 0.04f, Stiffness = 5f,
+            Mass = 980f, BikePower = 256f, ShiftPower = 410f, Gears = new[] { -10f, 9f, 6f, 4.3f, 3.1f, 2.3f, 1.6f }, LimitForwardSpeed = 220f, Drag = 0.04f, Stiffness = 6.5f,
         },
     };
 }
