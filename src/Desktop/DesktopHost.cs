@@ -88,6 +88,7 @@ internal sealed class DesktopHost
             return ExitError;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        SetIcon();
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetTargetFPS(_options.Fps ?? 60);
         RedirectBuiltInCaptures();
@@ -232,6 +233,18 @@ internal sealed class DesktopHost
             return Screenshot.NextPath(_paths.ScreenshotDir);
         }
         return null;
+    }
+
+    /// <summary>A chequered-flag icon made like every other picture in the game.</summary>
+    private static unsafe void SetIcon()
+    {
+        const int size = 32;
+        var pixels = Engine.Rendering.ProceduralTextures.Generate(Engine.Rendering.ProceduralTexture.StartFinish, size);
+        fixed (byte* p = pixels)
+        {
+            var image = new Image { Data = p, Width = size, Height = size, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+            Raylib.SetWindowIcon(image);
+        }
     }
 
     private void ToggleFullscreen()

@@ -131,15 +131,17 @@ internal static class Shaders
                 att *= att;
                 if (lightColorType[i].w > 1.5)
                 {
+                    // Soft edge: full light inside the inner half of the cone, fading to nothing at its rim.
                     float c = dot(-dir, lightDirCos[i].xyz);
                     float edge = lightDirCos[i].w;
-                    att *= clamp((c - edge) / max(1.0 - edge, 1e-3) * 4.0, 0.0, 1.0);
+                    att *= smoothstep(edge, edge + (1.0 - edge) * 0.5, c);
                 }
                 light += lightColorType[i].rgb * att * (0.35 + 0.65 * max(dot(n, dir), 0.0));
             }
             vec3 rgb = base.rgb * light + emission;
             float dist = length(viewPos - fragPosition);
-            float f = exp(-pow(fogDensity * dist, 2.0));
+            float fd = fogDensity * dist;
+            float f = exp(-fd * fd);
             rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
             finalColor = vec4(rgb, base.a);
         }
