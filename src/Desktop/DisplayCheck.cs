@@ -16,11 +16,18 @@ internal static class DisplayCheck
             return "MotoStunt needs a display, but DISPLAY is not set (run it from a desktop session, or under xvfb-run -a on a machine without one).";
         try
         {
-            IntPtr handle = NativeMethods.XOpenDisplay(IntPtr.Zero);
-            if (handle == IntPtr.Zero)
-                return $"MotoStunt cannot open the display \"{display}\" (is the X server running and may this user connect to it?).";
-            NativeMethods.XCloseDisplay(handle);
-            return null;
+            // A busy X server can refuse a connection for a moment: ask three times before giving up.
+            for (int attempt = 0; attempt < 3; attempt++)
+            {
+                IntPtr handle = NativeMethods.XOpenDisplay(IntPtr.Zero);
+                if (handle != IntPtr.Zero)
+                {
+                    NativeMethods.XCloseDisplay(handle);
+                    return null;
+                }
+                Thread.Sleep(200);
+            }
+            return $"MotoStunt cannot open the display \"{display}\" (is the X server running and may this user connect to it?).";
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

@@ -5,6 +5,6 @@ public sealed class WindowTheoryAttribute : TheoryAttribute
 {
     public WindowTheoryAttribute()
     {
-        if (DisplayCheck.Problem() is { } problem) Skip = "needs a display (run the tests under xvfb-run): " + problem;
+        if (WindowFactAttribute.DisplayProblem.Value is { } problem) Skip = "needs a display (run the tests under xvfb-run): " + problem;
     }
 }
