@@ -98,8 +98,8 @@ internal static class RideSuite
         using var host = new HeadlessHost(configure: GameScenes.Register);
         var trials = new TestCourseTrials(host);
         if (trace) trials.Trace = Console.WriteLine;
-        Console.WriteLine("| bike | 0→100 | 0→100 dist | top speed | brake 100→0 | turn at 50 (3 s) | parked drift | kicker at 80 | boost 2 s from 60 |");
-        Console.WriteLine("|---|---|---|---|---|---|---|---|---|");
+        Console.WriteLine("| bike | 0→100 | 0→100 dist | top speed | brake 100→0 | turn at 50 (3 s) | parked drift | kicker at 80, throttle shut at the lip | kicker at 110, throttle held | boost 2 s from 60 |");
+        Console.WriteLine("|---|---|---|---|---|---|---|---|---|---|");
         for (int b = 0; b < BikeCatalog.All.Count; b++)
         {
             var acc = trials.Accelerate(b);
@@ -107,11 +107,13 @@ internal static class RideSuite
             var turn = trials.TurnAt50(b);
             float drift = trials.ParkedDrift(b);
             var kick = trials.Kicker(b, acc.MetresTo80);
+            var flat = trials.Kicker(b, acc.MetresTo80, approach: 110f, holdThrottle: true);
             var boost = trials.Boost(b);
             string I(float v, string f) => float.IsFinite(v) ? v.ToString(f, CultureInfo.InvariantCulture) : "-";
             Console.WriteLine($"| {b} {BikeCatalog.All[b].Name} | {I(acc.SecondsTo100, "0.0")} s | {I(acc.MetresTo100, "0")} m | {I(acc.TopSpeed, "0")} " +
                 $"| {I(brake.Metres, "0.0")} m, {I(brake.Seconds, "0.0")} s | {I(turn.HeadingChange, "0")}°, r {I(turn.Radius, "0")} m, roll {I(turn.MaxRoll, "0.0")}°, {(turn.WheelsDown ? "wheels down" : "WHEEL LIFTED")} " +
                 $"| {I(drift * 1000f, "0.0")} mm | in {I(kick.SpeedAtFoot, "0")}, lip {I(kick.SpeedAtLip, "0")}, air {I(kick.AirTime, "0.00")} s, {I(kick.Height, "0.0")} m up, lands {I(kick.LandingPitch, "0")}°, {(kick.Upright ? "upright" : "nose-dives past 35° first")}, {(kick.RidingOn ? "rides on" : "NOT RIDING ON")} " +
+                $"| lip {I(flat.SpeedAtLip, "0")}, air {I(flat.AirTime, "0.00")} s, {I(flat.Height, "0.0")} m up, {(flat.Upright ? "upright" : "nose-dives past 35° first")}, {(flat.RidingOn ? "rides on" : "NOT RIDING ON")} " +
                 $"| +{I(boost.GainWithBoost, "0")} vs +{I(boost.GainWithout, "0")}, wheelie {I(boost.MaxWheelie, "0")}° |");
         }
         return 0;

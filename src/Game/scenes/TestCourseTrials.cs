@@ -118,15 +118,16 @@ public sealed class TestCourseTrials
 
     /// <summary>
     /// The kicker at about speed 80: the start is set back so that full throttle reaches 80 at the
-    /// foot of the ramp (<paramref name="metresTo80"/> from <see cref="Accelerate"/>), holding 80 up the ramp; the throttle closes at the lip.
+    /// foot of the ramp (<paramref name="metresTo80"/> from <see cref="Accelerate"/>), holding 80 up the ramp; the throttle closes at
+    /// the lip, or holds <paramref name="approach"/> through the flight and after with <paramref name="holdThrottle"/>.
     /// Airtime, highest point above the start, the speeds at the foot and the lip, the pitch at touch-down,
     /// whether the bike landed on its wheels and stayed upright (roll within 15°, pitch within 35°) for 2 s after,
     /// and whether 2 s after the landing it rides on on both wheels, level.
     /// </summary>
-    public (float SpeedAtFoot, float SpeedAtLip, float AirTime, float Height, float LandingPitch, bool Upright, bool RidingOn) Kicker(int bike, float metresTo80)
+    public (float SpeedAtFoot, float SpeedAtLip, float AirTime, float Height, float LandingPitch, bool Upright, bool RidingOn) Kicker(int bike, float metresTo80, float approach = 80f, bool holdThrottle = false)
     {
         float lip = TestCourseScene.KickerZ + TestCourseScene.KickerLength / 2f;
-        float back = float.IsFinite(metresTo80) ? metresTo80 + 20f : 120f;
+        float back = float.IsFinite(metresTo80) ? metresTo80 * (approach / 80f) * (approach / 80f) + 20f : 120f;
         Load(bike, new Vector3(0f, TestCourseScene.StartPosition.Y, MathF.Max(-200f, lip - TestCourseScene.KickerLength - back)));
         float y0 = Bike.Node.Position.Y;
         float foot = TestCourseScene.KickerZ - TestCourseScene.KickerLength / 2f;
@@ -134,7 +135,7 @@ public sealed class TestCourseTrials
         bool airborne = false, landed = false, upright = true, ridingOn = false;
         for (int f = 0; f < 60 * 30; f++)
         {
-            Input.SetKey(Key.UpArrow, RealSpeed < 80f && Bike.Node.Position.Z < lip);
+            Input.SetKey(Key.UpArrow, RealSpeed < approach && (holdThrottle || Bike.Node.Position.Z < lip));
             _host.RunFrames(1);
             var p = Bike.Node.Position;
             Trace?.Invoke($"z={p.Z:0.0} y={p.Y:0.00} speed={RealSpeed:0} pitch={MotoStunt.Engine.Core.EulerAngles.Wrap180(Bike.Node.EulerAnglesWorld.X):0.0} front={Bike.wheels[0].collider.IsGrounded} rear={Bike.wheels[1].collider.IsGrounded}");
@@ -147,10 +148,11 @@ public sealed class TestCourseTrials
             {
                 landed = true;
                 landingPitch = MotoStunt.Engine.Core.EulerAngles.Wrap180(Bike.Node.EulerAnglesWorld.X);
-                Input.ReleaseAllKeys();
+                if (!holdThrottle) Input.ReleaseAllKeys();
                 bool bothDown = false;
                 for (int g = 0; g < 120; g++)
                 {
+                    if (holdThrottle) Input.SetKey(Key.UpArrow, RealSpeed < approach);
                     _host.RunFrames(1);
                     var e = Bike.Node.EulerAnglesWorld;
                     bool front = Bike.wheels[0].collider.IsGrounded, rear = Bike.wheels[1].collider.IsGrounded;

@@ -39,6 +39,8 @@ public class RideQualityTests
         Assert.InRange(kick.SpeedAtFoot, 75f, 90f);
         Assert.True(kick.AirTime > 0.3f && kick.Height > 2.5f, $"air {kick.AirTime} s, {kick.Height} m");
         Assert.True(kick.RidingOn, "not back on its wheels after the landing");
+        var flat = trials.Kicker(bike, acc.MetresTo80, approach: 110f, holdThrottle: true);
+        Assert.True(flat.AirTime > 0.5f && flat.RidingOn, $"flat out at 110: air {flat.AirTime} s, riding on {flat.RidingOn}");
 
         var boost = trials.Boost(bike);
         Assert.True(boost.MaxWheelie > 20f, $"wheelie {boost.MaxWheelie}°");

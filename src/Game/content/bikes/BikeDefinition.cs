@@ -41,6 +41,6 @@ public sealed record BikeDefinition
     public float MaxWheelie { get; init; } = 40f;
     public float SpeedWheelie { get; init; } = 30f;
     public float SuspensionTravel { get; init; } = 0.25f;
-    public float WheelWeight { get; init; } = 40f;
+    public float WheelWeight { get; init; } = 12f;
     public float[] Gears { get; init; } = { -10f, 9f, 6f, 4.5f, 3f, 2.5f };
 }
