@@ -29,8 +29,9 @@ public partial class BikeControl
     {
         if (!activeControl || bikeSetting.automaticGear) return;
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.PageUp)) ShiftUp();
-        if (input.GetKeyDown(Key.PageDown)) ShiftDown();
+        // Page up and down, and the pad's shoulder buttons through the same named controls.
+        if (input.GetKeyDown(Key.PageUp) || input.GetButtonDown("GearUp")) ShiftUp();
+        if (input.GetKeyDown(Key.PageDown) || input.GetButtonDown("GearDown")) ShiftDown();
     }
 
     /// <summary>Step 3 of the physics step: the commands of the current control mode.</summary>
@@ -73,7 +74,7 @@ public partial class BikeControl
                     steer = DriveMath.MoveTowards(steer, input.GetAxis("Horizontal"), 0.1f);
                     accel = input.GetAxis("Vertical");
                     brake = input.GetButton("Jump");
-                    shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift);
+                    shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetButton("Boost");
                 }
                 break;
         }

@@ -86,7 +86,7 @@ public partial class BikeCamera : Component
         myRigidbody = target.GetComponent<Rigidbody>();
 
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.G)) RestBike();
+        if (input.GetKeyDown(Key.G) || input.GetButtonDown("ResetBike")) RestBike();
         if (input.GetKeyDown(Key.R)) Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.BuildIndex);
         if (input.GetKeyDown(Key.E)) PoliceLightSwitch();
 
@@ -98,7 +98,7 @@ public partial class BikeCamera : Component
         float speed = bikeScript != null ? bikeScript.speed : 0f;
         if (_camera != null) _camera.FieldOfView = FieldOfViewFor(speed);
 
-        if (input.GetKeyDown(Key.C)) CameraSwitch();
+        if (input.GetKeyDown(Key.C) || input.GetButtonDown("CameraView")) CameraSwitch();
 
         if (bikeScript != null && bikeScript.crash) return;
 

@@ -154,3 +154,29 @@ public class TouchControlTests
         Assert.False(ride.Host.Engine.Scenes.ActiveScene.Find("TouchControls", includeInactive: true)!.ActiveSelf);
     }
 }
+
+public class GamepadTests
+{
+    [Fact]
+    public void A_pad_steers_throttles_boosts_and_shifts_the_manual_gearbox()
+    {
+        using var ride = new CourseRide();
+        var bike = ride.Bike;
+        bike.bikeSetting.automaticGear = false;
+        bike.NeutralGear = true;
+        var pad = ride.Input.GetGamepad(0);
+        pad.SetConnected(true, "test pad");
+        pad.SetAxis(GamepadAxis.RightTrigger, 1f);
+        pad.SetAxis(GamepadAxis.LeftX, 1f);
+        pad.SetButton(GamepadButton.X, true);
+        ride.Seconds(1.2f);
+        pad.TapButton(GamepadButton.RightShoulder);
+        ride.Frames(2);
+        Assert.Equal(1, bike.currentGear);
+        Assert.False(bike.NeutralGear);
+        ride.Frames(2);
+        Assert.True(bike.accel > 0.9f, $"throttle {bike.accel}");
+        Assert.True(bike.steer > 0.9f, $"steer {bike.steer}");
+        Assert.True(bike.shift);
+    }
+}
