@@ -44,7 +44,7 @@ public sealed class WindowTests : IDisposable
     public void Without_a_scene_option_the_boot_scene_draws_its_own_page()
     {
         string shot = Path.Combine(_dir, "boot.png");
-        var run = GameProcess.Run(_dir, new[] { "--window", "640x360", "--quit-after", "4", "--screenshot", shot });
+        var run = GameProcess.Run(_dir, new[] { "--window", "640x360", "--quit-after", "6", "--screenshot", shot });
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StdErr}");
         var png = PngImage.Read(shot);
         // The boot scene has no camera: without its page the window would show the bare sky gradient, light blue at the bottom.
@@ -78,7 +78,8 @@ public sealed class WindowTests : IDisposable
     {
         if (!GameProcess.HasXdoTool) return; // key presses need xdotool (the CI script installs it)
         string? failure = null;
-        var run = GameProcess.Run(_dir, new[] { "--scene", "Showroom", "--window", "720x400", "--quit-after", "5" }, null, pid =>
+        string folder = Path.Combine(_dir, "data", "screenshots");
+        var run = GameProcess.Run(_dir, new[] { "--scene", "Showroom", "--window", "720x400", "--quit-after", "6" }, null, pid =>
         {
             // The window carries the game's process id, so a window of another test is never the one pressed.
             if (!GameProcess.XdoTool(out var id, "search", "--sync", "--pid", pid.ToString(System.Globalization.CultureInfo.InvariantCulture)) || id.Length == 0)
@@ -87,17 +88,19 @@ public sealed class WindowTests : IDisposable
                 return;
             }
             id = id.Split('\n')[0];
-            Thread.Sleep(1500);
+            Thread.Sleep(1000);
             GameProcess.XdoTool(out _, "windowfocus", id);
-            // Held for a few frames: a tap shorter than a frame can fall between two polls.
+            // Held until the picture exists: a press and release within one slow frame would never be seen.
             GameProcess.XdoTool(out _, "keydown", "--window", id, "F12");
-            Thread.Sleep(200);
+            var until = DateTime.UtcNow.AddSeconds(3.5);
+            while (DateTime.UtcNow < until && !(Directory.Exists(folder) && Directory.GetFiles(folder, "*.png").Length > 0)) Thread.Sleep(100);
+            Thread.Sleep(300);
             GameProcess.XdoTool(out _, "keyup", "--window", id, "F12");
         });
         Assert.Null(failure);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StdErr}");
 
-        var shots = Directory.GetFiles(Path.Combine(_dir, "data", "screenshots"), "*.png");
+        var shots = Directory.GetFiles(folder, "*.png");
         var png = PngImage.Read(Assert.Single(shots));
         Assert.Equal((720, 400), (png.Width, png.Height));
         // raylib's own F12 capture (screenshot000.png) must not land in the working folder or stay anywhere.
