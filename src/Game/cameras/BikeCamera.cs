@@ -183,9 +183,8 @@ public partial class BikeCamera : Component
             int shown = (int)speed;
             if (shown != _shownSpeed)
             {
-                // The label changes only when the whole number does, so steady riding allocates nothing.
                 _shownSpeed = shown;
-                _shownSpeedText = shown.ToString(System.Globalization.CultureInfo.InvariantCulture);
+                _shownSpeedText = NumberText(shown);
             }
             BikeUI.speedText.Content = _shownSpeedText;
         }
@@ -210,6 +209,15 @@ public partial class BikeCamera : Component
         thisAngle = Math.Clamp(bike.motorRPM / 20f - 175f, -180f, 90f);
         if (BikeUI.tachometerNeedle != null) BikeUI.tachometerNeedle.Node.LocalEulerAngles = new Vector3(0f, 0f, -thisAngle);
         if (BikeUI.barShiftGUI != null) BikeUI.barShiftGUI.FillAmount = bike.powerShift / 100f;
+    }
+
+    // Speed labels are made once per value and kept, so riding allocates nothing after the first pass.
+    private static readonly string?[] SpeedLabels = new string?[1000];
+
+    private static string NumberText(int value)
+    {
+        if (value < 0 || value >= SpeedLabels.Length) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return SpeedLabels[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
     }
 
     private static string GearLabel(int gear) =>
