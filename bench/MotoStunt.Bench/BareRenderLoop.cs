@@ -18,7 +18,7 @@ internal sealed unsafe class BareRenderLoop : IDisposable
     private readonly Shader _depth;
     private Raylib_cs.Material _lit;
     private Raylib_cs.Material _depthMat;
-    private readonly ShadowMap _shadow = new(2048);
+    private readonly ShadowMap _shadow = new(RaylibRenderer.ShadowMapSize);
     private readonly Camera3D _camera;
     private readonly Camera3D _light;
     private readonly Raylib_cs.Color _sky;
@@ -58,7 +58,7 @@ internal sealed unsafe class BareRenderLoop : IDisposable
         _shader.Set(_shader.FogDensity, s.FogDensity);
         _shader.Set(_shader.ShadowsOn, 1);
         _shader.Set(_shader.ShadowMap, 10);
-        _shader.Set(_shader.ShadowTexel, 1f / 2048);
+        _shader.Set(_shader.ShadowTexel, 1f / RaylibRenderer.ShadowMapSize);
         _shader.Set(_shader.LightCount, 0);
         _shader.Set(_shader.UvTransform, new Vector4(1, 1, 0, 0));
         _shader.Set(_shader.ReceiveShadows, 1f);

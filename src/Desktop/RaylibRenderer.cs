@@ -22,7 +22,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public const int FlushEvery = 100;
     private const int InstanceMinimum = 4;
     private const int ShadowSlot = 10;
-    private const int ShadowMapSize = 1024;
+    internal const int ShadowMapSize = 1024;
     private const int CullFront = 0, CullBack = 1;
 
     private readonly GameLog _log;
