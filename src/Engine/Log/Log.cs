@@ -4,7 +4,8 @@ public enum LogLevel { Info, Warning, Error }
 
 /// <summary>
 /// The engine's log: every line goes to stderr and, once <see cref="OpenFile"/> has been called,
-/// to a log file. Writes are serialised; the file is flushed after every error and at close.
+/// to a log file. Writes are serialised. Lines are rare (nothing logs per frame), so every line
+/// reaches the file at once: a run that is killed keeps its log.
 /// </summary>
 public sealed class GameLog : IDisposable
 {
@@ -25,7 +26,7 @@ public sealed class GameLog : IDisposable
             lock (_gate)
             {
                 _file?.Dispose();
-                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = false };
+                _file = new StreamWriter(new FileStream(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite)) { AutoFlush = true };
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -49,7 +50,6 @@ public sealed class GameLog : IDisposable
             if (_file != null)
             {
                 _file.WriteLine(line);
-                if (level == LogLevel.Error) _file.Flush();
             }
         }
         Line?.Invoke(level, message);
