@@ -7,6 +7,9 @@ public partial class BikeControl
 {
     private static readonly Vector3 AirCentreOfMass = new(0f, 0.2f, 0f);
     private static readonly Vector3 AirDownForce = new(0f, -10000f, 0f);
+    /// <summary>Below this speed figure a shut throttle holds the front wheel too.</summary>
+    private const float HoldingSpeed = 5f;
+    private bool[] _wheelTouched = Array.Empty<bool>();
 
     /// <summary>The drive model of one physics step, in its fixed order.</summary>
     internal void PhysicsStep(float dt)
@@ -58,6 +61,7 @@ public partial class BikeControl
 
         // 11.
         EngineDriveAndSteering(rpmSum, driven);
+        KeepAirborneWheelsRolling(dt);
 
         // 12.
         UpdateEngineSound();
@@ -97,7 +101,10 @@ public partial class BikeControl
         // 10.3 brakes and slip
         if (!brake && accel >= 0f)
         {
-            c.BrakeTorque = accel == 0f ? 1000f : 0f;
+            // A shut throttle holds a standing bike on both wheels; rolling, it brakes through the
+            // chain on the rear only. A front wheel dragged at the holding torque (its tyre grips
+            // several times its load) stood the bike on its nose at every landing and swung its tail round.
+            c.BrakeTorque = accel == 0f && (rear || speed < HoldingSpeed) ? 1000f : 0f;
             slip = DriveMath.Lerp(slip, 1f, 0.02f);
             w_rotate = w.rotation;
         }
@@ -226,6 +233,32 @@ public partial class BikeControl
                 }
             }
             c.SteerAngle = steer * w.maxSteer / Math.Clamp(speed / s.maxSteerAngle, 1f, s.maxSteerAngle);
+        }
+    }
+
+    /// <summary>
+    /// A wheel off the ground turns at the speed the bike travels, neither spun up by the throttle
+    /// nor stopped by the brake. Its tyre grips many times its load, so a wheel that lands
+    /// spinning at the engine's revs throws the bike forward and onto its back, and one that lands
+    /// stopped pitches it over the bars; a wheel already rolling at the landing speed only carries the load.
+    /// </summary>
+    private void KeepAirborneWheelsRolling(float dt)
+    {
+        if (crash || dt <= 0f) return;
+        var forward = Node.Forward;
+        float along = Vector3.Dot(myRigidbody.Velocity, forward);
+        if (_wheelTouched.Length != wheels.Length) _wheelTouched = new bool[wheels.Length];
+        for (int i = 0; i < wheels.Length; i++)
+        {
+            var c = wheels[i].collider;
+            // Only a wheel that has stood on the ground has left it; one not yet set down keeps its commands.
+            if (c.IsGrounded) _wheelTouched[i] = true;
+            if (c.IsGrounded || !_wheelTouched[i]) continue;
+            float inertia = 0.5f * c.Mass * c.Radius * c.Radius;
+            float omega = c.Rpm * (2f * MathF.PI / 60f);
+            float rolling = along / c.Radius;
+            c.BrakeTorque = 0f;
+            c.MotorTorque = (rolling - omega) * inertia / dt;
         }
     }
 }
