@@ -42,15 +42,44 @@ public class LevelLayoutTests
         Assert.Contains(blocks, b => b.Role == BlockRole.SavePoint && b.Trigger);
         Assert.Contains(blocks, b => b.Name.Contains("Upslope_Entry") && b.Trigger && b.Tag == "Untagged");
         Assert.Equal(data.Profile.Count(s => s.Kind == "wall"), blocks.Count(b => b.Tag == "Vertical_Entry" && b.Trigger));
-        Assert.Equal(data.Profile.Count(s => s.Kind == "wall"), blocks.Count(b => b.Tag == "Vertical_Exit" && b.Trigger));
         Assert.Equal(data.Props.Count(p => p.Type == "barricade"), blocks.Count(b => b.Tag == "OnBarricade" && b.Trigger));
         int obstacles = data.Props.Count(p => p.Type == "obstacle");
         Assert.Equal(obstacles, blocks.Count(b => b.Tag == "Obstacle" && b.Solid));
-        Assert.Equal(obstacles + data.Profile.Count(s => s.Kind is "gap" or "bridge"), blocks.Count(b => b.Tag == "Obstacle" && b.Trigger));
+        // Every obstacle and pit has its crash volume, and one more lies under the whole level.
+        Assert.Equal(obstacles + data.Profile.Count(s => s.Kind is "gap" or "bridge") + 1, blocks.Count(b => b.Tag == "Obstacle" && b.Trigger));
         Assert.True(data.CameraPoints.Count >= 2);
         Assert.NotEmpty(data.Autopilot);
         // The finish lies on the course, before its end.
         Assert.InRange(data.Finish, 50f, new LevelLayout(data).CourseLength - 20f);
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Every_camera_cue_is_undone_by_an_exit_volume_before_the_next_one(int number)
+    {
+        // Without the exit the wall's, up-slope's or barricade's pitch stays for the rest of the level.
+        var cues = new LevelLayout(Levels[number - 1]).Blocks
+            .Where(b => b.Trigger && MotoStunt.Game.ride.PlayerHandler.Classify(b.Tag, b.Name) is not (MotoStunt.Game.ride.RiderContact.None or MotoStunt.Game.ride.RiderContact.Obstacle or MotoStunt.Game.ride.RiderContact.Finish))
+            .OrderBy(b => b.Center.Z).ToList();
+        Assert.Contains(cues, b => b.Tag != "Vertical_Exit");
+        for (int i = 0; i < cues.Count; i++)
+        {
+            if (cues[i].Tag == "Vertical_Exit") continue;
+            Assert.True(i + 1 < cues.Count && cues[i + 1].Tag == "Vertical_Exit", $"{cues[i].Name} at z {cues[i].Center.Z} is not followed by an exit");
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void The_fall_catch_lies_under_everything_and_reaches_past_the_ground(int number)
+    {
+        var blocks = new LevelLayout(Levels[number - 1]).Blocks;
+        var fall = Assert.Single(blocks, b => b.Role == BlockRole.FallCatchVolume);
+        Assert.True(fall.Trigger && fall.Tag == "Obstacle");
+        var terrain = Assert.Single(blocks, b => b.Role == BlockRole.Terrain);
+        float top = fall.Center.Y + fall.Size.Y / 2;
+        foreach (var b in blocks.Where(b => b != fall)) Assert.True(b.Center.Y - b.Size.Y / 2 > top + 5f, $"{b.Name} reaches down to the fall catch");
+        Assert.True(fall.Size.X > terrain.Size.X + 200f && fall.Size.Z > terrain.Size.Z + 200f);
     }
 
     [Theory]

@@ -14,6 +14,8 @@ public enum BlockRole
     Barricade,
     CueVolume,
     PitVolume,
+    /// <summary>The volume well under the whole level that catches a bike which left the course.</summary>
+    FallCatchVolume,
     SavePoint,
     SaveMarker,
     FinishVolume,

@@ -14,6 +14,10 @@ public sealed class LevelLayout
     private const float CueDepth = 1.5f;
     private const float CueHeight = 5f;
 
+    /// <summary>Top of the fall catch volume: far enough under the ground that nothing ridden reaches it.</summary>
+    public const float FallCatchTop = -20f;
+    private const float FallCatchDepth = 40f;
+
     private readonly List<LevelBlock> _blocks = new();
     private readonly List<(float Z0, float Z1, float H0, float H1, bool Surface, bool Smooth)> _spans = new();
 
@@ -76,7 +80,7 @@ public sealed class LevelLayout
                     SmoothSlope(i, z, z + len, h, seg.To, theme, null);
                     _spans.Add((z, z + len, h, seg.To, true, true));
                     h = seg.To;
-                    Add(new LevelBlock(Name("Vertical_Exit", i), BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z + len + 3f), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Exit", Trigger: true));
+                    ExitCue(Name("Vertical_Exit", i), z + len + 3f, h);
                     break;
                 case "kick":
                     Slope(i, z, z + len, h, h + seg.Height, theme, null);
@@ -122,6 +126,10 @@ public sealed class LevelLayout
         float mid = z0 + len / 2;
         Add(new LevelBlock("Road", BlockRole.Road, new Vector3(X, -0.25f, mid), new Vector3(W, 0.5f, len), Tag: "street", Solid: true, Color: theme.Road));
         Add(new LevelBlock("Terrain", BlockRole.Terrain, new Vector3(X, -0.3f, mid), new Vector3(260f, 0.5f, len + 200f), Solid: true, Color: theme.Ground));
+        // A bike that leaves the ground's edge falls into this and crashes as on an obstacle, so the
+        // crash page offers the continue from the save point instead of a fall without end.
+        Add(new LevelBlock("FallCatch", BlockRole.FallCatchVolume, new Vector3(X, FallCatchTop - FallCatchDepth / 2, mid),
+            new Vector3(260f + 1000f, FallCatchDepth, len + 200f + 1000f), Tag: "Obstacle", Trigger: true));
         // Kerbs mark the road's edges; they sit flush, so they never trip the bike.
         Add(new LevelBlock("Kerb_L", BlockRole.Kerb, new Vector3(X - W / 2 - 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
         Add(new LevelBlock("Kerb_R", BlockRole.Kerb, new Vector3(X + W / 2 + 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
@@ -155,8 +163,16 @@ public sealed class LevelLayout
         Add(new LevelBlock(Name("Slope", i), BlockRole.Slope, new Vector3(X, 0f, 0f), new Vector3(W, MathF.Max(h0, h1) - bottom, z1 - z0),
             Tag: "street", Solid: true, Color: theme.Accent, Shape: BlockShape.Extruded) { Profile = profile, SurfacePoints = pieces + 1 });
         if (cueName != null)
+        {
             Add(new LevelBlock(Name(cueName, i), BlockRole.CueVolume, new Vector3(X, h0 + CueHeight / 2, z0 - 2f), new Vector3(W, CueHeight, CueDepth), Trigger: true));
+            ExitCue(Name("UpslopeExit", i), z1 + 2f, h1);
+        }
     }
+
+    /// <summary>The volume past a feature that eases the chase camera back to its riding distance and
+    /// pitch; without it the up-slope's or barricade's pitch would stay for the rest of the level.</summary>
+    private void ExitCue(string name, float z, float h) =>
+        Add(new LevelBlock(name, BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Exit", Trigger: true));
 
     /// <summary>A straight slab whose top runs from (z0, h0) to (z1, h1), with supports under its high side.</summary>
     private void Slope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName, int cueIndex = -1, string kind = "Slope", BlockRole role = BlockRole.Slope)
@@ -212,6 +228,7 @@ public sealed class LevelLayout
                     float ramp = MathF.Max(1.5f, size.Y * 6f);
                     Slope(i, p.Z - size.Z / 2 - ramp, p.Z - size.Z / 2, baseH, baseH + size.Y, theme, null, kind: "BarricadeRampOn", role: BlockRole.Barricade);
                     Slope(i, p.Z + size.Z / 2, p.Z + size.Z / 2 + ramp, baseH + size.Y, baseH, theme, null, kind: "BarricadeRampOff", role: BlockRole.Barricade);
+                    ExitCue(Name("BarricadeExit", i), p.Z + size.Z / 2 + ramp + 2f, baseH);
                     break;
                 default:
                     SceneryProp(p.Type, i, at, size);
