@@ -34,7 +34,9 @@ public static class LevelBuilder
         level.Data = data;
         level.Sky = data.Theme.IsNight ? RenderSettings.CreateNight() : Sky(data.Theme.Sky);
 
-        var materials = new Dictionary<(string, BlockRole), Material>();
+        // Equal blocks share one mesh and one material, so the renderer can draw them as one instanced run.
+        var materials = new Dictionary<(string, BlockRole, Vector2), Material>();
+        var meshes = new Dictionary<(BlockShape, Vector3), Mesh>();
         var geometry = root.CreateChild("Course");
         var scenery = root.CreateChild("Scenery");
         Node? finishVolume = null;
@@ -45,7 +47,7 @@ public static class LevelBuilder
             if (b.PitchDegrees != 0f || b.YawDegrees != 0f)
                 node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
             if (b.Tag != Node.Untagged) node.Tag = b.Tag;
-            if (!b.Trigger) AddRenderer(node, b, MaterialFor(materials, b));
+            if (!b.Trigger) AddRenderer(node, b, MeshFor(meshes, b), MaterialFor(materials, b));
             if (b.Shape == BlockShape.Extruded && b.Profile != null)
             {
                 if (b.Solid) node.AddComponent<MeshCollider>().SetMesh(node.GetComponent<MeshRenderer>()!.Mesh!);
@@ -115,9 +117,17 @@ public static class LevelBuilder
         return sky;
     }
 
-    private static Material MaterialFor(Dictionary<(string, BlockRole), Material> cache, LevelBlock b)
+    private static Material MaterialFor(Dictionary<(string, BlockRole, Vector2), Material> cache, LevelBlock b)
     {
-        if (cache.TryGetValue((b.Color, b.Role), out var m)) return m;
+        // Surfaces repeat their texture every few metres along their length, so their tiling is part of the key.
+        var tiling = b.Role switch
+        {
+            BlockRole.Road or BlockRole.Deck or BlockRole.Slope or BlockRole.Kerb => new Vector2(MathF.Max(1f, b.Size.X / 4f), MathF.Max(1f, b.Size.Z / 4f)),
+            BlockRole.Terrain => new Vector2(40f, 40f),
+            _ => Vector2.One,
+        };
+        var key = (b.Color, b.Role, tiling);
+        if (b.Role != BlockRole.SaveMarker && cache.TryGetValue(key, out var m)) return m;
         var texture = b.Role switch
         {
             BlockRole.Road or BlockRole.Deck => ProceduralTexture.Asphalt,
@@ -132,34 +142,38 @@ public static class LevelBuilder
             _ => ProceduralTexture.None,
         };
         m = new Material(ParseColour(b.Color), texture) { Name = b.Role.ToString() };
-        if (b.Role is BlockRole.Road or BlockRole.Deck or BlockRole.Slope or BlockRole.Kerb)
-        {
-            // Surfaces repeat their texture every few metres along their length.
-            m.Tiling = new Vector2(MathF.Max(1f, b.Size.X / 4f), MathF.Max(1f, b.Size.Z / 4f));
-            return m;
-        }
-        if (b.Role == BlockRole.Terrain) m.Tiling = new Vector2(40f, 40f);
+        if (tiling != Vector2.One) m.Tiling = tiling;
         if (b.Role == BlockRole.SaveMarker)
         {
             // Each marker scrolls its own material.
             m.Emission = ParseColour(b.Color) * 0.4f;
             return m;
         }
-        cache[(b.Color, b.Role)] = m;
+        cache[key] = m;
         return m;
     }
 
-    private static void AddRenderer(Node node, LevelBlock b, Material material)
+    private static Mesh MeshFor(Dictionary<(BlockShape, Vector3), Mesh> cache, LevelBlock b)
     {
-        var r = node.AddComponent<MeshRenderer>();
-        r.Mesh = b.Shape switch
+        // An extruded block's mesh follows its own profile and also serves as its collider.
+        if (b.Shape == BlockShape.Extruded && b.Profile != null) return MeshBuilder.Extrude(b.Profile, b.Size.X, 20f);
+        var shape = b.Shape == BlockShape.Extruded ? BlockShape.Box : b.Shape;
+        if (cache.TryGetValue((shape, b.Size), out var mesh)) return mesh;
+        mesh = shape switch
         {
             BlockShape.Cylinder => MeshBuilder.Cylinder(b.Size.X / 2, b.Size.Y, 10),
             BlockShape.Cone => MeshBuilder.Cone(b.Size.X / 2, b.Size.Y, 8),
             BlockShape.Sphere => MeshBuilder.Sphere(b.Size.X / 2, 8, 5),
-            BlockShape.Extruded when b.Profile != null => MeshBuilder.Extrude(b.Profile, b.Size.X, 20f),
             _ => MeshBuilder.Box(b.Size),
         };
+        cache[(shape, b.Size)] = mesh;
+        return mesh;
+    }
+
+    private static void AddRenderer(Node node, LevelBlock b, Mesh mesh, Material material)
+    {
+        var r = node.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = b.Role is not (BlockRole.Terrain or BlockRole.Road or BlockRole.Kerb or BlockRole.SaveMarker);
     }
