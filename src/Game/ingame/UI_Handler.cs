@@ -38,11 +38,18 @@ public sealed class UI_Handler : Component
     private float _ringFill = 1f;
     private Action? _stopTime;
 
-    protected override void Awake() => _instance = this;
+    protected override void Awake()
+    {
+        _instance = this;
+        // The arrows steer the bike here: they must not hand the focus ring to a button (and Enter
+        // would then press it). Tab and the pad still give the focus.
+        Engine.Ui.ArrowsStartFocus = false;
+    }
 
     protected override void OnDestroy()
     {
         if (_instance == this) _instance = null;
+        Engine.Ui.ArrowsStartFocus = true;
     }
 
     protected override void Start()
@@ -66,6 +73,7 @@ public sealed class UI_Handler : Component
 
     protected override void Update()
     {
+        if (Engine.Input.BackPressed) OnBackKey();
         // Per frame, not per second: from full the ring empties in 200 frames.
         if (lifeactive && RingFill != 0f) RingFill = MathF.Max(0f, RingFill - 0.005f);
         if (RingFill <= 0f)
@@ -74,6 +82,21 @@ public sealed class UI_Handler : Component
             PlayerHandler.instance?.Call_LevelFail();
             lifeactive = false;
             RingFill = 1f;
+        }
+    }
+
+    /// <summary>The back key pauses a running ride and resumes a paused one; over the crash, fail and
+    /// complete pages (and before the ride starts) it does nothing.</summary>
+    private void OnBackKey()
+    {
+        switch (GameManager.instance?.m_GameState)
+        {
+            case GameManager.e_GAMESTATE.GamePlay:
+                OnBtnClick("Btn_Pause");
+                break;
+            case GameManager.e_GAMESTATE.Pause when mg_PauseObj is not { ActiveSelf: false }:
+                OnBtnClick("Btn_Resume");
+                break;
         }
     }
 
@@ -135,6 +158,8 @@ public sealed class UI_Handler : Component
                 if (gm == null) return;
                 gm.m_GameState = GameManager.e_GAMESTATE.GamePlay;
                 gm.Start_PlayerSounds();
+                // A resume within the pause's first 0.1 s must not be frozen again by its pending stop.
+                CancelInvoke(nameof(StopTime));
                 Clock.TimeScale = 1f;
                 StopBike();
                 mg_PauseObj?.SetActive(false);
