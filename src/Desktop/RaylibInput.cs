@@ -10,7 +10,8 @@ namespace MotoStunt.Desktop;
 /// Copies raylib's keyboard, mouse, window size and gamepads into the engine's input system.
 /// Call <see cref="Poll"/> once per frame after raylib has polled its events (after EndDrawing of
 /// the previous frame) and before <c>engine.Frame</c>. Quick taps that pressed and released
-/// between two polls still reach the engine as one frame held.
+/// between two polls (keys through raylib's queue, mouse buttons through
+/// <see cref="GlfwMouseButtons"/>) still reach the engine as one frame held.
 /// </summary>
 public sealed class RaylibInput
 {
@@ -67,7 +68,10 @@ public sealed class RaylibInput
     {
         bool down = Raylib.IsMouseButtonDown(button);
         input.SetMouseButton(index, down);
-        if (!down && Raylib.IsMouseButtonPressed(button)) input.TapMouseButton(index);
+        // raylib forgets a click whose press and release came in one event poll; the GLFW hook
+        // counted its press, so it still reaches the engine as one frame held.
+        int presses = GlfwMouseButtons.Hooked ? GlfwMouseButtons.TakePresses(index) : 0;
+        if (!down && (presses > 0 || Raylib.IsMouseButtonPressed(button))) input.TapMouseButton(index);
     }
 
     private void PollPad(Gamepad pad, int i)
