@@ -30,6 +30,13 @@ internal sealed class DesktopHost
     private readonly WindowSettings _window;
     private readonly List<IOverlayRenderer> _overlays = new();
 
+    /// <summary>The name of a stop signal that arrived (set on the signal's thread, read by the loop).</summary>
+    private static string? s_stopSignal;
+
+    /// <summary>Asks the running loop to end as a closed window would, so the stores flush and the
+    /// stop line is logged; safe from any thread. False when a stop was already asked for.</summary>
+    public static bool RequestStop(string signal) => Interlocked.CompareExchange(ref s_stopSignal, signal, null) == null;
+
     private DesktopHost(HostOptions options, DataPaths paths, GameLog log, WindowSettings window)
     {
         _options = options;
@@ -88,6 +95,7 @@ internal sealed class DesktopHost
             return ExitError;
         }
         Raylib.SetExitKey(KeyboardKey.Null);
+        GlfwMouseButtons.TryHook(_log);
         SetIcon();
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
         Raylib.SetTargetFPS(_options.Fps ?? 60);
@@ -163,6 +171,11 @@ internal sealed class DesktopHost
         while (true)
         {
             frames++;
+            if (Volatile.Read(ref s_stopSignal) is { } signal && !engine.QuitRequested)
+            {
+                _log.Info($"---- Host: {signal} received, stopping");
+                engine.Quit();
+            }
             bool last = Raylib.WindowShouldClose() || engine.QuitRequested
                 || (_options.QuitAfterSeconds is { } q && clock.Elapsed.TotalSeconds >= q);
             string? capture = null;

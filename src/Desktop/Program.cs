@@ -1,12 +1,26 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Runtime.InteropServices;
 
 namespace MotoStunt.Desktop;
 
 /// <summary>The command line; everything after parsing is the host's.</summary>
 public static class Program
 {
-    public static int Main(string[] args) => BuildCommand().Parse(args).Invoke();
+    public static int Main(string[] args)
+    {
+        // A terminate or interrupt ends the loop like closing the window, instead of killing the
+        // process before the settings and progress are written.
+        using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
+        using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
+        return BuildCommand().Parse(args).Invoke();
+    }
+
+    private static void OnStopSignal(PosixSignalContext context)
+    {
+        // A second signal, while the first is still being honoured (or nothing is looping), ends the process at once.
+        context.Cancel = DesktopHost.RequestStop(context.Signal == PosixSignal.SIGTERM ? "SIGTERM" : "SIGINT");
+    }
 
     internal static RootCommand BuildCommand()
     {
