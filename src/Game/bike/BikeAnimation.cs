@@ -134,16 +134,19 @@ public partial class BikeAnimation : Component, IAnimatorIK
     /// <summary>Back to the current save point after a crash.</summary>
     public void Reset_Bike() => ResetToSavePoint();
 
-    /// <summary>The reset button: back to the save point, but only with the rear wheel on the ground.</summary>
+    /// <summary>The reset button: back to the save point with the rear wheel on the ground, or when the
+    /// bike is stranded (stuck standing or lying where no wheel reports the ground); never in flight.</summary>
     public void ResetSuccessfromButton()
     {
-        if (!BikeScript.IsGroundedVehicle()) return;
+        if (!BikeScript.IsGroundedVehicle() && !BikeScript.IsStranded) return;
         ResetToSavePoint();
     }
 
     private void ResetToSavePoint()
     {
         bikeRigidbody.Velocity = Vector3.Zero;
+        // The spin goes too: a bike reset out of a tumble would otherwise roll away from the mark.
+        bikeRigidbody.AngularVelocity = Vector3.Zero;
         if (animator != null) animator.Enabled = true;
         DisableRagdoll(false);
         BikeScript.accelFwd = 0f;

@@ -7,6 +7,24 @@ public partial class BikeControl
 {
     private static readonly Vector3 AirCentreOfMass = new(0f, 0.2f, 0f);
     private static readonly Vector3 AirDownForce = new(0f, -10000f, 0f);
+    /// <summary>A bike that has moved slower than <see cref="StrandedSpeed"/> for <see cref="StrandedSeconds"/> is stranded.</summary>
+    private const float StrandedSpeed = 3f;
+    private const float StrandedSeconds = 1f;
+    private float _standstill;
+
+    /// <summary>
+    /// The bike has hardly moved for a second while free to move: standing on its rear wheel, or
+    /// lying on its side or its back, where the wheels may not report the ground. A bike in flight
+    /// never qualifies. The reset button works then too, so a stranded rider always has a way back.
+    /// </summary>
+    public bool IsStranded => _standstill >= StrandedSeconds;
+
+    private void CountStandstill(float dt)
+    {
+        if (speed < StrandedSpeed && !myRigidbody.IsKinematic) _standstill += dt;
+        else _standstill = 0f;
+    }
+
     /// <summary>Below this speed figure a shut throttle holds the front wheel too.</summary>
     private const float HoldingSpeed = 5f;
     private bool[] _wheelTouched = Array.Empty<bool>();
@@ -18,6 +36,7 @@ public partial class BikeControl
 
         // 1. speed figure
         speed = myRigidbody.Velocity.Length() * 2.7f;
+        CountStandstill(dt);
 
         // 2. body set-up: the roll is locked and the centre of mass sits low, unless wrecked
         if (!crash)
