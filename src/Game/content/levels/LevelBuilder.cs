@@ -47,7 +47,11 @@ public static class LevelBuilder
             if (b.PitchDegrees != 0f || b.YawDegrees != 0f)
                 node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
             if (b.Tag != Node.Untagged) node.Tag = b.Tag;
-            if (!b.Trigger) AddRenderer(node, b, MeshFor(meshes, b), MaterialFor(materials, b));
+            if (!b.Trigger)
+            {
+                AddRenderer(node, b, MeshFor(meshes, b, out var scale), MaterialFor(materials, b));
+                node.LocalScale = scale;
+            }
             if (b.Shape == BlockShape.Extruded && b.Profile != null)
             {
                 if (b.Solid) node.AddComponent<MeshCollider>().SetMesh(node.GetComponent<MeshRenderer>()!.Mesh!);
@@ -153,20 +157,37 @@ public static class LevelBuilder
         return m;
     }
 
-    private static Mesh MeshFor(Dictionary<(BlockShape, Vector3), Mesh> cache, LevelBlock b)
+    /// <summary>The block's mesh, shared with every block of the same shape and size. A block without a
+    /// collider (scenery, supports, gates) gets its shape's unit mesh and the <paramref name="scale"/> that
+    /// sizes it, so trees and rocks of every size share one mesh; a colliding block keeps a mesh of its own
+    /// size and an unscaled node, so its collider stays as laid out.</summary>
+    private static Mesh MeshFor(Dictionary<(BlockShape, Vector3), Mesh> cache, LevelBlock b, out Vector3 scale)
     {
+        scale = Vector3.One;
         // An extruded block's mesh follows its own profile and also serves as its collider.
         if (b.Shape == BlockShape.Extruded && b.Profile != null) return MeshBuilder.Extrude(b.Profile, b.Size.X, 20f);
         var shape = b.Shape == BlockShape.Extruded ? BlockShape.Box : b.Shape;
-        if (cache.TryGetValue((shape, b.Size), out var mesh)) return mesh;
+        var size = b.Size;
+        if (!b.Solid)
+        {
+            // Round shapes take their diameter from x (a sphere from x alone), their height from y.
+            scale = shape switch
+            {
+                BlockShape.Sphere => new Vector3(size.X),
+                BlockShape.Cylinder or BlockShape.Cone => new Vector3(size.X, size.Y, size.X),
+                _ => size,
+            };
+            size = Vector3.One;
+        }
+        if (cache.TryGetValue((shape, size), out var mesh)) return mesh;
         mesh = shape switch
         {
-            BlockShape.Cylinder => MeshBuilder.Cylinder(b.Size.X / 2, b.Size.Y, 10),
-            BlockShape.Cone => MeshBuilder.Cone(b.Size.X / 2, b.Size.Y, 8),
-            BlockShape.Sphere => MeshBuilder.Sphere(b.Size.X / 2, 8, 5),
-            _ => MeshBuilder.Box(b.Size),
+            BlockShape.Cylinder => MeshBuilder.Cylinder(size.X / 2, size.Y, 10),
+            BlockShape.Cone => MeshBuilder.Cone(size.X / 2, size.Y, 8),
+            BlockShape.Sphere => MeshBuilder.Sphere(size.X / 2, 8, 5),
+            _ => MeshBuilder.Box(size),
         };
-        cache[(shape, b.Size)] = mesh;
+        cache[(shape, size)] = mesh;
         return mesh;
     }
 
