@@ -29,7 +29,11 @@ public partial class BikeControl
         if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
         else Wheelie = DriveMath.MoveTowards(Wheelie, 0f, 2f * s.speedWheelie * dt * 1.3f);
 
-        var bodyRotation = myRigidbody.Rotation;
+        // The turn starts from the pose the node shows: between steps that is drawn a little behind
+        // the body, and the body's MoveRotation adds that lag back. Starting from the body's own
+        // rotation added the lag twice, so every frame pushed the body on by part of a step's turn:
+        // pitch and yaw ran away at landings, more so the more frames a step spans.
+        var bodyRotation = Node.Rotation;
         float r = Node.LocalEulerAngles.Z;
         deltaRotation1 = DriveMath.Euler(-Wheelie, 0f, MotorRotation + flipRotate - r);
         deltaRotation2 = DriveMath.Euler(0f, 0f, flipRotate - r);

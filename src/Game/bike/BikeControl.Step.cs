@@ -27,6 +27,8 @@ public partial class BikeControl
 
     /// <summary>Below this speed figure a shut throttle holds the front wheel too.</summary>
     private const float HoldingSpeed = 5f;
+    // Things the body (not the wheels) touches, counted by the collision events.
+    private int _bodyContacts;
     private bool[] _wheelTouched = Array.Empty<bool>();
 
     /// <summary>The drive model of one physics step, in its fixed order.</summary>
@@ -37,6 +39,9 @@ public partial class BikeControl
         // 1. speed figure
         speed = myRigidbody.Velocity.Length() * 2.7f;
         CountStandstill(dt);
+        // Riding on both wheels the count starts afresh: a contact whose end went unreported
+        // (a collider switched off while touching) must not hold the count up for good.
+        if (wheels.Length > 1 && wheels[0].collider.IsGrounded && wheels[^1].collider.IsGrounded) _bodyContacts = 0;
 
         // 2. body set-up: the roll is locked and the centre of mass sits low, unless wrecked
         if (!crash)
@@ -195,7 +200,9 @@ public partial class BikeControl
             grounded = false;
             SurfaceEffectOff(index);
             axleY = w.startPos.Y - distance;
-            if (!AnyWheelColliderGrounded())
+            // In flight only: a bike lying on its side or back touches the ground with its body,
+            // and the flight's down force pressed it through the ground.
+            if (!AnyWheelColliderGrounded() && _bodyContacts == 0)
             {
                 myRigidbody.CenterOfMass = AirCentreOfMass;
                 myRigidbody.AngularDrag = 1f;

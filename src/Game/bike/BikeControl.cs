@@ -146,7 +146,16 @@ public partial class BikeControl : Component
     /// <summary>Whether the rear wheel touches the ground.</summary>
     public bool IsGroundedVehicle() => wheels.Length > 0 && wheels[^1].collider.GetGroundHit(out _);
 
-    protected override void OnCollisionEnter(Collision collision) => bikeSounds.lowCrash?.Play();
+    protected override void OnCollisionEnter(Collision collision)
+    {
+        _bodyContacts++;
+        bikeSounds.lowCrash?.Play();
+    }
+
+    protected override void OnCollisionExit(Collision collision)
+    {
+        if (_bodyContacts > 0) _bodyContacts--;
+    }
 
     protected override void Update()
     {

@@ -82,4 +82,30 @@ public class LandingTests
         Assert.True(maxPitchUp < 45f, $"stood up to {maxPitchUp}°");
         Assert.True(maxYaw < 10f, $"heading swung {maxYaw}°");
     }
+
+    // A bike tumbling in the air turns as far whatever the frame rate: the roll snap of each frame
+    // must not add to the pitch or the heading (at 50 frames a second every frame is one step).
+    [Theory]
+    [InlineData(37)]
+    [InlineData(75)]
+    [InlineData(144)]
+    public void The_roll_snap_leaves_a_tumble_as_the_physics_makes_it(int framesPerSecond)
+    {
+        Quaternion Tumble(int fps)
+        {
+            using var ride = new CourseRide();
+            ride.Seconds(1f);
+            var body = ride.Bike.myRigidbody;
+            body.Position = ride.Position + new Vector3(0f, 40f, 0f);
+            body.Velocity = Vector3.Zero;
+            body.AngularVelocity = new Vector3(2f, 1f, 0f);
+            double end = ride.Host.Engine.Clock.TimeAsDouble + 0.6;
+            while (ride.Host.Engine.Clock.TimeAsDouble + 1e-6 < end) ride.Host.Engine.Frame(1f / fps);
+            return body.Rotation;
+        }
+        var reference = Tumble(50);
+        var q = Tumble(framesPerSecond);
+        float degrees = 2f * MathF.Acos(Math.Clamp(MathF.Abs(Quaternion.Dot(reference, q)), 0f, 1f)) * 180f / MathF.PI;
+        Assert.True(degrees < 3f, $"{degrees}° away from the tumble at 50 frames a second");
+    }
 }

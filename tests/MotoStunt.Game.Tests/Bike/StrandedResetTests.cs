@@ -29,7 +29,7 @@ public class StrandedResetTests
         run.Engine.Input.SetKey(Key.UpArrow, throttle);
         run.Seconds(3f);
         Assert.False(bike.IsGroundedVehicle());
-        Assert.True(bike.speed < 1f);
+        Assert.True(bike.speed < 1f, $"speed {bike.speed} at {bike.Node.Position} {bike.Node.EulerAnglesWorld} v {bike.myRigidbody.Velocity}");
         Assert.True(bike.IsStranded);
 
         gm.Btn_ResetCall();
