@@ -150,6 +150,7 @@ public partial class BikeAnimation : Component, IAnimatorIK
         if (animator != null) animator.Enabled = true;
         DisableRagdoll(false);
         BikeScript.accelFwd = 0f;
+        BikeScript.driveCut = false;
         BikeScript.currentGear = 0;
         BikeScript.speed = 0f;
         bikeRigidbody.IsKinematic = true;
@@ -188,5 +189,6 @@ public partial class BikeAnimation : Component, IAnimatorIK
         BikeScript.currentGear = 0;
         if (BikeControl.instance != null) BikeControl.instance.brake = true;
         BikeScript.accelBack = -1f;
+        BikeScript.driveCut = true;
     }
 }

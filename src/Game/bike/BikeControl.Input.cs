@@ -75,6 +75,12 @@ public partial class BikeControl
                     accel = input.GetAxis("Vertical");
                     brake = input.GetButton("Jump");
                     shift = input.GetKey(Key.LeftShift) || input.GetKey(Key.RightShift) || input.GetButton("Boost");
+                    if (driveCut)
+                    {
+                        // Past the finish the keys no longer drive: the shut throttle brings the bike to a stop.
+                        accel = 0f;
+                        shift = false;
+                    }
                 }
                 break;
         }

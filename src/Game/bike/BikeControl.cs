@@ -70,6 +70,10 @@ public partial class BikeControl : Component
     public WheelComponent[] wheels = Array.Empty<WheelComponent>();
     public float Tiltval;
 
+    /// <summary>Raised by the finish: the keyboard's throttle and boost no longer reach the engine (the
+    /// touch controls get the same from the raised back control). Lowered by a reset.</summary>
+    public bool driveCut;
+
     // The wheel models' own colliders, swapped in while wrecked; looked up once at creation.
     private Collider?[] _wheelModelColliders = Array.Empty<Collider?>();
 
