@@ -3,23 +3,14 @@ using Jitter2.Collision.Shapes;
 
 namespace MotoStunt.Engine.Physics;
 
-/// <summary>A cylinder along <see cref="Direction"/> (flat ends), e.g. a barrel or a wheel lying on its side.</summary>
-public sealed class CylinderCollider : Collider
+/// <summary>A cylinder along <see cref="AxialCollider.Direction"/> (flat ends), e.g. a barrel or a wheel lying on its side.</summary>
+public sealed class CylinderCollider : AxialCollider
 {
-    private float _radius = 0.5f;
-    private float _height = 1f;
-    private ShapeAxis _direction = ShapeAxis.Y;
-
-    public float Radius { get => _radius; set { if (_radius == value) return; _radius = value; ShapeChanged(); } }
-    public float Height { get => _height; set { if (_height == value) return; _height = value; ShapeChanged(); } }
-    public ShapeAxis Direction { get => _direction; set { if (_direction == value) return; _direction = value; ShapeChanged(); } }
-
-    internal override Quaternion AxisRotation => _direction.FromY();
+    public CylinderCollider() : base(height: 1f) { }
 
     internal override RigidBodyShape? CreateShape(Vector3 absScale)
     {
-        var (along, across) = _direction.Split(absScale);
-        float r = _radius * across, h = _height * along;
+        var (r, h) = Scaled(absScale);
         return Usable(r) && Usable(h) ? new CylinderShape(h, r) : Reject($"radius {r}, height {h}");
     }
 }
