@@ -53,15 +53,18 @@ internal static class RideSuite
         });
         host.Engine.Prefs.SetInt(Game.ride.MyGamePrefs.SelectedBike, bike);
         host.LoadScene(TestCourseScene.Name);
-        host.RunFrames(30);
+        // Two seconds in: the course's resting bodies fall asleep after one, and the physics grows its
+        // list of islands to put to sleep then, once per world; the timed ride starts past that.
+        host.RunFrames(120);
         var input = host.Engine.Input;
         var control = BikeControl.instance!;
 
         int frames = (int)(seconds * 60f);
         timer.Reset();
+        var sw = new Stopwatch(); // made before the count starts: it is not the ride's
         long alloc0 = GC.GetAllocatedBytesForCurrentThread();
         int gc0 = GC.CollectionCount(0);
-        var sw = Stopwatch.StartNew();
+        sw.Start();
         for (int f = 0; f < frames; f++)
         {
             Script(input, control, f);

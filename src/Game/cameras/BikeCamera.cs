@@ -211,14 +211,19 @@ public partial class BikeCamera : Component
         if (BikeUI.barShiftGUI != null) BikeUI.barShiftGUI.FillAmount = bike.powerShift / 100f;
     }
 
-    // Speed labels are made once per value and kept, so riding allocates nothing after the first pass.
-    private static readonly string?[] SpeedLabels = new string?[1000];
+    // Every speed label is made up front (about 30 KB once): made on first display, each new top speed
+    // of a ride cost a string mid-ride.
+    private static readonly string[] SpeedLabels = MakeSpeedLabels(1000);
 
-    private static string NumberText(int value)
+    private static string[] MakeSpeedLabels(int count)
     {
-        if (value < 0 || value >= SpeedLabels.Length) return value.ToString(System.Globalization.CultureInfo.InvariantCulture);
-        return SpeedLabels[value] ??= value.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        var labels = new string[count];
+        for (int i = 0; i < count; i++) labels[i] = i.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return labels;
     }
+
+    private static string NumberText(int value) =>
+        value >= 0 && value < SpeedLabels.Length ? SpeedLabels[value] : value.ToString(System.Globalization.CultureInfo.InvariantCulture);
 
     private static string GearLabel(int gear) =>
         gear >= 0 && gear < GearNumbers.Length ? GearNumbers[gear] : gear.ToString(System.Globalization.CultureInfo.InvariantCulture);

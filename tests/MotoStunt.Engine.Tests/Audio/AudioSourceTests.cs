@@ -158,4 +158,34 @@ public sealed class AudioSourceTests : IDisposable
         mixer.Mix(output, 256, Synth.SampleRate);
         Assert.InRange(Synth.Peak(output), 0.9f, 1f);
     }
+
+    [Fact]
+    public void Riding_frames_that_restart_and_layer_voices_allocate_nothing_once_warm()
+    {
+        var engine = NewSource();
+        engine.Loop = true;
+        var shots = NewSource();
+        var output = new float[2 * 256];
+        var mixer = _host.Engine.Audio.Mixer;
+
+        // Restarts, one-shots past the per-source limit, volume and pitch moves and a device-sized mix, as a ride does.
+        void Frame(int f)
+        {
+            engine.Pitch = 0.8f + f % 50 * 0.02f;
+            engine.Volume = 0.5f + f % 10 * 0.05f;
+            if (f % 30 == 0) engine.Play();
+            if (f % 3 == 0) shots.PlayOneShot(HalfSecond, 0.5f);
+            if (f % 90 == 0) shots.Play();
+            _host.Engine.Frame(1f / 60f);
+            mixer.Mix(output, 256, Synth.SampleRate);
+        }
+
+        for (int f = 0; f < 300; f++) Frame(f);
+        long before = GC.GetAllocatedBytesForCurrentThread();
+        for (int f = 0; f < 600; f++) Frame(f);
+        long allocated = GC.GetAllocatedBytesForCurrentThread() - before;
+
+        Assert.Equal(0, allocated);
+        Assert.True(engine.IsPlaying);
+    }
 }
