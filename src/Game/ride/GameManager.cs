@@ -1,5 +1,6 @@
 using System.Numerics;
 using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Ui;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.ingame;
@@ -67,7 +68,10 @@ public sealed class GameManager : Component
         mg_Playarea?.SetActive(true);
         mg_BtnSKIP?.SetActive(false);
         var ui = UI_Handler._instance;
-        ui?.mg_HelpObj?.SetActive(Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel) == 1);
+        bool help = Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel) == 1;
+        ui?.mg_HelpObj?.SetActive(help);
+        // A keyboard rider's first Enter closes the help; without this it only lit the pause button and the next one paused the ride.
+        if (help && ui?.mg_HelpObj?.Find("Btn_CloseHelp")?.GetComponent<Button>() is { } ok) Engine.Ui.FocusedButton = ok;
         Set_Bike();
         ui?.Set_Controller();
     }

@@ -29,6 +29,19 @@ public class RideOutcomeTests
         Assert.Equal(1, run.Traced("RequestRewardVideo"));
     }
 
+    [Fact]
+    public void On_level_one_the_first_enter_closes_the_help_and_leaves_the_ride_running()
+    {
+        using var run = new RideHost();
+        var gm = run.StartRide(1);
+        run.Frames(2);
+        run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Enter);
+        run.Frames(3);
+        Assert.False(UI_Handler._instance!.mg_HelpObj!.ActiveSelf);
+        Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+        Assert.Equal(1f, run.Engine.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(true, 0, true)]
     [InlineData(true, 2, true)]
