@@ -47,6 +47,9 @@ public partial class BikeCamera : Component
     private static readonly UiColor GearWhite = new(1f, 1f, 1f);
     private static readonly string[] GearNumbers = { "0", "1", "2", "3", "4", "5", "6", "7", "8", "9" };
 
+    /// <summary>Below this height the bike has left the course (the ground's top is at 0): the camera holds its pose.</summary>
+    public const float FallHoldHeight = -2f;
+
     private Camera? _camera;
     private Tween? _distanceTween, _heightTween, _angleTween;
     private int _shownSpeed = int.MinValue;
@@ -101,6 +104,9 @@ public partial class BikeCamera : Component
         if (input.GetKeyDown(Key.C) || input.GetButtonDown("CameraView")) CameraSwitch();
 
         if (bikeScript != null && bikeScript.crash) return;
+        // A bike that left the ground's edge falls until the catch volume under the level crashes it;
+        // following it down put the camera under the ground, and the crash page over an empty void.
+        if (target.Position.Y < FallHoldHeight) return;
 
         if (Switch != 0)
         {

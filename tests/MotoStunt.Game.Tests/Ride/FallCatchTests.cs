@@ -24,10 +24,14 @@ public class FallCatchTests
         Assert.Equal(e_GAMESTATE.Life, gm.m_GameState);
         Assert.True(UI_Handler._instance!.IsPageOpen(UI_Handler.PageCrash));
         Assert.InRange(bike.Position.Y, -80f, -10f);
+        // The view stays over the course instead of following the bike down under the ground.
+        var camera = MotoStunt.Game.cameras.BikeCamera._instance!.Node;
+        Assert.True(camera.Position.Y > -1f, $"camera at {camera.Position}");
 
         Assert.True(run.Engine.Ui.ClickButton("Btn_CashDeduct"));
         run.Frames(2);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.True(Vector3.Distance(save, bike.Position) < 0.5f, $"bike at {bike.Position}, save point {save}");
+        Assert.InRange(Vector3.Distance(camera.Position, bike.Position), 1f, 8f);
     }
 }
