@@ -106,6 +106,8 @@ public sealed class UI_Handler : Component
         currentPage = PageID;
         foreach (var record in _UIObject)
             if (record.mi_PageID == PageID) record.mg_Object?.SetActive(true);
+        // The focus left on a ride button (pause, reset) would stay lit under the page; the next key shows the page's own first button.
+        Engine.Ui.FocusedButton = null;
     }
 
     public void RequesttoDisableUIObject(int PageID)

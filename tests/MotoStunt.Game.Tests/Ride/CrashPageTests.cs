@@ -38,4 +38,23 @@ public class CrashPageTests
         }
     }
 
+    [Fact]
+    public void A_keyboard_rider_continues_from_the_crash_page_with_two_enters_after_the_focus_sat_on_the_reset_button()
+    {
+        using var run = new RideHost();
+        run.AddHub();
+        var gm = run.StartRide(2);
+        run.Seconds(1f);
+        var ui = run.Engine.Ui;
+        ui.FocusedButton = run.Engine.Scenes.ActiveScene.Find("Btn_Reset", includeInactive: true)!.GetComponent<MotoStunt.Engine.Ui.Button>();
+        PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
+        run.Frames(2);
+        Assert.Null(ui.FocusedButton);
+        run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Enter);
+        run.Frames(2);
+        Assert.Equal("Btn_Watch", ui.FocusedButton?.Node.Name);
+        run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Enter);
+        run.Frames(3);
+        Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+    }
 }
