@@ -103,7 +103,12 @@ public sealed class GameManager : Component
         if (mg_ConrolBtns.Length > 1) mg_ConrolBtns[1]?.SetActive(Status);
     }
 
-    public void Close_Help() => UI_Handler._instance?.mg_HelpObj?.SetActive(false);
+    public void Close_Help()
+    {
+        UI_Handler._instance?.mg_HelpObj?.SetActive(false);
+        // The focus left on the hidden OK let the next arrow key light the pause button mid-ride.
+        if (Engine.Ui.FocusedButton?.Node.Name == "Btn_CloseHelp") Engine.Ui.FocusedButton = null;
+    }
 
     /// <summary>The in-ride reset button: back to the save point, only when the rear wheel is down;
     /// the view, the state and the crash page are restored either way.</summary>

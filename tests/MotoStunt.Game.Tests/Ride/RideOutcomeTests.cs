@@ -40,6 +40,10 @@ public class RideOutcomeTests
         Assert.False(UI_Handler._instance!.mg_HelpObj!.ActiveSelf);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.Equal(1f, run.Engine.Clock.TimeScale);
+        // Riding on with the arrows lights no button.
+        run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.UpArrow);
+        run.Frames(2);
+        Assert.Null(run.Engine.Ui.FocusedButton);
     }
 
     [Theory]
