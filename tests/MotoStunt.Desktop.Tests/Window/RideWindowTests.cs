@@ -14,7 +14,9 @@ public sealed class RideWindowTests : IDisposable
     public void Autoplay_flies_the_intro_and_rides_level_one_to_the_level_complete_page()
     {
         string shot = Path.Combine(_dir, "finish.png");
-        var run = GameProcess.Run(_dir, new[] { "--scene", "F_Game", "--autoplay", "--level", "1", "--window", "640x360", "--quit-after", "38", "--screenshot", shot }, timeoutSeconds: 90);
+        // The ride takes about 32 s; the margin covers a loaded machine, where frames past the
+        // step cap make game time fall behind the wall clock.
+        var run = GameProcess.Run(_dir, new[] { "--scene", "F_Game", "--autoplay", "--level", "1", "--window", "640x360", "--quit-after", "55", "--screenshot", shot }, timeoutSeconds: 90);
         Assert.True(run.ExitCode == 0, $"exit code {run.ExitCode}: {run.StdErr}");
         string log = File.ReadAllText(Path.Combine(_dir, "state", "motostunt.log"));
         Assert.Contains("Enter Camera Finish", log);
