@@ -1,4 +1,5 @@
 using System.Numerics;
+using MotoStunt.Engine.Core;
 
 namespace MotoStunt.Engine.Ui;
 
@@ -266,7 +267,7 @@ public sealed class ScrollRect : Core.Component, IInitializePotentialDragHandler
                 if (MovementType == ScrollMovementType.Elastic && o != 0f)
                 {
                     float smooth = _scrolling ? Elasticity * 3f : Elasticity;
-                    p = SmoothDamp(p, p + o, ref v, smooth, dt);
+                    p = Damping.SmoothDamp(p, p + o, ref v, smooth, dt);
                     if (MathF.Abs(v) < 1f) v = 0f;
                 }
                 else if (Inertia)
@@ -293,24 +294,5 @@ public sealed class ScrollRect : Core.Component, IInitializePotentialDragHandler
         Velocity = velocity;
         _prevPosition = now;
         _scrolling = false;
-    }
-
-    /// <summary>Critically damped spring towards <paramref name="target"/> (the standard smooth-damp).</summary>
-    internal static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float exp = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float change = current - target;
-        float temp = (velocity + omega * change) * dt;
-        velocity = (velocity - omega * temp) * exp;
-        float output = target + (change + temp) * exp;
-        if ((target - current > 0f) == (output > target))
-        {
-            output = target;
-            velocity = (output - target) / dt;
-        }
-        return output;
     }
 }

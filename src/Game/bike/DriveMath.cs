@@ -32,33 +32,4 @@ public static class DriveMath
 
     /// <summary>The rotation with these Euler angles in degrees, about z, then x, then y.</summary>
     public static Quaternion Euler(float x, float y, float z) => EulerAngles.ToQuaternion(x, y, z);
-
-    /// <summary>
-    /// One critically damped smoothing step of an angle towards a target along the shorter arc,
-    /// with no speed limit. <paramref name="velocity"/> carries the state between calls.
-    /// </summary>
-    public static float SmoothDampAngle(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        target = current + EulerAngles.DeltaAngle(current, target);
-        return SmoothDamp(current, target, ref velocity, smoothTime, dt);
-    }
-
-    public static float SmoothDamp(float current, float target, ref float velocity, float smoothTime, float dt)
-    {
-        smoothTime = MathF.Max(0.0001f, smoothTime);
-        float omega = 2f / smoothTime;
-        float x = omega * dt;
-        float k = 1f / (1f + x + 0.48f * x * x + 0.235f * x * x * x);
-        float c = current - target;
-        float m = (velocity + omega * c) * dt;
-        velocity = (velocity - omega * m) * k;
-        float result = target + (c + m) * k;
-        // Overshoot guard: a step that would cross the target stops on it.
-        if (target - current > 0f == result > target)
-        {
-            result = target;
-            velocity = 0f;
-        }
-        return result;
-    }
 }

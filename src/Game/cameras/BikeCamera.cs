@@ -120,7 +120,7 @@ public partial class BikeCamera : Component
             return;
         }
 
-        float yaw = DriveMath.SmoothDampAngle(Node.EulerAnglesWorld.Y, target.EulerAnglesWorld.Y, ref yVelocity, smooth, dt);
+        float yaw = Damping.SmoothDampAngle(Node.EulerAnglesWorld.Y, target.EulerAnglesWorld.Y, ref yVelocity, smooth, dt);
         Node.Rotation = DriveMath.Euler(Angle, yaw, 0f);
         var direction = Vector3.Transform(-Vector3.UnitZ, Node.Rotation);
         var origin = target.Position + new Vector3(0f, height, 0f);
