@@ -49,7 +49,7 @@ public sealed class LCPropertiesHandler : Component
         SetText(Text_Reward, " " + mi_LevelReward);
         mi_TotalCash = mi_LevelReward + bonus + mi_LevelReward;
         SetText(Text_TotalReward, mi_TotalCash.ToString());
-        prefs.SetInt(MyGamePrefs.TotalCash, prefs.GetInt(MyGamePrefs.TotalCash) + mi_TotalCash);
+        CoinBalance.Add(prefs, mi_TotalCash);
         Update_TotalCash();
         AdManager.instance?.RunActions(AdManager.PageType.LC, mi_CurrentLevel, 0);
         Invoke(nameof(submitscore), 1f, _submit ??= submitscore);

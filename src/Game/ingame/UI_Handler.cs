@@ -190,14 +190,13 @@ public sealed class UI_Handler : Component
                 callresumwgame();
                 break;
             case "Btn_CashDeduct":
-                mi_TotalCash = Engine.Prefs.GetInt(MyGamePrefs.TotalCash);
+                mi_TotalCash = CoinBalance.Get(Engine.Prefs);
                 if (mi_TotalCash < 500)
                 {
                     Engine.Log.Info("---- Sorry,, You Dont Have Enough Cash");
                     return;
                 }
-                mi_TotalCash -= 500;
-                Engine.Prefs.SetInt(MyGamePrefs.TotalCash, mi_TotalCash);
+                mi_TotalCash = CoinBalance.Add(Engine.Prefs, -500);
                 // The paid continue stops the ring as the watched video does; left running, it
                 // would fail the resumed ride when it runs out.
                 lifeactive = false;

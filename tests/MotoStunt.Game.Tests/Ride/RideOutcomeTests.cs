@@ -80,6 +80,18 @@ public class RideOutcomeTests
     }
 
     [Fact]
+    public void A_level_reward_on_a_balance_near_the_limit_stays_at_the_largest_balance()
+    {
+        using var run = new RideHost();
+        run.Engine.Prefs.SetInt(MyGamePrefs.TotalCash, 2147483547);
+        run.StartRide(2);
+        PlayerHandler.instance!.Touch(Tagged(run, "Finish"));
+        run.Seconds(1.1f);
+        Assert.Equal(int.MaxValue, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
+        Assert.Equal(" " + int.MaxValue, LCPropertiesHandler._instance!.Text_TotalCash!.Content);
+    }
+
+    [Fact]
     public void A_second_obstacle_repeats_the_crash_and_the_bike_stays_frozen()
     {
         using var run = new RideHost();
