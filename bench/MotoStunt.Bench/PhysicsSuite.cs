@@ -99,7 +99,7 @@ internal static class PhysicsSuite
     {
         using var host = new HeadlessHost();
         var engine = host.Engine;
-        engine.Clock.FixedDeltaTime = Dt;
+        engine.Clock.DefaultFixedDeltaTime = Dt;
         var scene = engine.Scenes.ActiveScene;
         var physics = engine.Physics;
 

@@ -12,7 +12,8 @@ namespace MotoStunt.Engine.Core;
 /// per-frame updates → <see cref="OnDisable"/> → <see cref="OnDestroy"/>.
 /// Only the per-frame hooks a type overrides are dispatched. Adds and removes made while the
 /// engine walks a phase take effect between phases. Delayed calls and timed sequences belong
-/// to the component: sequences stop when it is disabled, both stop when it is destroyed.
+/// to the component: sequences stop when it is disabled, both stop when it is destroyed, and
+/// so do the claims on game time it holds (<see cref="HoldTime"/>).
 /// </summary>
 public abstract class Component
 {
@@ -134,6 +135,7 @@ public abstract class Component
         if (_node != null)
         {
             Engine.Scheduler.CancelAll(this);
+            Clock.ReleaseOwnedBy(this);
             if (Awoken) Engine.SafeCall(this, static c => c.OnDestroy());
         }
     }
@@ -188,6 +190,10 @@ public abstract class Component
     public Sequence StartSequence(IEnumerator routine) => Engine.Scheduler.StartSequence(this, routine);
     public void StopSequence(Sequence? sequence) => sequence?.Stop();
     public void StopAllSequences() => Engine.Scheduler.StopSequencesOf(this);
+
+    /// <summary>Takes a claim on the time scale and the fixed step, released by the caller, when this
+    /// component is destroyed, or when its scene is swapped out.</summary>
+    public TimeHandle HoldTime() => Clock.Hold(this);
 
     public override string ToString() => _node != null ? $"{GetType().Name}@{_node.Path}" : GetType().Name;
 }

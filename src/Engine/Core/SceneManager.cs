@@ -154,6 +154,8 @@ public sealed class SceneManager
         var old = ActiveScene;
         old.IsLoaded = false;
         for (int i = old.Roots.Count - 1; i >= 0; i--) old.Roots[i].DestroyNow();
+        // Whatever slowed or stopped time for the old scene ends with it; only a surviving owner keeps its claim.
+        _engine.Clock.ReleaseAllBut(Persistent);
         _engine.NotifySceneUnloaded(old);
 
         var scene = new Scene(_engine, name, index);

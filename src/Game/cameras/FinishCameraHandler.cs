@@ -10,7 +10,8 @@ namespace MotoStunt.Game.cameras;
 
 /// <summary>
 /// The finish camera: when it becomes active it replaces the chase camera, slows time to 0.75
-/// (with the physics step scaled alike) for 2 s of game time, and circles the bike from a pivot
+/// (with the physics step scaled alike) for 2 s of game time — a claim on game time that ends
+/// with the camera or its scene — and circles the bike from a pivot
 /// that follows it, turning 0.5° per frame. Lives until the scene is left.
 /// </summary>
 public sealed class FinishCameraHandler : Component
@@ -24,22 +25,35 @@ public sealed class FinishCameraHandler : Component
     public float mf_follow = 1.5f;
     public ParticleSystem[] mpart_arrayEffect = Array.Empty<ParticleSystem>();
 
+    private TimeHandle? _slowMotion;
+
     protected override void OnEnable()
     {
         var main = Engine.Scenes.FindWithTag("MainCamera") ?? GameManager.instance?.mg_GameCamera;
         if (main != null && main != Node) main.SetActive(false);
         mt_pivot = Node.Parent;
         mt_player = Engine.Scenes.FindWithTag(RiderTag.Player);
-        Clock.TimeScale = SlowTimeScale;
-        Clock.FixedDeltaTime = Clock.TimeScale * NormalFixedStep;
+        _slowMotion?.Release();
+        _slowMotion = HoldTime();
+        _slowMotion.TimeScale = SlowTimeScale;
+        _slowMotion.FixedDeltaTime = SlowTimeScale * NormalFixedStep;
         StartSequence(TimeScaleNormal(2f));
     }
+
+    // The sequence that ends the slow motion stops with this component: switched off early (a
+    // resume puts the chase camera back), the slow motion must end with it, not outlive it.
+    protected override void OnDisable() => TimeScaleNormalNow();
 
     public IEnumerator TimeScaleNormal(float delay)
     {
         yield return Wait.Seconds(delay);
-        Clock.TimeScale = 1f;
-        Clock.FixedDeltaTime = NormalFixedStep;
+        TimeScaleNormalNow();
+    }
+
+    private void TimeScaleNormalNow()
+    {
+        _slowMotion?.Release();
+        _slowMotion = null;
     }
 
     protected override void LateUpdate()

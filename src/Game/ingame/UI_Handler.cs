@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
+using MotoStunt.Engine.Time;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.monetization;
@@ -37,6 +38,7 @@ public sealed class UI_Handler : Component
     /// <summary>The ring's fill when no ring widget is set (a headless ride without pages).</summary>
     private float _ringFill = 1f;
     private Action? _stopTime;
+    private TimeHandle? _pauseTime;
 
     protected override void Awake()
     {
@@ -128,7 +130,21 @@ public sealed class UI_Handler : Component
 
     public void Set_Controller() => scr_Controller = GameManager.instance?.mg_Player?.GetComponent<BikeControl>();
 
-    public void StopTime() => Clock.TimeScale = 0f;
+    /// <summary>The pause's time stop: a claim held until the ride resumes, retries or leaves (and
+    /// ended with this page's scene in any case).</summary>
+    public void StopTime()
+    {
+        _pauseTime ??= HoldTime();
+        _pauseTime.TimeScale = 0f;
+    }
+
+    /// <summary>Ends the pause's time stop, and the stop still pending from a pause of the last 0.1 s.</summary>
+    private void RunTime()
+    {
+        CancelInvoke(nameof(StopTime));
+        _pauseTime?.Release();
+        _pauseTime = null;
+    }
 
     public void callresumwgame()
     {
@@ -161,13 +177,12 @@ public sealed class UI_Handler : Component
                 gm.m_GameState = GameManager.e_GAMESTATE.GamePlay;
                 gm.Start_PlayerSounds();
                 // A resume within the pause's first 0.1 s must not be frozen again by its pending stop.
-                CancelInvoke(nameof(StopTime));
-                Clock.TimeScale = 1f;
+                RunTime();
                 StopBike();
                 mg_PauseObj?.SetActive(false);
                 break;
             case "Btn_Retry":
-                Clock.TimeScale = 1f;
+                RunTime();
                 MyGamePrefs.IsShowCameraInStart = false;
                 if (gm != null) gm.m_GameState = GameManager.e_GAMESTATE.GamePlay;
                 PlayerHandler.instance?.Call_LevelFail();
@@ -207,7 +222,7 @@ public sealed class UI_Handler : Component
                 AdManager.instance?.ShowRewardVideo(1000, AdManager.RewardType.Coins);
                 break;
             case "Btn_Menu":
-                Clock.TimeScale = 1f;
+                RunTime();
                 MyGamePrefs.si_MenupageEnableIndex = 0;
                 LeaveRide("Menu");
                 break;

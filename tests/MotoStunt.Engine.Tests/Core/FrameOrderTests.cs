@@ -28,7 +28,7 @@ public class FrameOrderTests
         });
         Recorder.On(host.Engine.Scenes.ActiveScene.CreateNode("C"), "c", journal);
         journal.Clear();
-        host.Engine.Clock.FixedDeltaTime = 0.02f;
+        host.Engine.Clock.DefaultFixedDeltaTime = 0.02f;
         host.RunFrames(1, 0.02f);
         Assert.Equal(new[]
         {

@@ -16,7 +16,7 @@ public class LifecycleTests
     private static List<string> Frame(HeadlessHost host, List<string> journal)
     {
         journal.Clear();
-        host.Engine.Clock.FixedDeltaTime = 1f; // no fixed steps in these frames
+        host.Engine.Clock.DefaultFixedDeltaTime = 1f; // no fixed steps in these frames
         host.RunFrames(1, 0.01f);
         return new List<string>(journal);
     }
@@ -41,7 +41,7 @@ public class LifecycleTests
         var (host, journal) = Start((s, j) => Recorder.On(s.CreateNode("A"), "a", j));
         using var _ = host;
         journal.Clear();
-        host.Engine.Clock.FixedDeltaTime = 0.01f;
+        host.Engine.Clock.DefaultFixedDeltaTime = 0.01f;
         host.RunFrames(1, 0.02f);
         Assert.Equal(new[] { "a.Start", "a.FixedUpdate", "a.FixedUpdate", "a.Update", "a.LateUpdate" }, journal);
     }

@@ -13,7 +13,7 @@ internal sealed class PhysicsScene : IDisposable
     public PhysicsScene()
     {
         Host = new HeadlessHost();
-        Engine.Clock.FixedDeltaTime = Dt;
+        Engine.Clock.DefaultFixedDeltaTime = Dt;
         Host.DefaultDelta = Dt;
     }
 

@@ -107,11 +107,12 @@ public class RenderWorldTests
         Assert.InRange(ps.ParticleCount, 11, 19);
         foreach (var p in ps.Particles) Assert.True(p.Position.Z > 0, "cone points along the node's forward");
 
-        host.Engine.Clock.TimeScale = 0;
+        var stop = host.Engine.Clock.Hold("test");
+        stop.TimeScale = 0;
         var before = ps.Particles[0].Position;
         host.RunFrames(10);
         Assert.Equal(before, ps.Particles[0].Position);
-        host.Engine.Clock.TimeScale = 1;
+        stop.Release();
 
         ps.Stop();
         Assert.False(ps.IsPlaying);

@@ -36,14 +36,15 @@ public class FixedStepperTests
     {
         using var host = new HeadlessHost();
         var e = host.Engine;
-        e.Clock.TimeScale = 0f;
+        var stop = e.Clock.Hold("test");
+        stop.TimeScale = 0f;
         host.RunFrames(100, 0.02f);
         Assert.Equal(0, e.FixedStepCount);
         Assert.Equal(0f, e.Clock.Time);
         Assert.Equal(2f, e.Clock.UnscaledTime, 3);
 
-        e.Clock.TimeScale = 1f;
-        e.Clock.FixedDeltaTime = 0.015f;
+        stop.Release();
+        e.Clock.Hold("test").FixedDeltaTime = 0.015f;
         host.RunFrames(60, 0.015f);
         Assert.Equal(60, e.FixedStepCount);
     }

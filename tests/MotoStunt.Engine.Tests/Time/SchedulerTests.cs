@@ -120,7 +120,8 @@ public class SchedulerTests
         using var _ = host;
         host.RunFrames(1, 0.05f);
         var clock = host.Engine.Clock;
-        clock.TimeScale = 0f;
+        var stop = clock.Hold("test");
+        stop.TimeScale = 0f;
         var u = t.StartSequence(Counter(log, Wait.UnscaledSeconds(0.1f), "unscaled"));
         var f = t.StartSequence(Counter(log, Wait.NextFrame, "frame"));
         host.RunFrames(20, 0.05f);
@@ -132,7 +133,7 @@ public class SchedulerTests
         u.Stop();
         f.Stop();
         log.Clear();
-        clock.TimeScale = 1f;
+        stop.Release();
         host.RunFrames(2, 0.05f);
         Assert.Equal(new[] { 23 }, t.Fired);
         Assert.Equal(new[] { "scaled" }, log);

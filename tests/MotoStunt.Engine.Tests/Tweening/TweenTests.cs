@@ -171,11 +171,12 @@ public sealed class TweenTests : IDisposable
         Tweens.MoveX(_node, 10f, 1f).SetEase(Ease.Linear);
         Tweens.MoveX(other, 10f, 1f).SetEase(Ease.Linear).SetIgnoreTimeScale();
         Frames(3);
-        _host.Engine.Clock.TimeScale = 0f;
+        var time = _host.Engine.Clock.Hold("test");
+        time.TimeScale = 0f;
         Frames(5);
         Assert.Equal(2f, _node.Position.X, 3);
         Assert.Equal(7f, other.Position.X, 3);
-        _host.Engine.Clock.TimeScale = 0.5f;
+        time.TimeScale = 0.5f;
         Frames(2);
         Assert.Equal(3f, _node.Position.X, 3);
     }
