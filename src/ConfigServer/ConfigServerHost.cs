@@ -1,0 +1,100 @@
+using System.Net;
+using Microsoft.AspNetCore.Builder;
+using Microsoft.AspNetCore.Hosting;
+using Microsoft.AspNetCore.Hosting.Server;
+using Microsoft.AspNetCore.Hosting.Server.Features;
+using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Logging;
+
+namespace MotoStunt.ConfigServer;
+
+/// <summary>
+/// The maker's web server: serves one folder under <see cref="FolderPath"/>, where the game looks
+/// for its configuration documents and the pictures they name. Started by the game on a free
+/// loopback port for the run, by the tests with a folder of their own, or standalone by
+/// <see cref="Program"/>. Only files inside the folder are served (no listing, no dot files).
+/// </summary>
+public sealed class ConfigServerHost : IAsyncDisposable, IDisposable
+{
+    /// <summary>The path of the folder on the server, as the game's addresses name it.</summary>
+    public const string FolderPath = "/ads2018";
+
+    private readonly WebApplication _app;
+
+    private ConfigServerHost(WebApplication app, Uri baseAddress, string folder)
+    {
+        _app = app;
+        BaseAddress = baseAddress;
+        Folder = folder;
+    }
+
+    /// <summary>The server's root, for example http://127.0.0.1:41234/.</summary>
+    public Uri BaseAddress { get; }
+
+    /// <summary>The address of the served folder, ending in a slash.</summary>
+    public string FolderUrl => new Uri(BaseAddress, FolderPath + "/").ToString();
+
+    /// <summary>The folder on disk.</summary>
+    public string Folder { get; }
+
+    /// <summary>Starts serving <paramref name="folder"/> on <paramref name="port"/> (0: a free port)
+    /// of the loopback address unless <paramref name="address"/> says otherwise.
+    /// <paramref name="extraRoutes"/> lets a test add answers a folder cannot give (a server error,
+    /// one that never answers).</summary>
+    public static ConfigServerHost Start(string folder, int port = 0, IPAddress? address = null,
+        Action<WebApplication>? extraRoutes = null, bool logToConsole = false)
+    {
+        folder = Path.GetFullPath(folder);
+        if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"the server folder {folder} does not exist");
+        var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = folder, WebRootPath = folder });
+        builder.Logging.ClearProviders();
+        if (logToConsole) builder.Logging.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information);
+        builder.WebHost.ConfigureKestrel(k =>
+        {
+            k.Listen(address ?? IPAddress.Loopback, port);
+            k.AddServerHeader = false;
+        });
+        var app = builder.Build();
+        var types = new FileExtensionContentTypeProvider();
+        types.Mappings[".xml"] = "application/xml; charset=utf-8";
+        app.UseStaticFiles(new StaticFileOptions
+        {
+            FileProvider = new PhysicalFileProvider(folder),
+            RequestPath = FolderPath,
+            ContentTypeProvider = types,
+            ServeUnknownFileTypes = false,
+        });
+        extraRoutes?.Invoke(app);
+        app.StartAsync().GetAwaiter().GetResult();
+
+        var bound = app.Services.GetService(typeof(IServer)) is IServer server
+            ? server.Features.Get<IServerAddressesFeature>()?.Addresses.FirstOrDefault()
+            : null;
+        if (bound == null)
+        {
+            app.DisposeAsync().AsTask().GetAwaiter().GetResult();
+            throw new InvalidOperationException("the server started without an address");
+        }
+        // Kestrel reports the loopback address as 127.0.0.1 with the port it chose.
+        var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
+        return new ConfigServerHost(app, baseAddress, folder);
+    }
+
+    /// <summary>The bundled sample folder beside the program, or null when it is not there.</summary>
+    public static string? SampleFolder()
+    {
+        var dir = Path.Combine(AppContext.BaseDirectory, "content", "server");
+        return Directory.Exists(dir) ? dir : null;
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        using var cts = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+        try { await _app.StopAsync(cts.Token).ConfigureAwait(false); }
+        catch (OperationCanceledException) { }
+        await _app.DisposeAsync().ConfigureAwait(false);
+    }
+
+    public void Dispose() => DisposeAsync().AsTask().GetAwaiter().GetResult();
+}
