@@ -5,6 +5,7 @@ using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Input;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.content.bikes;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Bench;
@@ -42,7 +43,7 @@ internal static class RideSuite
         var timer = new StepTimer();
         using var host = new HeadlessHost(configure: e =>
         {
-            GameScenes.Register(e);
+            GameSetup.Install(e);
             e.AddSystem(timer);
             // The timing component must be the first behaviour of the scene so its step hook opens the step.
             e.Scenes.Register(TestCourseScene.Name, scene =>
@@ -98,7 +99,7 @@ internal static class RideSuite
 
     private static int Handling(bool trace)
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         var trials = new TestCourseTrials(host);
         if (trace) trials.Trace = Console.WriteLine;
         Console.WriteLine("| bike | 0→100 | 0→100 dist | top speed | brake 100→0 | turn at 50 (3 s) | parked drift | kicker at 80, throttle shut at the lip | kicker at 110, throttle held | boost 2 s from 60 |");

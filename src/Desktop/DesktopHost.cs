@@ -3,8 +3,6 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Log;
 using MotoStunt.Game.platform;
-using MotoStunt.Game.platform.local;
-using MotoStunt.Game.scenes;
 using Raylib_cs;
 
 namespace MotoStunt.Desktop;
@@ -112,10 +110,13 @@ internal sealed class DesktopHost
             _ = engine.Input;
             _ = engine.Rendering;
             if (RaylibAudio.TryOpen(engine.Log) is { } audio) engine.Audio.SetBackend(audio);
-            GameScenes.Register(engine);
-            GameRun.Configure(engine, _options.Autoplay, _options.Level, _options.AutoplayCrash);
-            DevScenes.Register(engine);
-            if (_options.Offline) PlatformServices.Of(engine).Reachability = new LocalReachability { Offline = true };
+            GameSetup.Install(engine, new RunOptions
+            {
+                Autoplay = _options.Autoplay,
+                AutoplayCrash = _options.AutoplayCrash,
+                Level = _options.Level ?? 0,
+                Offline = _options.Offline,
+            });
             if (!LoadFirstScene(engine)) return exit = ExitError;
             renderer = new RaylibRenderer(_log);
             _overlays.Add(new Ui.RaylibUiRenderer(engine, _log));

@@ -32,6 +32,9 @@ public sealed partial class GameEngine : IDisposable
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>The run's outside services (platform clients, run options), by type.</summary>
+    public ServiceRegistry Services { get; } = new();
+
     public DataPaths Paths { get; }
     public GameLog Log { get; }
     public GameClock Clock { get; }

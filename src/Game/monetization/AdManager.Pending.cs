@@ -1,12 +1,22 @@
+using MotoStunt.Game.platform;
+
 namespace MotoStunt.Game.monetization;
 
 // The operations the hub hands to the advert scheduling, the broker, the rewards, the native
-// bridge, the engagement pages and the games service. Until those controllers exist each one
-// only leaves a diagnostic line, so the hub's own decisions can be followed in the log; the
+// bridge, the engagement pages and the games service. Those with an outside client behind them
+// go straight to it until their controller exists (the games service, the plugin); the others
+// only leave a diagnostic line, so the hub's own decisions can be followed in the log. The
 // rewarded video is granted at once, so a crashed ride can still be continued.
 public sealed partial class AdManager
 {
+    // Stand-in ids until the games-service controller holds the configured ones.
+    private const string PendingLeaderboardId = "leaderboard";
+    private static string PendingAchievementId(int lvlNo) => "level" + lvlNo.ToString(System.Globalization.CultureInfo.InvariantCulture);
+
     private void Trace(string operation) => Engine.Log.Info("---- AdManager: " + operation);
+
+    private IGamesServiceClient Games => Engine.Services.Get<IGamesServiceClient>();
+    private INativePlugin Plugin => Engine.Services.Get<INativePlugin>();
 
     // Advert scheduling.
     public void SetInitialAdIndex() => Trace(nameof(SetInitialAdIndex));
@@ -37,23 +47,27 @@ public sealed partial class AdManager
     public void ShowSharePopUp() => Trace(nameof(ShowSharePopUp));
     private void OpenMenuAdPage() => Trace(nameof(OpenMenuAdPage));
 
-    // Games service.
-    private void CheckAutoSignIn() => Trace(nameof(CheckAutoSignIn));
-    public void ShowLeaderBoards() => Trace(nameof(ShowLeaderBoards));
-    public void ShowAchievements() => Trace(nameof(ShowAchievements));
-    public void SubmitScore(int score) => Trace($"{nameof(SubmitScore)} {score}");
-    public void UnlockAchievements(int LvlNo) => Trace($"{nameof(UnlockAchievements)} {LvlNo}");
+    // Games service: silent once a sign-in has succeeded, as the stored flag says.
+    private void CheckAutoSignIn()
+    {
+        bool silent = Engine.Prefs.GetString("IsGoogleAuthenticate", "false") == "true";
+        Games.Authenticate(silent, ok =>
+        {
+            if (ok) Engine.Prefs.SetString("IsGoogleAuthenticate", "true");
+        });
+    }
+
+    public void ShowLeaderBoards() => Games.ShowLeaderboardUI();
+    public void ShowAchievements() => Games.ShowAchievementsUI();
+    public void SubmitScore(int score) => Games.ReportScore(score, PendingLeaderboardId, static _ => { });
+    public void UnlockAchievements(int LvlNo) => Games.ReportProgress(PendingAchievementId(LvlNo), 100, static _ => { });
 
     // Native bridge and social links.
-    public void ShowMoreGames() => Trace(nameof(ShowMoreGames));
+    public void ShowMoreGames() => Plugin.showMoreGamesView(MgLink, Engine.Services.Get<IAppPlatform>().PackageIdentifier);
     public void ShowSocialBtns() => Trace(nameof(ShowSocialBtns));
     public void HideSocialBtns() => Trace(nameof(HideSocialBtns));
     public void ShowLCMoreGames() => Trace(nameof(ShowLCMoreGames));
     public void HideLCMoreGames() => Trace(nameof(HideLCMoreGames));
 
-    private void ShowToastMsg(string msg)
-    {
-        Trace("ShowToastMsg " + msg);
-        platform.PlatformServices.Of(Engine).Toasts.ShowToast(msg);
-    }
+    private void ShowToastMsg(string msg) => Plugin.ShowToastMessage(msg);
 }

@@ -221,7 +221,7 @@ public sealed partial class AdManager : Component
     /// <summary>True when the platform reports the internet reachable by carrier data or a local network.</summary>
     public bool isWifi_OR_Data_Availble()
     {
-        var r = PlatformServices.Of(Engine).Reachability.Reachability;
+        var r = Engine.Services.Get<INetworkReachability>().Reachability;
         return r == NetworkReachability.ReachableViaCarrierDataNetwork || r == NetworkReachability.ReachableViaLocalAreaNetwork;
     }
 

@@ -2,28 +2,37 @@ using MotoStunt.Engine.Core;
 
 namespace MotoStunt.Game.scenes;
 
-/// <summary>The build list: scene names in build-index order and the builders that make them.</summary>
+/// <summary>
+/// Every scene of the game in one table, in build-index order: the build list first (a scene
+/// without a builder yet is an empty scene), then the development scenes, which come after it so
+/// the build indices stay as they are. The game's set-up registers them all.
+/// </summary>
 public static class GameScenes
 {
-    public static readonly string[] BuildOrder =
+    public static readonly IReadOnlyList<(string Name, Action<Scene> Build)> All = new (string, Action<Scene>)[]
     {
-        "Boot", "Menu", "Loading", "BikeSelection", "F_Game", "FinalScene", "FinalScene_Night", "PushController",
+        (SceneNames.Boot, BootScene.Build),
+        (SceneNames.Menu, MenuScene.Build),
+        (SceneNames.Loading, Empty),
+        (SceneNames.BikeSelection, Empty),
+        (SceneNames.F_Game, RideScene.Build),
+        (SceneNames.FinalScene, Empty),
+        (SceneNames.FinalScene_Night, Empty),
+        (SceneNames.PushController, Empty),
+        // Development scenes.
+        (SceneNames.UiGallery, UiGalleryScene.Build),
+        (SceneNames.TestCourse, TestCourseScene.Build),
+        (SceneNames.Showroom, static s => ShowroomScene.Build(s, night: false)),
+        (SceneNames.ShowroomNight, static s => ShowroomScene.Build(s, night: true)),
     };
 
-    /// <summary>Registers every scene of the build list (a scene without a builder yet is an empty scene).</summary>
-    public static void Register(GameEngine engine)
+    /// <summary>How many scenes the build list holds; the development scenes follow.</summary>
+    public const int BuildListCount = 8;
+
+    internal static void Register(GameEngine engine)
     {
-        foreach (var name in BuildOrder) engine.Scenes.Register(name, BuilderOf(name));
-        // Development scenes, after the build list.
-        engine.Scenes.Register(UiGalleryScene.Name, UiGalleryScene.Build);
-        engine.Scenes.Register(TestCourseScene.Name, TestCourseScene.Build);
+        foreach (var (name, build) in All) engine.Scenes.Register(name, build);
     }
 
-    private static Action<Scene> BuilderOf(string name) => name switch
-    {
-        "Boot" => BootScene.Build,
-        "Menu" => MenuScene.Build,
-        "F_Game" => RideScene.Build,
-        _ => static _ => { },
-    };
+    private static void Empty(Scene scene) { }
 }

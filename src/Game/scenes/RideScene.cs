@@ -25,7 +25,7 @@ public static partial class RideScene
     public static void Build(Scene scene)
     {
         var engine = scene.Engine;
-        var options = RunOptions.Of(engine);
+        var options = engine.Services.Get<RunOptions>();
         if (options.Level > 0)
         {
             engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, options.Level);

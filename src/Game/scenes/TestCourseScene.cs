@@ -17,7 +17,7 @@ namespace MotoStunt.Game.scenes;
 /// </summary>
 public static class TestCourseScene
 {
-    public const string Name = "TestCourse";
+    public const string Name = SceneNames.TestCourse;
 
     /// <summary>Start pose of the bike; the kicker sits ahead on the same lane.</summary>
     public static readonly Vector3 StartPosition = new(0f, -BikeBuilder.GroundY + 0.05f, 0f);

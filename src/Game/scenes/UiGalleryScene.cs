@@ -12,7 +12,7 @@ namespace MotoStunt.Game.scenes;
 /// </summary>
 public static class UiGalleryScene
 {
-    public const string Name = "UiGallery";
+    public const string Name = SceneNames.UiGallery;
 
     private static readonly Color Background = Color.FromRgb(0x16202E);
     private static readonly Color PanelColor = Color.FromRgb(0x24364D);

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Input;
 using MotoStunt.Game.bike;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
@@ -12,7 +13,7 @@ internal sealed class CourseRide : IDisposable
 {
     public CourseRide(int bikeIndex = 0, Vector3? start = null, Action<BikeControl>? tune = null)
     {
-        Host = new HeadlessHost(configure: GameScenes.Register);
+        Host = new HeadlessHost(configure: e => GameSetup.Install(e));
         Host.Engine.Prefs.SetInt(MyGamePrefs.SelectedBike, bikeIndex);
         Host.LoadScene(TestCourseScene.Name);
         Bike = BikeControl.instance!;

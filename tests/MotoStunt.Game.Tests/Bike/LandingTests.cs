@@ -2,10 +2,11 @@ using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Input;
+using MotoStunt.Game.Tests.Ride;
 using MotoStunt.Game.content.bikes;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
-using MotoStunt.Game.Tests.Ride;
 
 namespace MotoStunt.Game.Tests.Bike;
 
@@ -46,7 +47,7 @@ public class LandingTests
     [MemberData(nameof(Bikes))]
     public void A_landing_with_the_throttle_shut_stays_on_its_wheels_and_its_heading(int bike)
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         var trials = new TestCourseTrials(host);
         var acc = trials.Accelerate(bike);
         float maxYaw = 0f;

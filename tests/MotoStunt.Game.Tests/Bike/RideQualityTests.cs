@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Game.content.bikes;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.Tests.Bike;
@@ -18,7 +19,7 @@ public class RideQualityTests
     [MemberData(nameof(Bikes))]
     public void Bike_rides_the_test_course(int bike)
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         var trials = new TestCourseTrials(host);
         var def = BikeCatalog.All[bike];
 

@@ -1,47 +1,52 @@
 using MotoStunt.Game.monetization;
+using MotoStunt.Game.platform.local;
 using static MotoStunt.Game.monetization.AdManager;
 
 namespace MotoStunt.Game.Tests.Ride;
 
 public class AdManagerRunActionsTests
 {
-    public static TheoryData<int[], PageType, int, string[], bool> Rows => new()
+    public static TheoryData<int[], PageType, int, string[], string[], bool> Rows => new()
     {
         // Start values {1, 0, 0, 4, 0, 6}: the menu asks for no interstitial, the ride asks for one,
-        // level complete and level fail show one.
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Menu, 0, new[] { "CheckAutoSignIn", "RequestRewardVideo" }, false },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LvlSelection, 0, new[] { "RequestRewardVideo" }, false },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, false },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, false },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 0, new[] { "UnlockAchievements 3" }, true },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 250, new[] { "UnlockAchievements 3", "SubmitScore 250" }, true },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LF, 0, Array.Empty<string>(), true },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.PreLF, 0, Array.Empty<string>(), false },
-        { new[] { 1, 0, 0, 4, 0, 6 }, (PageType)9, 0, Array.Empty<string>(), false },
+        // level complete and level fail show one. The games-service calls are the client's records.
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Menu, 0, new[] { "RequestRewardVideo" }, new[] { "Authenticate interactive" }, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LvlSelection, 0, new[] { "RequestRewardVideo" }, None, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, None, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, None, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 0, None, new[] { "ReportProgress level3 100" }, true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 250, None, new[] { "ReportProgress level3 100", "ReportScore 250 leaderboard" }, true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LF, 0, None, None, true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.PreLF, 0, None, None, false },
+        { new[] { 1, 0, 0, 4, 0, 6 }, (PageType)9, 0, None, None, false },
         // Every slot on.
-        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.Menu, 0, new[] { "CheckAutoSignIn", "RequestAd", "RequestRewardVideo" }, false },
-        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.LvlSelection, 0, new[] { "RequestRewardVideo" }, true },
-        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, true },
-        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.PreLF, 0, Array.Empty<string>(), true },
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.Menu, 0, new[] { "RequestAd", "RequestRewardVideo" }, new[] { "Authenticate interactive" }, false },
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.LvlSelection, 0, new[] { "RequestRewardVideo" }, None, true },
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, None, true },
+        { new[] { 1, 2, 3, 4, 5, 6 }, PageType.PreLF, 0, None, None, true },
         // A wrong code switches its slot off; one ride-page slot is enough for the ride's request.
-        { new[] { 1, 0, 0, 5, 0, 0 }, PageType.LC, 0, new[] { "UnlockAchievements 3" }, false },
-        { new[] { 1, 0, 0, 0, 5, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, false },
-        { new[] { 1, 0, 0, 0, 0, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo" }, false },
-        { new[] { 1, 0, 3, 0, 0, 0 }, PageType.Menu, 0, new[] { "CheckAutoSignIn", "RequestAd", "RequestRewardVideo" }, false },
+        { new[] { 1, 0, 0, 5, 0, 0 }, PageType.LC, 0, None, new[] { "ReportProgress level3 100" }, false },
+        { new[] { 1, 0, 0, 0, 5, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, None, false },
+        { new[] { 1, 0, 0, 0, 0, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo" }, None, false },
+        { new[] { 1, 0, 3, 0, 0, 0 }, PageType.Menu, 0, new[] { "RequestAd", "RequestRewardVideo" }, new[] { "Authenticate interactive" }, false },
     };
+
+    private static readonly string[] None = Array.Empty<string>();
 
     [Theory]
     [MemberData(nameof(Rows))]
-    public void Each_page_requests_and_schedules_what_its_switches_say(int[] adInPages, PageType page, int score, string[] calls, bool showsAd)
+    public void Each_page_requests_and_schedules_what_its_switches_say(int[] adInPages, PageType page, int score, string[] calls, string[] games, bool showsAd)
     {
         using var run = new RideHost();
         var hub = run.AddHub();
         hub.AdInPages = adInPages;
         hub.LcAdDelay = hub.LfAdDelay = hub.PreLfAdDelay = hub.LsAdDelay = 2f;
         run.Host.Lines.Clear();
+        run.Games.ClearRecorded();
 
         hub.RunActions(page, 3, score);
         Assert.Equal(calls, run.Host.Lines.Select(l => l.Text).Where(t => t.StartsWith("---- AdManager: ")).Select(t => t["---- AdManager: ".Length..]).ToArray());
+        Assert.Equal(games, run.Games.Recorded.Select(c => c.ToString()).ToArray());
         Assert.Equal(showsAd, hub.IsInvoking(nameof(AdManager.ShowAd)));
 
         run.Seconds(1.9f);
@@ -99,7 +104,7 @@ public class AdManagerRunActionsTests
         run.Seconds(1.1f);
         Assert.Equal(1, run.Traced("ShowRatePopUp"));
         Assert.Equal(0, run.Traced("ShowSharePopUp"));
-        Assert.DoesNotContain(run.Host.Lines, l => l.Text.StartsWith("---- AdManager: SubmitScore"));
+        Assert.Equal(0, run.Games.Count(GamesServiceCall.ReportScore));
     }
 
 }

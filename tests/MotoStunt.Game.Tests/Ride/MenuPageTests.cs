@@ -34,6 +34,6 @@ public class MenuPageTests
         run.Host.RunUntil(() => run.ActiveScene == "Menu", 10f);
         run.Frames(2);
         Assert.Equal(1, run.Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels));
-        Assert.Equal(1, run.Traced("CheckAutoSignIn"));
+        Assert.Equal(new[] { "Authenticate interactive" }, run.Games.Recorded.Select(c => c.ToString()));
     }
 }

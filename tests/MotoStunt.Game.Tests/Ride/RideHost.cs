@@ -21,18 +21,18 @@ internal sealed class RideHost : IDisposable
     public RideHost(string? dataDir = null, bool offline = false)
     {
         ResetProcessState();
-        Host = new HeadlessHost(dataDir, e =>
-        {
-            PlatformServices.Of(e).Reachability = Reachability;
-            GameScenes.Register(e);
-        });
-        Reachability.Offline = offline;
+        Host = new HeadlessHost(dataDir, e => GameSetup.Install(e, new RunOptions { Offline = offline }));
         Engine.Scenes.SceneLoaded += (scene, _) => Loaded.Add(scene.Name);
     }
 
     public HeadlessHost Host { get; }
     public GameEngine Engine => Host.Engine;
-    public LocalReachability Reachability { get; } = new();
+    public LocalReachability Reachability => Client<LocalReachability>();
+    public LocalGamesService Games => Client<LocalGamesService>();
+    public LocalNativePlugin Plugin => Client<LocalNativePlugin>();
+
+    /// <summary>The local stand-in of an outside client, as the set-up installed it.</summary>
+    public T Client<T>() where T : Engine.Core.Component => Engine.Scenes.Persistent.Find(GameSetup.ClientsNodeName)!.GetComponent<T>()!;
 
     /// <summary>Names of the scenes loaded so far, in order.</summary>
     public List<string> Loaded { get; } = new();

@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.Tests.scenes;
@@ -9,7 +10,7 @@ public class UiGalleryTests
     [Fact]
     public void The_gallery_page_answers_its_buttons_by_name()
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         host.LoadScene(UiGalleryScene.Name);
         host.RunFrames(2);
         var ui = host.Engine.Ui;

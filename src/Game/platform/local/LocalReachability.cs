@@ -5,7 +5,7 @@ namespace MotoStunt.Game.platform.local;
 /// started offline. A desktop has no cheap, side-effect-free probe, and the flag only gates
 /// offers (rate and share pages, advert requests), so the switch is the honest source.
 /// </summary>
-public sealed class LocalReachability : INetworkReachability
+public sealed class LocalReachability : Engine.Core.Component, INetworkReachability
 {
     public bool Offline { get; set; }
 

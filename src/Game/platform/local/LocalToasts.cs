@@ -1,18 +1,14 @@
 namespace MotoStunt.Game.platform.local;
 
-/// <summary>Toasts on the desktop: kept for the window to show as a banner and counted, newest last.</summary>
-public sealed class LocalToasts : IToastClient
+/// <summary>Toasts on the desktop: each message is recorded and raised through <see cref="Shown"/>.</summary>
+public sealed class LocalToasts : LocalClient<ToastCall>, IToastClient
 {
-    private readonly List<string> _messages = new();
-
-    public IReadOnlyList<string> Messages => _messages;
-
-    /// <summary>Raised for each message; the window's banner listens.</summary>
+    /// <summary>Raised for each message, as it is asked for.</summary>
     public event Action<string>? Shown;
 
     public void ShowToast(string message)
     {
-        _messages.Add(message);
+        Record(ToastCall.ShowToast, message);
         Shown?.Invoke(message);
     }
 }

@@ -1,0 +1,15 @@
+namespace MotoStunt.Game.platform.local;
+
+public enum AdMobCall
+{
+    Initialize,
+    CreateRequest,
+    CreateInterstitial,
+    LoadInterstitial,
+    IsInterstitialLoaded,
+    ShowInterstitial,
+    DestroyInterstitial,
+    LoadRewardedVideo,
+    IsRewardedVideoLoaded,
+    ShowRewardedVideo,
+}

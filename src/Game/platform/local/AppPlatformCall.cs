@@ -1,0 +1,7 @@
+namespace MotoStunt.Game.platform.local;
+
+public enum AppPlatformCall
+{
+    OpenURL,
+    Quit,
+}

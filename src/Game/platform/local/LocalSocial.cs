@@ -1,0 +1,47 @@
+namespace MotoStunt.Game.platform.local;
+
+/// <summary>
+/// The social client on the desktop, for now: it starts at once, a log-in succeeds as a local
+/// user with the permissions asked for, and a share is posted; every answer comes a frame later.
+/// The calls are recorded.
+/// </summary>
+public sealed class LocalSocial : LocalClient<SocialCall>, ISocialClient
+{
+    public const string LocalUserId = "local-player";
+
+    public bool IsInitialized { get; private set; }
+    public bool IsLoggedIn => CurrentAccessToken != null;
+    public SocialAccessToken? CurrentAccessToken { get; private set; }
+
+    public void Init(Action onInitComplete, Action<bool> onHideGame)
+    {
+        Record(SocialCall.Init);
+        IsInitialized = true;
+        Later(onInitComplete);
+    }
+
+    public void ActivateApp() => Record(SocialCall.ActivateApp);
+
+    public void LogInWithReadPermissions(IReadOnlyList<string> permissions, Action<SocialLoginResult> callback)
+    {
+        Record(SocialCall.LogInWithReadPermissions, string.Join(",", permissions));
+        var granted = permissions.ToArray();
+        Later(() =>
+        {
+            CurrentAccessToken = new SocialAccessToken(LocalUserId, granted);
+            callback(new SocialLoginResult(false, null));
+        });
+    }
+
+    public void LogOut()
+    {
+        Record(SocialCall.LogOut);
+        CurrentAccessToken = null;
+    }
+
+    public void ShareLink(string link, string title, string description, string? picture, Action<SocialShareResult> callback)
+    {
+        Record(SocialCall.ShareLink, link);
+        Later(() => callback(new SocialShareResult(false, null, "local-post", "{}")));
+    }
+}

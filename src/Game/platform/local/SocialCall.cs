@@ -1,0 +1,10 @@
+namespace MotoStunt.Game.platform.local;
+
+public enum SocialCall
+{
+    Init,
+    ActivateApp,
+    LogInWithReadPermissions,
+    LogOut,
+    ShareLink,
+}

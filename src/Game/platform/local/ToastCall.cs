@@ -1,0 +1,6 @@
+namespace MotoStunt.Game.platform.local;
+
+public enum ToastCall
+{
+    ShowToast,
+}

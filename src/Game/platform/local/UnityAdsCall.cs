@@ -1,0 +1,8 @@
+namespace MotoStunt.Game.platform.local;
+
+public enum UnityAdsCall
+{
+    Initialize,
+    IsReady,
+    Show,
+}
