@@ -120,6 +120,27 @@ internal static class RideSuite
                 $"| lip {I(flat.SpeedAtLip, "0")}, air {I(flat.AirTime, "0.00")} s, {I(flat.Height, "0.0")} m up, {(flat.Upright ? "upright" : "nose-dives past 35° first")}, {(flat.RidingOn ? "rides on" : "NOT RIDING ON")} " +
                 $"| +{I(boost.GainWithBoost, "0")} vs +{I(boost.GainWithout, "0")}, wheelie {I(boost.MaxWheelie, "0")}° |");
         }
+        Console.WriteLine();
+        Console.WriteLine($"Lane change: a {0.2f:0.0} s tap of Right at each speed, then the steering let go for 3 s (one lane = {TestCourseTrials.LaneWidth} m); a 1 s hold for the corner.");
+        Console.WriteLine();
+        Console.Write("| bike |");
+        foreach (float sp in TestCourseTrials.LaneChangeSpeeds) Console.Write($" tap at {sp:0} | hold 1 s at {sp:0} |");
+        Console.WriteLine();
+        Console.Write("|---|");
+        foreach (float _ in TestCourseTrials.LaneChangeSpeeds) Console.Write("---|---|");
+        Console.WriteLine();
+        for (int b = 0; b < BikeCatalog.All.Count; b++)
+        {
+            Console.Write($"| {b} {BikeCatalog.All[b].Name} |");
+            foreach (float sp in TestCourseTrials.LaneChangeSpeeds)
+            {
+                var tap = trials.LaneChange(b, sp);
+                var hold = trials.LaneChange(b, sp, tapSeconds: 1f);
+                Console.Write(string.Create(CultureInfo.InvariantCulture,
+                    $" {tap.Sideways:0.0} m ({tap.Sideways / TestCourseTrials.LaneWidth:0.0} lanes), heading {tap.HeadingAfter:0.0}° after, {tap.MaxHeading:0}° at most | {hold.MaxHeading:0}° |"));
+            }
+            Console.WriteLine();
+        }
         return 0;
     }
 

@@ -50,6 +50,7 @@ public sealed class InputSystem : EngineSystem
     private readonly KeyAxis[] _smooth = new KeyAxis[AxisCount];
     private readonly float[] _axisValue = new float[AxisCount];
     private readonly float[] _axisRaw = new float[AxisCount];
+    private readonly float[] _assist = new float[AxisCount];
     private readonly HashSet<string> _reportedUnknown = new(StringComparer.Ordinal);
 
     private Vector3? _accelerationOverride;
@@ -57,7 +58,8 @@ public sealed class InputSystem : EngineSystem
     public InputSystem()
     {
         for (int i = 0; i < MaxGamepads; i++) _pads[i] = new Gamepad(i);
-        _smooth[AxisHorizontal] = new KeyAxis(3f, 3f, snap: true);
+        // Steering keys: full lock in a third of a second, and back to the centre twice as fast, so a tap is a short nudge.
+        _smooth[AxisHorizontal] = new KeyAxis(3f, 6f, snap: true);
         _smooth[AxisVertical] = new KeyAxis(3f, 3f, snap: true);
         _smooth[AxisTilt] = new KeyAxis(2f, 2f, snap: false);
     }
@@ -75,6 +77,9 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>Stick readings below this magnitude count as centred.</summary>
     public float StickDeadZone { get; set; } = 0.19f;
+
+    /// <summary>Power of the sticks' and triggers' response past the dead zone: 1 is straight, more is finer near the centre.</summary>
+    public float StickExponent { get; set; } = 1.6f;
 
     public string BindingsFile => Path.Combine(Engine.Paths.ConfigDir, InputBindings.FileName);
 
@@ -99,7 +104,17 @@ public sealed class InputSystem : EngineSystem
 
     /// <summary>"Horizontal", "Vertical", "Tilt" (smoothed), or the mouse axes "Mouse X", "Mouse Y" (this frame's
     /// movement in pixels × <see cref="MouseAxisScale"/>, y positive <em>up</em> like the other axes) and "Mouse ScrollWheel".</summary>
-    public float GetAxis(string name) => AxisIndex(name) is int i and >= 0 ? (i < AxisCount ? _axisValue[i] : MouseAxis(i)) : 0f;
+    public float GetAxis(string name) => AxisIndex(name) is int i and >= 0 ? (i < AxisCount ? (_axisValue[i] != 0f ? _axisValue[i] : _assist[i]) : MouseAxis(i)) : 0f;
+
+    /// <summary>
+    /// A driving aid's reading of "Horizontal", "Vertical" or "Tilt": <see cref="GetAxis"/> returns it
+    /// while the keys and pads leave the axis at rest, so the player's own input always wins. It is
+    /// read live (a value set during a physics step serves the next one) and stays until set again.
+    /// </summary>
+    public void SetAxisAssist(string name, float value)
+    {
+        if (AxisIndex(name) is int i and >= 0 and < AxisCount) _assist[i] = float.IsFinite(value) ? Math.Clamp(value, -1f, 1f) : 0f;
+    }
     public float GetAxisRaw(string name) => AxisIndex(name) is int i and >= 0 ? (i < AxisCount ? _axisRaw[i] : MouseAxis(i)) : 0f;
 
     /// <summary>Pixels of mouse movement per unit of the "Mouse X"/"Mouse Y" axes' reading.</summary>
@@ -326,12 +341,24 @@ public sealed class InputSystem : EngineSystem
         return best;
     }
 
-    private float DeadZone(float v)
+    /// <summary>A stick or trigger reading as the axes give it: nothing inside the dead zone, then
+    /// the rest of the travel on <see cref="StickExponent"/>'s curve, fine near the centre and full at the end.</summary>
+    public float DeadZone(float v)
     {
         float dz = StickDeadZone;
         float m = MathF.Abs(v);
         if (m <= dz) return 0;
-        return MathF.Sign(v) * MathF.Min(1f, (m - dz) / (1f - dz));
+        float t = MathF.Min(1f, (m - dz) / (1f - dz));
+        return MathF.Sign(v) * MathF.Pow(t, StickExponent);
+    }
+
+    /// <summary>The stick or trigger reading that gives the axis value <paramref name="value"/> (an autopilot's hand on the pad).</summary>
+    public float ReadingFor(float value)
+    {
+        if (value == 0f || !float.IsFinite(value)) return 0f;
+        float t = MathF.Pow(MathF.Min(1f, MathF.Abs(value)), 1f / StickExponent);
+        float dz = StickDeadZone;
+        return MathF.Sign(value) * MathF.Min(1f, dz + 1e-4f + t * (1f - dz));
     }
 
     private bool IsHeld(InputBinding b, bool current)

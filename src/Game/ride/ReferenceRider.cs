@@ -65,8 +65,13 @@ public sealed class ReferenceRider : Component
 
         float target = TargetSpeed(data, pos.Z, out float side, out bool boost) * SpeedScale;
         if (KeepToCentre) side = 0f;
-        float wanted = Math.Clamp(-(pos.X - data.LaneX - side) * LineGain - yaw * HeadingGain, -MaxSteer, MaxSteer);
-        float step = SteerRate * Clock.DeltaTime;
+        // The gains are set for a bike that steers 30° at walking pace; the turn a steering command
+        // gives grows with the square of the bike's steering scale, so a bike that steers less gets more bar.
+        float reach = control != null && control.bikeSetting.maxSteerAngle > 1f ? 30f / control.bikeSetting.maxSteerAngle : 1f;
+        float authority = reach * reach;
+        float limit = MathF.Min(1f, MaxSteer * authority);
+        float wanted = Math.Clamp((-(pos.X - data.LaneX - side) * LineGain - yaw * HeadingGain) * authority, -limit, limit);
+        float step = SteerRate * authority * Clock.DeltaTime;
         Steer = Math.Clamp(wanted, Steer - step, Steer + step);
         Throttle = Math.Clamp((target - speed) * SpeedGain, -1f, 1f);
         // Brake gently, and never into reverse.
@@ -105,13 +110,8 @@ public sealed class ReferenceRider : Component
         return lm.mg_Levels[i].GetComponent<LevelRoot>()?.Data;
     }
 
-    // The input's dead zone swallows small stick values; lift them past it.
-    private float Compensate(float v)
-    {
-        if (v == 0f) return 0f;
-        float dz = Engine.Input.StickDeadZone;
-        return MathF.Sign(v) * MathF.Min(1f, dz + 1e-4f + MathF.Abs(v) * (1f - dz));
-    }
+    // The input's dead zone and response curve: the reading that gives the wanted value.
+    private float Compensate(float v) => Engine.Input.ReadingFor(v);
 
     private void Release()
     {

@@ -19,6 +19,12 @@ public sealed class TestCourseTrials
 
     public BikeControl Bike { get; private set; } = null!;
 
+    /// <summary>One lane of a course's 7 m road.</summary>
+    public const float LaneWidth = 3.5f;
+
+    /// <summary>The speeds of the lane-change trial.</summary>
+    public static readonly float[] LaneChangeSpeeds = { 40f, 80f, 120f };
+
     /// <summary>Receives one line per frame of the kicker trial, for looking into a bad landing.</summary>
     public Action<string>? Trace { get; set; }
     private InputSystem Input => _host.Engine.Input;
@@ -105,6 +111,42 @@ public sealed class TestCourseTrials
         float rate = MathF.Abs(turned) / seconds * MotoStunt.Engine.Core.EulerAngles.Deg2Rad;
         float radius = rate > 1e-3f ? speedSum / frames / rate : float.PositiveInfinity;
         return (turned, maxRoll, radius, down);
+    }
+
+    /// <summary>
+    /// A lane change: at <paramref name="atSpeed"/> on the flat, riding straight with no steering, a tap of
+    /// Right for <paramref name="tapSeconds"/>, then 3 s with the steering let go (the speed held by the
+    /// throttle throughout). Sideways travel from the tap on, the heading 3 s after it against the heading
+    /// before it, the largest heading change on the way, and the sideways drift in the 2 s of straight riding before it.
+    /// </summary>
+    public (float Sideways, float HeadingAfter, float MaxHeading, float DriftBefore) LaneChange(int bike, float atSpeed, float tapSeconds = 0.2f)
+    {
+        Load(bike, FlatStart + new Vector3(-140f, 0f, 0f));
+        Input.SetKey(Key.UpArrow, true);
+        _host.RunUntil(() => RealSpeed >= atSpeed, 40f);
+        void Hold(int frames, Action<int>? each = null)
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                Input.SetKey(Key.UpArrow, RealSpeed < atSpeed);
+                _host.RunFrames(1);
+                each?.Invoke(f);
+            }
+        }
+        float x0 = Bike.Node.Position.X;
+        Hold(120);
+        float drift = Bike.Node.Position.X - x0;
+        float heading0 = Bike.Node.EulerAnglesWorld.Y;
+        x0 = Bike.Node.Position.X;
+        float maxHeading = 0f;
+        void Track(int f) => maxHeading = MathF.Max(maxHeading, MathF.Abs(MotoStunt.Engine.Core.EulerAngles.DeltaAngle(heading0, Bike.Node.EulerAnglesWorld.Y)));
+        Input.SetKey(Key.RightArrow, true);
+        Hold((int)MathF.Round(tapSeconds * 60f), Track);
+        Input.SetKey(Key.RightArrow, false);
+        Hold(180, Track);
+        float heading = MotoStunt.Engine.Core.EulerAngles.DeltaAngle(heading0, Bike.Node.EulerAnglesWorld.Y);
+        Input.ReleaseAllKeys();
+        return (Bike.Node.Position.X - x0, heading, maxHeading, drift);
     }
 
     /// <summary>No input for 10 s: how far the bike moved.</summary>

@@ -14,10 +14,10 @@ public sealed class InputSystemTests : IDisposable
     /// <summary>Each letter is one frame of 0.1 s: R right held, L left held, B both, - none.</summary>
     [Theory]
     [InlineData("RRRR", new[] { 0.3f, 0.6f, 0.9f, 1f })]
-    [InlineData("RRR---", new[] { 0.3f, 0.6f, 0.9f, 0.6f, 0.3f, 0f })]
+    [InlineData("RRR---", new[] { 0.3f, 0.6f, 0.9f, 0.3f, 0f, 0f })]
     [InlineData("RRL", new[] { 0.3f, 0.6f, -0.3f })]
     [InlineData("LLR", new[] { -0.3f, -0.6f, 0.3f })]
-    [InlineData("RRB", new[] { 0.3f, 0.6f, 0.3f })]
+    [InlineData("RRB", new[] { 0.3f, 0.6f, 0f })]
     [InlineData("--", new[] { 0f, 0f })]
     public void Horizontal_axis_smooths_falls_back_and_snaps_on_reversal(string frames, float[] expected)
     {
@@ -123,8 +123,9 @@ public sealed class InputSystemTests : IDisposable
         _host.RunFrames(1);
 
         Assert.True(_host.LogContains("gamepad 1 connected: Test Pad"));
-        Assert.Equal(-0.5f, Input.GetAxis("Horizontal"), 3);
-        Assert.Equal(0.5f, Input.GetAxis("Vertical"), 3);
+        // Half the travel past the dead zone, on the response curve.
+        Assert.Equal(-MathF.Pow(0.5f, Input.StickExponent), Input.GetAxis("Horizontal"), 3);
+        Assert.Equal(MathF.Pow(0.5f, Input.StickExponent), Input.GetAxis("Vertical"), 3);
         Assert.True(Input.GetButtonDown("Jump"));
         Assert.True(Input.BackPressed);
 
@@ -133,6 +134,35 @@ public sealed class InputSystemTests : IDisposable
         Assert.True(_host.LogContains("gamepad 1 disconnected"));
         Assert.Equal(0f, Input.GetAxis("Horizontal"));
         Assert.True(Input.GetButtonUp("Jump"));
+    }
+
+    [Theory]
+    [InlineData(0f, 0f)]
+    [InlineData(0.19f, 0f)]
+    [InlineData(-0.1f, 0f)]
+    [InlineData(0.595f, 0.33f)]
+    [InlineData(1f, 1f)]
+    [InlineData(-1f, -1f)]
+    public void Stick_has_a_dead_zone_and_a_curve_that_an_autopilot_can_invert(float reading, float expected)
+    {
+        Assert.Equal(expected, Input.DeadZone(reading), 2);
+        if (expected != 0f) Assert.Equal(expected, Input.DeadZone(Input.ReadingFor(expected)), 3);
+    }
+
+    [Fact]
+    public void Axis_assist_serves_only_while_the_player_leaves_the_axis_at_rest()
+    {
+        Input.SetAxisAssist("Horizontal", 0.25f);
+        _host.RunFrames(1, 0.1f);
+        Assert.Equal(0.25f, Input.GetAxis("Horizontal"));
+        Assert.Equal(0f, Input.GetAxisRaw("Horizontal"));
+        Input.SetKey(Key.LeftArrow, true);
+        _host.RunFrames(1, 0.1f);
+        Assert.Equal(-0.3f, Input.GetAxis("Horizontal"), 4);
+        Input.SetKey(Key.LeftArrow, false);
+        Input.SetAxisAssist("Horizontal", float.NaN);
+        _host.RunFrames(2, 0.1f);
+        Assert.Equal(0f, Input.GetAxis("Horizontal"));
     }
 
     [Fact]

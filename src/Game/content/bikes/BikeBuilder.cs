@@ -131,6 +131,8 @@ public static class BikeBuilder
         chassis.Size = new Vector3(0.32f, 0.36f, wb * 0.62f);
         chassis.Center = new Vector3(0f, g + r + 0.42f, 0f);
 
+        // The steering aid sets its reading before the bike's step samples the commands.
+        root.AddComponent<HeadingHold>().HoldDistance = def.HoldDistance;
         var bc = root.AddComponent<BikeControl>();
         bc.activeControl = true;
         bc.bikeWheels.wheels.wheelFront = wheelFront;

@@ -37,7 +37,9 @@ public sealed record BikeDefinition
     public float Springs { get; init; } = 60000f;
     public float Dampers { get; init; } = 20000f;
     public float Stiffness { get; init; } = 1f;
-    public float MaxSteerAngle { get; init; } = 30f;
+    public float MaxSteerAngle { get; init; } = 18f;
+    /// <summary>Metres of road over which the let-go steering brings the bike back to the course's heading.</summary>
+    public float HoldDistance { get; init; } = 20f;
     public float MaxWheelie { get; init; } = 40f;
     public float SpeedWheelie { get; init; } = 30f;
     public float SuspensionTravel { get; init; } = 0.25f;
