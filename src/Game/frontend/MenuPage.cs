@@ -30,7 +30,7 @@ public sealed class MenuPage : Component
         }
         AdManager.instance?.RunActions(AdManager.PageType.Menu);
         if (Text_TotalCash != null) Text_TotalCash.Content = prefs.GetInt(MyGamePrefs.TotalCash).ToString();
-        int unlocked = prefs.GetInt(MyGamePrefs.TotalUnlockedLevels);
+        int unlocked = MyGamePrefs.UnlockedLevels(prefs);
         for (int i = 0; i < mg_LevelButtons.Length; i++) mg_LevelButtons[i].Interactable = i + 1 <= unlocked;
     }
 
@@ -41,12 +41,12 @@ public sealed class MenuPage : Component
         {
             Sound_Manager.PlayButton();
             int level = prefs.GetInt(MyGamePrefs.SelectedLevel, 1);
-            StartLevel(Math.Clamp(level, 1, Math.Max(1, prefs.GetInt(MyGamePrefs.TotalUnlockedLevels))));
+            StartLevel(Math.Clamp(level, 1, MyGamePrefs.UnlockedLevels(prefs)));
             return;
         }
         if (name.StartsWith("Btn_Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(9), out int n))
         {
-            if (n < 1 || n > prefs.GetInt(MyGamePrefs.TotalUnlockedLevels)) return;
+            if (n < 1 || n > MyGamePrefs.UnlockedLevels(prefs)) return;
             Sound_Manager.PlayButton();
             StartLevel(n);
         }

@@ -39,9 +39,10 @@ public sealed class LCPropertiesHandler : Component
         var prefs = Engine.Prefs;
         mi_CurrentLevel = prefs.GetInt(MyGamePrefs.SelectedLevel);
         mi_LevelReward = mi_CurrentLevel * (GameManager.instance?.mi_LevelReward ?? 0);
-        if (mi_CurrentLevel >= prefs.GetInt(MyGamePrefs.TotalUnlockedLevels))
+        int unlocked = MyGamePrefs.UnlockedLevels(prefs);
+        if (mi_CurrentLevel >= unlocked)
         {
-            prefs.SetInt(MyGamePrefs.TotalUnlockedLevels, prefs.GetInt(MyGamePrefs.TotalUnlockedLevels) + 1);
+            prefs.SetInt(MyGamePrefs.TotalUnlockedLevels, unlocked + 1);
             Engine.Log.Info("---- UnLocking Next Level");
         }
         int bonus = Bonus.Next(500, 1000);

@@ -1,3 +1,5 @@
+using MotoStunt.Engine.Storage;
+
 namespace MotoStunt.Game.ride;
 
 /// <summary>
@@ -35,7 +37,7 @@ public static class MyGamePrefs
         new(InputMode, StoredKeyType.Int, "0", "bike controller / steering-mode toggle, created with 2"),
         new(SelectedLevel, StoredKeyType.Int, "0", "ride scene level manager, created with 1"),
         new(SelectedBike, StoredKeyType.Int, "0", "garage, created with 0"),
-        new(TotalUnlockedLevels, StoredKeyType.Int, "0", "level selection, created with 1"),
+        new(TotalUnlockedLevels, StoredKeyType.Int, "1", "level selection, created with 1; read through UnlockedLevels"),
         new(TotalUnlockedBikes, StoredKeyType.String, "", "garage, created with " + InitialBikeLocks),
         new(TotalCash, StoredKeyType.Int, "0", "never created; every coin grant adds to it"),
         new("SessionCount", StoredKeyType.Int, "0", "page-action hub, at every start"),
@@ -53,6 +55,11 @@ public static class MyGamePrefs
         new("LastUsedNotificationID", StoredKeyType.Int, "0", "scheduled notifications"),
         new("IsGoogleAuthenticate", StoredKeyType.String, "false", "games service sign-in"),
     };
+
+    /// <summary>How many levels are playable, counting from level 1. Level 1 is always playable, so an
+    /// absent count (a ride started before level selection ever opened) reads as 1, and so does a
+    /// stored count below 1; every reader of the count goes through here.</summary>
+    public static int UnlockedLevels(PreferenceStore prefs) => Math.Max(1, prefs.GetInt(TotalUnlockedLevels, 1));
 
     /// <summary>True when the bike with <paramref name="index"/> is unlocked in <paramref name="locks"/>.
     /// A short or missing string, or an index outside it, reads as locked.</summary>

@@ -141,7 +141,7 @@ public sealed class PlayerHandler : Component
             UI_Handler._instance?.RequesttoEnableUIObject(1);
         }
         gm?.Stop_PlayerSounds();
-        AdManager.instance?.RunActions(AdManager.PageType.LF, Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels), 0);
+        AdManager.instance?.RunActions(AdManager.PageType.LF, MyGamePrefs.UnlockedLevels(Engine.Prefs), 0);
     }
 
     private static bool IsFinal(GameManager.e_GAMESTATE s) =>

@@ -51,4 +51,18 @@ public class FreshInstallTests
         Assert.True(LevelManager.instance.mg_Levels[0].ActiveSelf);
         Assert.Equal(GameManager.e_GAMESTATE.GamePlay, GameManager.instance!.m_GameState);
     }
+
+    [Fact]
+    public void A_level_completed_on_a_fresh_install_started_straight_in_the_ride_unlocks_level_two()
+    {
+        using var run = new RideHost();
+        run.Host.LoadScene("F_Game");
+        run.Frames(2);
+        Assert.False(run.Engine.Prefs.HasKey(MyGamePrefs.TotalUnlockedLevels));
+        PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Finish")!);
+        run.Seconds(1.1f);
+        Assert.Equal(GameManager.e_GAMESTATE.LevelComplete, GameManager.instance!.m_GameState);
+        Assert.True(run.Host.LogContains("---- UnLocking Next Level"));
+        Assert.Equal(2, run.Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels));
+    }
 }

@@ -40,4 +40,22 @@ public class MyGamePrefsTests
         Assert.Equal(20, keys.Count);
         Assert.Equal("-1", MyGamePrefs.AllKeys.Single(k => k.Key == "LastShownMGIndex").AbsentValue);
     }
+
+    [Theory]
+    [InlineData(null, 1)]
+    [InlineData(0, 1)]
+    [InlineData(-5, 1)]
+    [InlineData(1, 1)]
+    [InlineData(7, 7)]
+    public void The_unlocked_count_reads_as_at_least_one_and_absent_as_one(int? stored, int expected)
+    {
+        var dir = Directory.CreateTempSubdirectory("ms-unlocked-");
+        try
+        {
+            var prefs = new MotoStunt.Engine.Storage.PreferenceStore(Path.Combine(dir.FullName, "progress.json"), new MotoStunt.Engine.Log.GameLog());
+            if (stored is int s) prefs.SetInt(MyGamePrefs.TotalUnlockedLevels, s);
+            Assert.Equal(expected, MyGamePrefs.UnlockedLevels(prefs));
+        }
+        finally { dir.Delete(recursive: true); }
+    }
 }
