@@ -39,6 +39,7 @@ public static class GameSetup
         services.Set<IUnityAdsClient>(node.AddComponent<LocalUnityAds>());
         services.Set<IWebClient>(node.AddComponent<LocalWebClient>());
         services.Set<IMakerServer>(new LocalMakerServer { FolderUrl = options.Offline ? "" : LocalMakerServer.LoopbackFolder });
+        services.Set<ILinkOpener>(new LinkOpener(engine.Log));
         services.Set<IAppPlatform>(node.AddComponent<LocalAppPlatform>());
         services.Set<INativePlugin>(node.AddComponent<LocalNativePlugin>());
         services.Set<ISocialClient>(node.AddComponent<LocalSocial>());

@@ -28,7 +28,7 @@ public class GameSetupTests
         var clients = new object[]
         {
             s.Get<INetworkReachability>(), s.Get<IToastClient>(), s.Get<IAdMobClient>(), s.Get<IIronSourceClient>(),
-            s.Get<IUnityAdsClient>(), s.Get<IWebClient>(), s.Get<IMakerServer>(), s.Get<IAppPlatform>(),
+            s.Get<IUnityAdsClient>(), s.Get<IWebClient>(), s.Get<IMakerServer>(), s.Get<IAppPlatform>(), s.Get<ILinkOpener>(),
             s.Get<INativePlugin>(), s.Get<ISocialClient>(), s.Get<IPushClient>(), s.Get<IGamesServiceClient>(),
         };
         Assert.Equal(NetworkReachability.NotReachable, s.Get<INetworkReachability>().Reachability);

@@ -2,6 +2,5 @@ namespace MotoStunt.Game.platform.local;
 
 public enum AppPlatformCall
 {
-    OpenURL,
     Quit,
 }
