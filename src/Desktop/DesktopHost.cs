@@ -106,6 +106,7 @@ internal sealed class DesktopHost
         try
         {
             engine = new GameEngine(_paths, _log);
+            engine.FileNotices.Add(new Engine.Storage.StoredFileNotice(_paths.SettingsFile, _window.LoadProblem, _window.KeptAs));
             var input = new RaylibInput();
             _ = engine.Input;
             _ = engine.Rendering;
@@ -130,18 +131,28 @@ internal sealed class DesktopHost
         }
         finally
         {
-            RememberWindow();
-            _window.Save(_paths.SettingsFile, _log);
-            try { engine?.Dispose(); }
-            catch (Exception e) { _log.Error($"---- Host: shutting the engine down failed: {e.Message}"); }
-            foreach (var o in _overlays) o.Dispose();
-            renderer?.Dispose();
-            Raylib.CloseWindow();
-            Screenshot.EmptyScratch(ScratchDir);
+            // Each step on its own: one that fails (a settings file that cannot be written) must not
+            // cost the progress flush, the window close or the stop line.
+            Step("remembering the window", () =>
+            {
+                RememberWindow();
+                _window.Save(_paths.SettingsFile, _log);
+            });
+            Step("shutting the engine down", () => engine?.Dispose());
+            foreach (var o in _overlays) Step("freeing the interface", o.Dispose);
+            Step("freeing the renderer", () => renderer?.Dispose());
+            Step("closing the window", Raylib.CloseWindow);
+            Step("emptying the capture folder", () => Screenshot.EmptyScratch(ScratchDir));
             _log.Info($"MotoStunt stopped (exit code {exit})");
             _log.Flush();
         }
         return exit;
+    }
+
+    private void Step(string what, Action step)
+    {
+        try { step(); }
+        catch (Exception e) { _log.Error($"---- Host: {what} failed: {e.Message}"); }
     }
 
     private bool LoadFirstScene(GameEngine engine)

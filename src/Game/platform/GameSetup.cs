@@ -24,6 +24,7 @@ public static class GameSetup
         engine.Services.Set(options);
         GameScenes.Register(engine);
         InstallLocalClients(engine, options);
+        StoredFileToasts.Install(engine);
     }
 
     private static void InstallLocalClients(GameEngine engine, RunOptions options)

@@ -51,6 +51,17 @@ public sealed class GameManager : Component
         if (instance == this) instance = null;
     }
 
+    protected override void Start()
+    {
+        // A stored bike the game does not ship would leave the ride without a bike, stuck for good.
+        if ((mi_SelectedBike < 0 || mi_SelectedBike >= mg_PlayerBikes.Length) && mg_PlayerBikes.Length > 0)
+        {
+            Engine.Log.Error($"---- Set_Bike: stored bike {mi_SelectedBike} is not among the {mg_PlayerBikes.Length} bikes; riding bike 0");
+            mi_SelectedBike = 0;
+            Engine.Prefs.SetInt(MyGamePrefs.SelectedBike, 0);
+        }
+    }
+
     /// <summary>Starts the ride; may run again in the same scene when an intro flight ends.</summary>
     public void StartGame()
     {

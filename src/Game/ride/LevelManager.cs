@@ -28,6 +28,13 @@ public sealed class LevelManager : Component
     protected override void Start()
     {
         mi_SelectedLevel = Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel);
+        // A stored level the game does not ship (a hand-edited file, an older build's) would give a
+        // ride with no course, stuck for good: ride level 1 and store that instead.
+        if (!mb_IsTest && (mi_SelectedLevel < 1 || mi_SelectedLevel > mg_Levels.Length) && mg_Levels.Length > 0)
+        {
+            Engine.Log.Error($"---- Activate_Level: stored level {mi_SelectedLevel} is not among the {mg_Levels.Length} levels; riding level 1");
+            Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, 1);
+        }
         Activate_Level();
     }
 

@@ -38,7 +38,9 @@ public static partial class RideScene
         cam.FieldOfView = 60f;
         cam.Far = 1500f;
         var chase = node.AddComponent<BikeCamera>();
-        int chosen = Math.Clamp(scene.Engine.Prefs.GetInt(MyGamePrefs.SelectedBike), 0, bikes.Length - 1);
+        // A stored bike out of range rides bike 0, as the game manager repairs it.
+        int chosen = scene.Engine.Prefs.GetInt(MyGamePrefs.SelectedBike);
+        if (chosen < 0 || chosen >= bikes.Length) chosen = 0;
         if (bikes.Length > 0) chase.target = bikes[chosen];
         BikeDashboard.Build(scene, chase);
         return node;

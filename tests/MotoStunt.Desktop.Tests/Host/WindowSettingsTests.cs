@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using MotoStunt.Engine.Log;
+using MotoStunt.Engine.Storage;
 
 namespace MotoStunt.Desktop.Tests.Host;
 
@@ -68,5 +69,33 @@ public sealed class WindowSettingsTests : IDisposable
     {
         Assert.Equal(ok, HostOptions.TryParseSize(text, out int pw, out int ph));
         if (ok) Assert.Equal((w, h), (pw, ph));
+    }
+
+    // '§' stands for the raw byte 0xFF. Expected: the window read, the problem, whether "audio" survives.
+    [Theory]
+    [InlineData("""{ "window": { "width": 1700, "height": 900 }, "window": { "width": 1600, "height": 900 } }""", 1600, StoredFileProblem.None, false)]
+    [InlineData("""{ "audio": { "name": "lone \ud800" }, "window": { "width": 1600, "height": 900 } }""", 1600, StoredFileProblem.EntriesDropped, false)]
+    [InlineData("""{ "audio": { "name": "raw § byte" }, "window": { "width": 1600, "height": 900 } }""", 1600, StoredFileProblem.EntriesDropped, false)]
+    [InlineData("""{ "audio": { "volume": 0.5, "volume": 0.7 }, "window": { "width": "1600", "height": 900 } }""", 1600, StoredFileProblem.None, true)]
+    [InlineData("""{ "audio": { "volume": 0.5 }, "window": { "width": 1600.5, "height": 900, "fullscreen": "yes" } }""", 1280, StoredFileProblem.None, true)]
+    [InlineData("""{ "audio": { "volume": 0.5 }, "window": [1600, 900] }""", 1280, StoredFileProblem.None, true)]
+    [InlineData("""[ "window" ]""", 1280, StoredFileProblem.SetAside, false)]
+    [InlineData("""{ "window": { "width": 1600 """, 1280, StoredFileProblem.SetAside, false)]
+    public void Bad_settings_files_keep_what_reads_and_the_save_at_exit_still_works(string content, int width, StoredFileProblem problem, bool audioKept)
+    {
+        string path = File("settings.json");
+        byte[] bytes = [0xEF, 0xBB, 0xBF, .. System.Text.Encoding.UTF8.GetBytes(content).Select(b => b == 0xA7 ? (byte)0xFF : b).Where(b => b != 0xC2)];
+        System.IO.File.WriteAllBytes(path, bytes);
+
+        var s = WindowSettings.Load(path, _log);
+        Assert.Equal((width, problem), (s.Width, s.LoadProblem));
+        if (problem != StoredFileProblem.None) Assert.Equal(bytes, System.IO.File.ReadAllBytes(path + ".bad"));
+
+        s.Width = 1500;
+        s.Save(path, _log);
+        var root = JsonNode.Parse(System.IO.File.ReadAllText(path))!;
+        Assert.Equal(1500, root["window"]!["width"]!.GetValue<int>());
+        Assert.Equal(audioKept, root["audio"] != null);
+        Assert.Equal(StoredFileProblem.None, WindowSettings.Load(path, _log).LoadProblem);
     }
 }
