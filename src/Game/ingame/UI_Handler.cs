@@ -76,15 +76,33 @@ public sealed class UI_Handler : Component
     protected override void Update()
     {
         if (Engine.Input.BackPressed) OnBackKey();
+        if (!lifeactive) return;
+        // The ring counts down a crash only; whatever ended the crash (a resume, the level
+        // completing under the page) ends the countdown, so it never fails a ride that went on.
+        if (!AtCrash)
+        {
+            CloseCrashPage();
+            return;
+        }
         // Per frame, not per second: from full the ring empties in 200 frames.
-        if (lifeactive && RingFill != 0f) RingFill = MathF.Max(0f, RingFill - 0.005f);
+        if (RingFill != 0f) RingFill = MathF.Max(0f, RingFill - 0.005f);
         if (RingFill <= 0f)
         {
-            RequesttoDisableUIObject(PageCrash);
+            CloseCrashPage();
             PlayerHandler.instance?.Call_LevelFail();
-            lifeactive = false;
-            RingFill = 1f;
         }
+    }
+
+    /// <summary>True while the ride stands at a crash, the only state the crash page acts in.</summary>
+    private static bool AtCrash => GameManager.instance?.m_GameState == GameManager.e_GAMESTATE.Life;
+
+    /// <summary>Closes the crash page and stops and refills its ring: after a resume, a give-up, the
+    /// ring running out, or the level completing under the page.</summary>
+    public void CloseCrashPage()
+    {
+        lifeactive = false;
+        RingFill = 1f;
+        if (IsPageOpen(PageCrash)) RequesttoDisableUIObject(PageCrash);
     }
 
     /// <summary>The back key pauses a running ride and resumes a paused one; over the crash, fail and
@@ -197,14 +215,18 @@ public sealed class UI_Handler : Component
                 Engine.Prefs.SetInt(MyGamePrefs.InputMode, 2);
                 gm?.Check_ControlBtns(true);
                 break;
+            // The crash page's buttons act at a crash only: the level may complete under the page.
             case "Btn_Cancel":
-                RequesttoDisableUIObject(PageCrash);
+                if (!AtCrash) return;
+                CloseCrashPage();
                 PlayerHandler.instance?.Call_LevelFail();
                 break;
             case "Btn_Watch":
+                if (!AtCrash) return;
                 callresumwgame();
                 break;
             case "Btn_CashDeduct":
+                if (!AtCrash) return;
                 mi_TotalCash = CoinBalance.Get(Engine.Prefs);
                 if (mi_TotalCash < 500)
                 {

@@ -122,22 +122,35 @@ public sealed class GameManager : Component
     }
 
     /// <summary>The in-ride reset button: back to the save point, only when the rear wheel is down;
-    /// the view, the state and the crash page are restored either way.</summary>
+    /// the view, the state and the crash page are restored either way. It works while riding or
+    /// over the crash page only: a paused ride stays paused, and a finished level is never resumed.</summary>
     public void Btn_ResetCall()
     {
+        if (m_GameState != e_GAMESTATE.GamePlay && m_GameState != e_GAMESTATE.Life)
+        {
+            Engine.Log.Info($"---- Reset ignored: the ride is in {m_GameState}");
+            return;
+        }
         RestoreGameCamera();
         BikeAnimation.instance?.ResetSuccessfromButton();
         m_GameState = e_GAMESTATE.GamePlay;
-        UI_Handler._instance?.RequesttoDisableUIObject(3);
+        UI_Handler._instance?.CloseCrashPage();
     }
 
-    /// <summary>The crash page's resume after a watched video or a paid continue.</summary>
+    /// <summary>The crash page's resume after a watched video or a paid continue. Only a crash is
+    /// resumed: a video or payment that ends after the level completed (or failed) under the crash
+    /// page must not set the finished ride going again, where the finish would pay a second time.</summary>
     public void Call_VideoSuccessEvent()
     {
+        if (m_GameState != e_GAMESTATE.Life)
+        {
+            Engine.Log.Info($"---- Resume ignored: the ride is in {m_GameState}, not at a crash");
+            return;
+        }
         RestoreGameCamera();
         BikeAnimation.instance?.Reset_Bike();
         m_GameState = e_GAMESTATE.GamePlay;
-        UI_Handler._instance?.RequesttoDisableUIObject(3);
+        UI_Handler._instance?.CloseCrashPage();
     }
 
     private void RestoreGameCamera()

@@ -109,17 +109,25 @@ public sealed class PlayerHandler : Component
 
     public void Call_LevelComplete()
     {
+        var gm = GameManager.instance;
+        if (gm != null && IsFinal(gm.m_GameState))
+        {
+            // The outcome is already decided: no second jingle over it.
+            gm.Stop_PlayerSounds();
+            return;
+        }
         var sounds = Sound_Manager.instance;
         if (sounds != null)
         {
             sounds.Stop_AllSounds();
             Sound_Manager.Play(sounds.Sound_Levelcomplete);
         }
-        var gm = GameManager.instance;
-        if (gm != null && !IsFinal(gm.m_GameState))
+        if (gm != null)
         {
             gm.m_GameState = GameManager.e_GAMESTATE.LevelComplete;
             Engine.Log.Info("---- LevelComplete");
+            // A crash in the second after the finish left its page open: the completion closes it.
+            UI_Handler._instance?.CloseCrashPage();
             UI_Handler._instance?.RequesttoEnableUIObject(2);
             LCPropertiesHandler._instance?.Show_LCProperties();
         }
@@ -128,14 +136,20 @@ public sealed class PlayerHandler : Component
 
     public void Call_LevelFail()
     {
+        var gm = GameManager.instance;
+        if (gm != null && IsFinal(gm.m_GameState))
+        {
+            // The outcome is already decided: no fail sound over the jingle, and no second outcome reported.
+            gm.Stop_PlayerSounds();
+            return;
+        }
         var sounds = Sound_Manager.instance;
         if (sounds != null)
         {
             sounds.Stop_AllSounds();
             Sound_Manager.Play(sounds.Sound_LeveFail);
         }
-        var gm = GameManager.instance;
-        if (gm != null && !IsFinal(gm.m_GameState))
+        if (gm != null)
         {
             gm.m_GameState = GameManager.e_GAMESTATE.LevelFail;
             UI_Handler._instance?.RequesttoEnableUIObject(1);
