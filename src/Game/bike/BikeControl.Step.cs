@@ -25,6 +25,16 @@ public partial class BikeControl
         else _standstill = 0f;
     }
 
+    /// <summary>The speed figure as step 1 of the latest physics step took it, before the hand brake lowers it.</summary>
+    public float RideSpeed { get; private set; }
+
+    /// <summary>
+    /// The speed the dashboard shows: the speed figure, except while the hand brake holds it far
+    /// below zero (the drive model's braking rule), where the figure the step began with serves.
+    /// Never negative.
+    /// </summary>
+    public float ShownSpeed => MathF.Max(0f, brake ? RideSpeed : speed);
+
     /// <summary>Below this speed figure a shut throttle holds the front wheel too.</summary>
     private const float HoldingSpeed = 5f;
     // Things the body (not the wheels) touches, counted by the collision events.
@@ -38,6 +48,7 @@ public partial class BikeControl
 
         // 1. speed figure
         speed = myRigidbody.Velocity.Length() * 2.7f;
+        RideSpeed = speed;
         CountStandstill(dt);
         // Riding on both wheels the count starts afresh: a contact whose end went unreported
         // (a collider switched off while touching) must not hold the count up for good.

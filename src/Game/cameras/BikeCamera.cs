@@ -182,7 +182,8 @@ public partial class BikeCamera : Component
         var bike = bikeScript;
         if (bike == null) return;
         gearst = bike.currentGear;
-        float speed = bike.speed;
+        // The hand brake drives the drive model's figure 200 below zero; the dashboard shows the real speed.
+        float speed = bike.ShownSpeed;
 
         if (BikeUI.speedText != null)
         {

@@ -124,6 +124,25 @@ public class BikeCameraTests
         Assert.Equal((60f, 2f, 7f), (cam.Angle, cam.height, cam.distance));
     }
 
+    [Fact]
+    public void With_the_hand_brake_held_the_dashboard_shows_the_real_speed_and_gear()
+    {
+        using var ride = new CourseRide();
+        var cam = BikeCamera._instance!;
+        ride.Key(Key.UpArrow, true);
+        ride.Seconds(4f);
+        ride.Key(Key.UpArrow, false);
+        ride.Key(Key.Space, true);
+        ride.Frames(3);
+        var bike = cam.bikeScript!;
+        float real = bike.myRigidbody.Velocity.Length() * 2.7f;
+        Assert.True(bike.speed < -100f, $"the drive model's figure {bike.speed}");
+        int shown = int.Parse(cam.BikeUI.speedText!.Content, System.Globalization.CultureInfo.InvariantCulture);
+        Assert.InRange(shown, real - 3f, real + 3f);
+        Assert.True(shown > 20, $"shown {shown}");
+        Assert.Equal(bike.currentGear.ToString(System.Globalization.CultureInfo.InvariantCulture), cam.BikeUI.GearText!.Content);
+    }
+
     // (automatic, gear, neutral, speed, text, colour)
     [Theory]
     [InlineData(true, 2, false, 0.5f, "N", "white")]
