@@ -5,6 +5,7 @@ using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Tweening;
 using MotoStunt.Game.bike;
+using MotoStunt.Game.level;
 using MotoStunt.Game.ride;
 using UiColor = MotoStunt.Engine.Rendering.Color;
 
@@ -89,7 +90,13 @@ public partial class BikeCamera : Component
         myRigidbody = target.GetComponent<Rigidbody>();
 
         var input = Engine.Input;
-        if (input.GetKeyDown(Key.G) || input.GetButtonDown("ResetBike")) RestBike();
+        if (input.GetKeyDown(Key.G) || input.GetButtonDown("ResetBike"))
+        {
+            // Standing it up where it is would leave a bike stranded beside the course there; it goes back to the save point.
+            if (bikeScript != null && bikeScript.IsStranded && CourseArea.instance is { } area && area.IsOffRoad(target.Position))
+                BikeAnimation.instance?.Reset_Bike();
+            else RestBike();
+        }
         if (input.GetKeyDown(Key.R)) Engine.Scenes.LoadScene(Engine.Scenes.ActiveScene.BuildIndex);
         if (input.GetKeyDown(Key.E)) PoliceLightSwitch();
 

@@ -21,7 +21,7 @@ public class LevelBuilderTests
         Assert.Single(trunks.Select(r => r.Mesh).Distinct());
         Assert.Single(trunks.Select(r => r.Material).Distinct());
 
-        foreach (var b in new LevelLayout(data).Blocks.Where(b => !b.Trigger && b.Shape != BlockShape.Extruded))
+        foreach (var b in new LevelLayout(data).Blocks.Where(b => !b.Trigger && b.Shape != BlockShape.Extruded && b.Role != BlockRole.SceneryCollider))
         {
             var node = root.FindInDescendants(b.Name)!;
             var drawn = node.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size * node.LocalScale;

@@ -44,7 +44,8 @@ public class LevelLayoutTests
         Assert.Equal(data.Profile.Count(s => s.Kind == "wall"), blocks.Count(b => b.Tag == "Vertical_Entry" && b.Trigger));
         Assert.Equal(data.Props.Count(p => p.Type == "barricade"), blocks.Count(b => b.Tag == "OnBarricade" && b.Trigger));
         int obstacles = data.Props.Count(p => p.Type == "obstacle");
-        Assert.Equal(obstacles, blocks.Count(b => b.Tag == "Obstacle" && b.Solid));
+        int barriers = data.Props.Count(p => p.Type == "barrier");
+        Assert.Equal(obstacles + barriers, blocks.Count(b => b.Tag == "Obstacle" && b.Solid && b.Role != BlockRole.SceneryCollider));
         // Every obstacle and pit has its crash volume, and one more lies under the whole level.
         Assert.Equal(obstacles + data.Profile.Count(s => s.Kind is "gap" or "bridge") + 1, blocks.Count(b => b.Tag == "Obstacle" && b.Trigger));
         Assert.True(data.CameraPoints.Count >= 2);
@@ -140,5 +141,30 @@ public class LevelLayoutTests
         var h = layout.SurfaceHeightAt(z);
         Assert.True(h.HasValue, $"{name}: no surface at {z}");
         Assert.True(MathF.Abs(h!.Value - y) < 0.05f, $"{name}: slab top {y:0.00} at z {z:0.0}, course {h:0.00}");
+    }
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void Scenery_is_solid_and_the_finish_counts_across_the_whole_area(int number)
+    {
+        var layout = new LevelLayout(Levels[number - 1]);
+        var blocks = layout.Blocks;
+        // Every tree, rock, house, flag and stand has a solid that crashes the rider.
+        int standing = blocks.Count(b => b.Role == BlockRole.Scenery && (b.Name.StartsWith("TreeTrunk_") || b.Name.StartsWith("Rock_") || b.Name.StartsWith("House_") || b.Name.StartsWith("FlagPole_") || b.Name.StartsWith("Stand_")));
+        var solids = blocks.Where(b => b.Role == BlockRole.SceneryCollider).ToList();
+        Assert.Equal(standing, solids.Count);
+        Assert.All(solids, b => Assert.True(b.Solid && !b.Trigger && b.Tag == "Obstacle", b.Name));
+        var finish = blocks.Single(b => b.Tag == "Finish");
+        Assert.True(finish.Size.X >= 2f * layout.Area.HalfWidth, $"finish {finish.Size.X} m wide, area {2f * layout.Area.HalfWidth} m");
+        Assert.True(finish.Center.Y - finish.Size.Y / 2 < 0f, "the finish must reach down to the ground beside a deck");
+    }
+
+    [Fact]
+    public void A_barrier_prop_is_a_solid_obstacle_on_the_surface_beside_the_road()
+    {
+        var data = new LevelData { Finish = 100f, Profile = { new ProfileSegment { Kind = "flat", Length = 120f } } };
+        data.Props.Add(new LevelProp { Type = "barrier", Z = 50f, X = 3.8f, Size = new[] { 0.4f, 1f, 40f } });
+        var barrier = Assert.Single(new LevelLayout(data).Blocks, b => b.Role == BlockRole.Barrier);
+        Assert.True(barrier.Solid && barrier.Tag == "Obstacle");
+        Assert.Equal(new Vector3(3.8f, 0.5f, 50f), barrier.Center);
     }
 }

@@ -23,6 +23,10 @@ public enum BlockRole
     FinishCameraVolume,
     ConfettiVolume,
     Scenery,
+    /// <summary>The invisible solid of a piece of scenery a bike can reach: hitting it is a crash.</summary>
+    SceneryCollider,
+    /// <summary>A fence or crash barrier beside the road, set by the level: hitting it is a crash.</summary>
+    Barrier,
     Terrain,
 }
 

@@ -33,6 +33,10 @@ public static class LevelBuilder
         level.mi_LevelNumber = data.Number;
         level.Data = data;
         level.Sky = data.Theme.IsNight ? RenderSettings.CreateNight() : Sky(data.Theme.Sky);
+        var area = root.AddComponent<CourseArea>();
+        (area.mf_HalfWidth, area.mf_StartZ, area.mf_EndZ) = layout.Area;
+        area.mf_LaneX = data.LaneX;
+        area.mf_RoadHalfWidth = data.Width / 2f;
 
         // Equal blocks share one mesh and one material, so the renderer can draw them as one instanced run.
         var materials = new Dictionary<(string, BlockRole, Vector2), Material>();
@@ -47,7 +51,7 @@ public static class LevelBuilder
             if (b.PitchDegrees != 0f || b.YawDegrees != 0f)
                 node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
             if (b.Tag != Node.Untagged) node.Tag = b.Tag;
-            if (!b.Trigger)
+            if (!b.Trigger && b.Role != BlockRole.SceneryCollider)
             {
                 AddRenderer(node, b, MeshFor(meshes, b, out var scale), MaterialFor(materials, b));
                 node.LocalScale = scale;
@@ -140,7 +144,7 @@ public static class LevelBuilder
             // Grass for green ground; sand and dry earth get a fine grain.
             BlockRole.Terrain => ParseColour(b.Color) is { } c && c.G > c.R ? ProceduralTexture.Grass : ProceduralTexture.Asphalt,
             BlockRole.Obstacle => ProceduralTexture.Metal,
-            BlockRole.Barricade or BlockRole.Kerb => ProceduralTexture.Stripes,
+            BlockRole.Barricade or BlockRole.Kerb or BlockRole.Barrier => ProceduralTexture.Stripes,
             BlockRole.SaveMarker => ProceduralTexture.Stripes,
             BlockRole.FinishGate when b.Name == "FinishStripe" => ProceduralTexture.StartFinish,
             _ => ProceduralTexture.None,

@@ -60,7 +60,9 @@ public sealed class ProfileSegment
 
 /// <summary>
 /// Something standing on the course. <c>Type</c>: "savepoint", "obstacle" (solid, tagged "Obstacle"),
-/// "barricade" (a low rideable block with the barricade cue), "tree", "rock", "house", "flag", "stand".
+/// "barricade" (a low rideable block with the barricade cue), "barrier" (a crash barrier or fence beside
+/// the road, <c>X</c> its centre's offset: hitting it crashes the rider), "tree", "rock", "house", "flag",
+/// "stand" (scenery: solid, and hitting it crashes the rider).
 /// </summary>
 public sealed class LevelProp
 {

@@ -14,6 +14,9 @@ public sealed class LevelLayout
     private const float CueDepth = 1.5f;
     private const float CueHeight = 5f;
 
+    /// <summary>How far beyond the road's edges the course's area reaches: a bike out there too long is put back.</summary>
+    public const float AreaMargin = 5f;
+
     /// <summary>Top of the fall catch volume: far enough under the ground that nothing ridden reaches it.</summary>
     public const float FallCatchTop = -20f;
     private const float FallCatchDepth = 40f;
@@ -32,6 +35,9 @@ public sealed class LevelLayout
 
     /// <summary>Length of the course: the end of the profile or the finish, whichever is further, plus a run-out.</summary>
     public float CourseLength { get; private set; }
+
+    /// <summary>The course's area in the level root's space, as (half width about the centre line, first and last distance).</summary>
+    public (float HalfWidth, float Z0, float Z1) Area => (W / 2 + AreaMargin, StartZ - 30f, CourseLength);
 
     /// <summary>The riding surface's height at distance <paramref name="z"/>; null over a pit.</summary>
     public float? SurfaceHeightAt(float z)
@@ -230,6 +236,10 @@ public sealed class LevelLayout
                     Slope(i, p.Z + size.Z / 2, p.Z + size.Z / 2 + ramp, baseH + size.Y, baseH, theme, null, kind: "BarricadeRampOff", role: BlockRole.Barricade);
                     ExitCue(Name("BarricadeExit", i), p.Z + size.Z / 2 + ramp + 2f, baseH);
                     break;
+                case "barrier":
+                    // A crash barrier along the road, standing on the surface beside it: x is its centre's offset.
+                    Add(new LevelBlock(Name("Barrier", i), BlockRole.Barrier, at + new Vector3(0, size.Y / 2, 0), size, Tag: "Obstacle", Solid: true, Color: "#e8e8e8"));
+                    break;
                 default:
                     SceneryProp(p.Type, i, at, size);
                     break;
@@ -245,37 +255,50 @@ public sealed class LevelLayout
             case "tree":
                 Add(new LevelBlock(Name("TreeTrunk", i), BlockRole.Scenery, at + new Vector3(0, 1f * size.Y, 0), new Vector3(0.4f, 2f * size.Y, 0.4f), Color: "#6b4a2b", Shape: BlockShape.Cylinder));
                 Add(new LevelBlock(Name("TreeTop", i), BlockRole.Scenery, at + new Vector3(0, 3.2f * size.Y, 0), new Vector3(2.4f, 3.4f, 2.4f) * size.Y, Color: "#2e7d32", Shape: BlockShape.Cone));
+                Solid(Name("TreeSolid", i), at + new Vector3(0, 1f * size.Y, 0), new Vector3(0.45f, 2f * size.Y, 0.45f));
                 break;
             case "rock":
                 Add(new LevelBlock(Name("Rock", i), BlockRole.Scenery, at + new Vector3(0, 0.4f * size.Y, 0), size * 1.2f, Color: "#7f8c8d", Shape: BlockShape.Sphere));
+                // The sphere is drawn at the rock's width; the box inside it is what a wheel strikes.
+                Solid(Name("RockSolid", i), at + new Vector3(0, 0.4f * size.Y, 0), new Vector3(size.X * 0.85f));
                 break;
             case "house":
                 Add(new LevelBlock(Name("House", i), BlockRole.Scenery, at + new Vector3(0, size.Y / 2, 0), size, Color: "#d9c7a7"));
                 Add(new LevelBlock(Name("Roof", i), BlockRole.Scenery, at + new Vector3(0, size.Y + 0.8f, 0), new Vector3(size.X * 1.1f, 1.6f, size.Z * 1.1f), Color: "#a0392b", Shape: BlockShape.Cone));
+                Solid(Name("HouseSolid", i), at + new Vector3(0, size.Y / 2, 0), size);
                 break;
             case "flag":
                 Add(new LevelBlock(Name("FlagPole", i), BlockRole.Scenery, at + new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f), Color: "#eeeeee", Shape: BlockShape.Cylinder));
+                Solid(Name("FlagSolid", i), at + new Vector3(0, 2f, 0), new Vector3(0.2f, 4f, 0.2f));
                 Add(new LevelBlock(Name("Flag", i), BlockRole.Scenery, at + new Vector3(0.6f, 3.5f, 0), new Vector3(1.2f, 0.7f, 0.05f), Color: Data.Theme.Accent));
                 break;
             case "stand":
                 Add(new LevelBlock(Name("Stand", i), BlockRole.Scenery, at + new Vector3(0, size.Y / 2, 0), size, Color: "#5d6d7e"));
+                Solid(Name("StandSolid", i), at + new Vector3(0, size.Y / 2, 0), size);
                 break;
         }
     }
+
+    /// <summary>Scenery is drawn from shared meshes; what a bike can strike of it is a plain box beside, tagged as an obstacle.</summary>
+    private void Solid(string name, Vector3 center, Vector3 size) =>
+        Add(new LevelBlock(name, BlockRole.SceneryCollider, center, size, Tag: "Obstacle", Solid: true));
 
     private void Finish(LevelTheme theme)
     {
         float z = Data.Finish;
         float h = SurfaceOrGround(z);
         var at = new Vector3(X, h, z);
-        Add(new LevelBlock("FinishLine", BlockRole.FinishVolume, at + new Vector3(0, 2.5f, 0), new Vector3(W, 5f, 1f), Tag: "Finish", Trigger: true));
+        // The line counts across the whole area a bike can reach it in, from the ground beside a deck to well over it.
+        float reach = 2f * Area.HalfWidth;
+        float low = MathF.Min(0f, h) - 1f, high = h + 5f;
+        Add(new LevelBlock("FinishLine", BlockRole.FinishVolume, new Vector3(X, (low + high) / 2, z), new Vector3(reach, high - low, 1f), Tag: "Finish", Trigger: true));
         Add(new LevelBlock("FinishStripe", BlockRole.FinishGate, at + new Vector3(0, 0.02f, 0), new Vector3(W, 0.04f, 1.2f), Color: "#ffffff"));
         Add(new LevelBlock("FinishPostL", BlockRole.FinishGate, at + new Vector3(-W / 2 - 0.4f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), Color: "#ffffff", Shape: BlockShape.Cylinder));
         Add(new LevelBlock("FinishPostR", BlockRole.FinishGate, at + new Vector3(W / 2 + 0.4f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), Color: "#ffffff", Shape: BlockShape.Cylinder));
         Add(new LevelBlock("FinishBanner", BlockRole.FinishGate, at + new Vector3(0, 5.2f, 0), new Vector3(W + 1.2f, 0.8f, 0.2f), Color: "#111111"));
         // The camera hand-over comes a little before the line, the confetti on it.
-        Add(new LevelBlock("FinishCameraVolume", BlockRole.FinishCameraVolume, new Vector3(X, SurfaceOrGround(z - 6f) + 2.5f, z - 6f), new Vector3(W, 5f, 1f), Trigger: true));
-        Add(new LevelBlock("ConfettiVolume", BlockRole.ConfettiVolume, at + new Vector3(0, 2.5f, 1.5f), new Vector3(W, 5f, 1f), Trigger: true));
+        Add(new LevelBlock("FinishCameraVolume", BlockRole.FinishCameraVolume, new Vector3(X, (low + high) / 2, z - 6f), new Vector3(reach, high - low, 1f), Trigger: true));
+        Add(new LevelBlock("ConfettiVolume", BlockRole.ConfettiVolume, new Vector3(X, (low + high) / 2, z + 1.5f), new Vector3(reach, high - low, 1f), Trigger: true));
     }
 
     private void Scenery(LevelTheme theme)
