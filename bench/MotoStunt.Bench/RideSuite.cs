@@ -28,17 +28,40 @@ internal static class RideSuite
         }
 
         // Warm-up ride in its own engine, so the timed one runs jitted code.
-        Ride(bike, 10f, out _, out _, out _, out _, out _);
-        Ride(bike, 60f, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps);
+        Ride(bike, 10f, out _, out _, out _, out _, out _, out _);
+        Ride(bike, 60f, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps, out int marks);
         Console.WriteLine($"ride.step: {stepUs:0.0} us");
         Console.WriteLine($"ride.frame: {frameUs:0.0} us");
         Console.WriteLine($"ride.alloc: {allocPerFrame:0.0} B/frame");
         Console.WriteLine($"ride.gen0: {gen0}");
         Console.WriteLine($"ride.steps: {steps} (bike {bike}, {BikeCatalog.All[bike].Name})");
+        Console.WriteLine($"ride.skid.sections: {marks}");
+        SkidRebuild(out double rebuildUs, out long rebuildAlloc);
+        Console.WriteLine($"ride.skid.rebuild: {rebuildUs:0.0} us");
+        Console.WriteLine($"ride.skid.alloc: {rebuildAlloc} B/rebuild");
         return 0;
     }
 
-    private static void Ride(int bike, float seconds, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps)
+    /// <summary>The mesh rebuild of a full ring (1024 sections in one strip, 1022 quads), timed alone.</summary>
+    private static void SkidRebuild(out double microseconds, out long allocPerRebuild)
+    {
+        using var host = new HeadlessHost(configure: e => e.Scenes.Register("Marks", s => SceneEffects.Skidmarks(s)));
+        host.LoadScene("Marks");
+        var marks = host.Engine.Scenes.ActiveScene.FindComponent<Skidmarks>()!;
+        int last = -1;
+        for (int i = 0; i < marks.maxMarks; i++)
+            last = marks.AddSkidMark(new System.Numerics.Vector3(MathF.Sin(i * 0.05f) * 3f, 0f, i * 0.3f), System.Numerics.Vector3.UnitY, 0.8f, last);
+        for (int i = 0; i < 200; i++) marks.Rebuild();
+        const int runs = 2000;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
+        var sw = Stopwatch.StartNew();
+        for (int i = 0; i < runs; i++) marks.Rebuild();
+        sw.Stop();
+        allocPerRebuild = (GC.GetAllocatedBytesForCurrentThread() - a0) / runs;
+        microseconds = sw.Elapsed.TotalMilliseconds * 1000.0 / runs;
+    }
+
+    private static void Ride(int bike, float seconds, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps, out int marks)
     {
         var timer = new StepTimer();
         using var host = new HeadlessHost(configure: e =>
@@ -78,9 +101,10 @@ internal static class RideSuite
         stepUs = timer.Steps > 0 ? timer.Ticks * 1e6 / Stopwatch.Frequency / timer.Steps : 0;
         frameUs = sw.Elapsed.TotalMilliseconds * 1000.0 / frames;
         allocPerFrame = (double)alloc / frames;
+        marks = host.Engine.Scenes.ActiveScene.FindComponent<Skidmarks>()?.numMarks ?? 0;
     }
 
-    /// <summary>The rider: throttle with a weave, a boost, a hard brake, then the kicker; every 20 s the bike goes back to the start.</summary>
+    /// <summary>The rider: throttle with a weave, a boost, a hard brake turning into a slide, then the kicker; every 20 s the bike goes back to the start.</summary>
     private static void Script(InputSystem input, BikeControl bike, int frame)
     {
         int f = frame % 1200;
@@ -91,7 +115,7 @@ internal static class RideSuite
             bike.Node.SetPositionAndRotation(TestCourseScene.StartPosition, System.Numerics.Quaternion.Identity);
         }
         input.SetKey(Key.UpArrow, f < 700 || f > 800);
-        input.SetKey(Key.RightArrow, f is > 120 and < 200);
+        input.SetKey(Key.RightArrow, f is > 120 and < 200 or > 700 and < 760);
         input.SetKey(Key.LeftArrow, f is > 220 and < 300);
         input.SetKey(Key.LeftShift, f is > 320 and < 450);
         input.SetKey(Key.DownArrow, f is >= 700 and <= 800);

@@ -10,6 +10,16 @@ public partial class BikeControl
 {
     private readonly AudioSource?[] _particleAudio = new AudioSource?[4];
     private readonly ParticleSystem?[] _particleSystems = new ParticleSystem?[4];
+    private readonly WheelSkidmarks?[] _wheelSkidmarks = new WheelSkidmarks?[4];
+
+    /// <summary>Inside step 10.7: a wheel lays marks only while it touches the ground. The scene's skid
+    /// marks give the wheels their component on the first frame; until then there is nothing to switch.</summary>
+    private void SkidmarksOn(int index, bool on)
+    {
+        if (index >= _wheelSkidmarks.Length) return;
+        var marks = _wheelSkidmarks[index] ??= wheels[index].collider.GetComponent<WheelSkidmarks>();
+        if (marks != null && marks.Enabled != on) marks.Enabled = on;
+    }
 
     /// <summary>Step 5: the brake lights glow while braking, reversing and standing.</summary>
     private void UpdateBrakeLights()

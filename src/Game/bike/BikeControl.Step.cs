@@ -209,6 +209,7 @@ public partial class BikeControl
         if (!hasContact)
         {
             grounded = false;
+            SkidmarksOn(index, false);
             SurfaceEffectOff(index);
             axleY = w.startPos.Y - distance;
             // In flight only: a bike lying on its side or back touches the ground with its body,
@@ -227,6 +228,7 @@ public partial class BikeControl
             axleY = Math.Clamp(w.axle.LocalPosition.Y - (h - c.Radius), w.startPos.Y - distance, w.startPos.Y + distance);
             myRigidbody.AngularDrag = crash ? 0f : 10f;
             grounded = true;
+            SkidmarksOn(index, true);
         }
 
         // 10.8 axle travel

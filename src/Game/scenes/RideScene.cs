@@ -58,6 +58,7 @@ public static partial class RideScene
         var light = sun.AddComponent<Light>();
         light.Type = LightType.Directional;
         gm.Ground = ground;
+        SceneEffects.Skidmarks(scene);
 
         // Bikes.
         var bikesRoot = scene.CreateNode("Bikes");

@@ -42,6 +42,7 @@ public static class TestCourseScene
         var barricade = new Material(new Color(0.9f, 0.2f, 0.15f), ProceduralTexture.Stripes);
 
         Ground(scene);
+        SceneEffects.Skidmarks(scene);
 
         // Kicker ramp on the start lane.
         var kicker = Solid(scene, "Kicker", MeshBuilder.Wedge(6f, KickerHeight, KickerLength), ramp, new Vector3(0f, 0f, KickerZ), "street");
