@@ -1,0 +1,43 @@
+using MotoStunt.Engine.Core;
+
+namespace MotoStunt.Game.ui_animation;
+
+/// <summary>
+/// Plays every preset of one page in or out together.
+/// Lifecycle: on the page's first frame the preset list is replaced by every
+/// <see cref="TweenHandler"/> on the page and its active descendants, in hierarchy order; before
+/// that only a list filled by the scene builder (<see cref="Collect"/>) plays.
+/// </summary>
+public sealed class PageAnimHandler : Component
+{
+    public TweenHandler?[] Tween_Objs = Array.Empty<TweenHandler?>();
+
+    private readonly List<TweenHandler> _found = new();
+
+    /// <summary>True after <see cref="Call_TweenIn"/> until <see cref="Call_TweenOut"/>.</summary>
+    public bool IsShown { get; private set; }
+
+    protected override void Start() => Collect();
+
+    /// <summary>Fills <see cref="Tween_Objs"/> from the page's active elements.</summary>
+    public void Collect()
+    {
+        _found.Clear();
+        Node.GetComponentsInChildren(_found);
+        Tween_Objs = _found.ToArray();
+    }
+
+    public void Call_TweenIn()
+    {
+        IsShown = true;
+        foreach (var t in Tween_Objs)
+            if (t is { IsDestroyed: false }) t.Call_Anim();
+    }
+
+    public void Call_TweenOut()
+    {
+        IsShown = false;
+        foreach (var t in Tween_Objs)
+            if (t is { IsDestroyed: false }) t.Reverse_Anim();
+    }
+}
