@@ -15,6 +15,9 @@ public sealed class SceneManager
     private readonly List<(string Name, Action<Scene> Build)> _buildList = new();
     private (string Name, int Index)? _pending;
     private SceneLoadOperation? _background;
+    // Wall-clock stamps of the requests, for the log: how long a player waited for each scene.
+    private long _pendingRequested;
+    private long _backgroundRequested;
 
     internal SceneManager(GameEngine engine)
     {
@@ -65,6 +68,7 @@ public sealed class SceneManager
             return;
         }
         _pending = (name, index);
+        _pendingRequested = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public void LoadScene(int buildIndex)
@@ -76,6 +80,7 @@ public sealed class SceneManager
             return;
         }
         _pending = (name, buildIndex);
+        _pendingRequested = System.Diagnostics.Stopwatch.GetTimestamp();
     }
 
     public SceneLoadOperation? LoadSceneAsync(string name)
@@ -87,6 +92,7 @@ public sealed class SceneManager
             return null;
         }
         _background = new SceneLoadOperation(name, index);
+        _backgroundRequested = System.Diagnostics.Stopwatch.GetTimestamp();
         return _background;
     }
 
@@ -134,7 +140,11 @@ public sealed class SceneManager
         op.Elapsed += unscaledDelta;
         float loading = BackgroundLoadSeconds <= 0 ? 1f : Math.Clamp(op.Elapsed / BackgroundLoadSeconds, 0f, 1f);
         op.Progress = 0.9f * loading;
-        if (loading >= 1f && op.AllowSceneActivation && _pending == null) _pending = (op.SceneName, op.BuildIndex);
+        if (loading >= 1f && op.AllowSceneActivation && _pending == null)
+        {
+            _pending = (op.SceneName, op.BuildIndex);
+            _pendingRequested = _backgroundRequested;
+        }
     }
 
     /// <summary>Replaces the active scene if a load is pending; called at the end of the frame.</summary>
@@ -175,6 +185,8 @@ public sealed class SceneManager
             op.IsDone = true;
         }
         _engine.NotifySceneLoaded(scene);
+        var waited = System.Diagnostics.Stopwatch.GetElapsedTime(_pendingRequested);
+        _engine.Log.Info($"---- Scene loaded: {name} ({(long)waited.TotalMilliseconds} ms)");
         try
         {
             SceneLoaded?.Invoke(scene, LoadSceneMode.Single);

@@ -6,10 +6,10 @@ using MotoStunt.Game.ride;
 namespace MotoStunt.Game.frontend;
 
 /// <summary>
-/// The menu scene's page until the full menu, garage and level selection arrive: it reports
-/// itself to the hub, plays the menu music, shows the balance, and starts a ride — the stored
-/// level with "Btn_Play", or one of the unlocked levels with "Btn_Level1" … — entered as from
-/// level selection, so the intro flight plays.
+/// The menu scene's page until the full menu arrives: it reports itself to the hub, plays the
+/// menu music, shows the balance; "Btn_Play" goes on to the garage, and "Btn_Level1" … ride one
+/// of the unlocked levels at once, entered as from level selection, so the intro flight plays.
+/// Both leave through the loading scene.
 /// </summary>
 public sealed class MenuPage : Component
 {
@@ -40,8 +40,7 @@ public sealed class MenuPage : Component
         if (name == "Btn_Play")
         {
             Sound_Manager.PlayButton();
-            int level = prefs.GetInt(MyGamePrefs.SelectedLevel, 1);
-            StartLevel(Math.Clamp(level, 1, MyGamePrefs.UnlockedLevels(prefs)));
+            LoadingManager.Load(Engine, "BikeSelection");
             return;
         }
         if (name.StartsWith("Btn_Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(9), out int n))
@@ -56,6 +55,6 @@ public sealed class MenuPage : Component
     {
         Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, level);
         MyGamePrefs.IsShowCameraInStart = true;
-        Engine.Scenes.LoadScene("F_Game");
+        LoadingManager.Load(Engine, "F_Game");
     }
 }

@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.frontend;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
 
@@ -66,19 +67,11 @@ public sealed class LCPropertiesHandler : Component
         {
             case "Btn_NextLevel":
                 MyGamePrefs.is_ShowLevels = true;
-                // Until the garage exists the next level is ridden at once, while there is one.
-                if (mi_CurrentLevel >= (LevelManager.instance?.mg_Levels.Length ?? 0))
-                {
-                    Engine.Scenes.LoadScene("Menu");
-                    break;
-                }
-                Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, mi_CurrentLevel + 1);
-                MyGamePrefs.IsShowCameraInStart = true;
-                Engine.Scenes.LoadScene("F_Game");
+                LoadingManager.Load(Engine, "BikeSelection");
                 break;
             case "Btn_Menu":
                 MyGamePrefs.si_CurrentPageID = 0;
-                Engine.Scenes.LoadScene("Menu");
+                LoadingManager.Load(Engine, "BikeSelection");
                 break;
         }
     }

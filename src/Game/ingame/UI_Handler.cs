@@ -4,6 +4,7 @@ using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Time;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.bike;
+using MotoStunt.Game.frontend;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
 
@@ -246,19 +247,15 @@ public sealed class UI_Handler : Component
             case "Btn_Menu":
                 RunTime();
                 MyGamePrefs.si_MenupageEnableIndex = 0;
-                LeaveRide("Menu");
+                LoadingManager.Load(Engine, "BikeSelection");
                 break;
             case "Btn_LFRetry":
                 MyGamePrefs.IsShowCameraInStart = false;
                 MyGamePrefs.is_ShowLevels = false;
-                LeaveRide("F_Game");
+                LoadingManager.Load(Engine, "BikeSelection");
                 break;
         }
     }
-
-    // The loading scene and the garage come with their own issue; until then the ride leaves
-    // straight for the menu, and a retry rides the same level again at once.
-    private void LeaveRide(string scene) => Engine.Scenes.LoadScene(scene);
 
     private void StopBike()
     {

@@ -13,8 +13,8 @@ public static class GameScenes
     {
         (SceneNames.Boot, BootScene.Build),
         (SceneNames.Menu, MenuScene.Build),
-        (SceneNames.Loading, Empty),
-        (SceneNames.BikeSelection, Empty),
+        (SceneNames.Loading, LoadingScene.Build),
+        (SceneNames.BikeSelection, BikeSelectionScene.Build),
         (SceneNames.F_Game, RideScene.Build),
         (SceneNames.FinalScene, Empty),
         (SceneNames.FinalScene_Night, Empty),

@@ -87,6 +87,9 @@ public class SceneManagerTests
         Assert.True(completed);
         Assert.Equal(1f, op.Progress);
         Assert.Equal("F_Game", host.Engine.Scenes.ActiveScene.Name);
+        // Each activated scene leaves one line, with the wait since it was asked for.
+        Assert.Single(host.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^---- Scene loaded: Menu \(\d+ ms\)$"));
+        Assert.Single(host.Lines, l => System.Text.RegularExpressions.Regex.IsMatch(l.Text, @"^---- Scene loaded: F_Game \(\d+ ms\)$"));
     }
 
     [Fact]

@@ -26,8 +26,13 @@ public class FreshInstallTests
         Assert.False(prefs.HasKey(MyGamePrefs.TotalCash));
 
         Assert.True(run.Engine.Ui.ClickButton("Btn_Play"));
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "BikeSelection", 10f));
+        run.Frames(2);
+        Assert.True(run.Engine.Ui.ClickButton("Btn_Play"));
+        run.Frames(2);
+        Assert.True(run.Engine.Ui.ClickButton("Btn_Level1"));
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "F_Game", 10f));
         run.Frames(3);
-        Assert.Equal("F_Game", run.ActiveScene);
         Assert.Equal(1, prefs.GetInt(MyGamePrefs.SelectedLevel));
         // The bike is switched on when the intro ends.
         Assert.DoesNotContain(MyGamePrefs.InputMode, Keys());

@@ -6,7 +6,6 @@ namespace MotoStunt.Game.Tests.Ride;
 public class MenuPageTests
 {
     [Theory]
-    [InlineData("Btn_Play", 1, 1, true)]
     [InlineData("Btn_Level2", 3, 2, true)]
     [InlineData("Btn_Level4", 3, 0, false)]
     public void Level_buttons_ride_unlocked_levels_entered_as_from_level_selection(string button, int unlocked, int expectedLevel, bool rides)
@@ -17,12 +16,24 @@ public class MenuPageTests
         run.Frames(2);
         Assert.True(MyGamePrefs.is_ShowLevels);
         run.Engine.Ui.ClickButton(button);
-        run.Frames(2);
+        run.Host.RunSeconds(3f);
         Assert.Equal(rides ? "F_Game" : "Menu", run.ActiveScene);
         if (!rides) return;
         Assert.Equal(expectedLevel, run.Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel));
         // Entered as from level selection: the intro flies before the ride starts.
         Assert.Equal(GameManager.e_GAMESTATE.None, GameManager.instance!.m_GameState);
+    }
+
+    [Fact]
+    public void Play_goes_on_to_the_garage_through_the_loading_scene()
+    {
+        using var run = new RideHost();
+        run.Host.LoadScene("Menu");
+        run.Frames(2);
+        run.Engine.Ui.ClickButton("Btn_Play");
+        run.Frames(1);
+        Assert.Equal("Loading", run.ActiveScene);
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "BikeSelection", 5f));
     }
 
     [Fact]

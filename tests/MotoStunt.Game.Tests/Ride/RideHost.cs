@@ -3,6 +3,7 @@ using MotoStunt.Engine.Hosting;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.engagement;
+using MotoStunt.Game.frontend;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform;
@@ -73,6 +74,8 @@ internal sealed class RideHost : IDisposable
         MyGamePrefs.IsShowCameraInStart = false;
         MyGamePrefs.si_CurrentPageID = 0;
         MyGamePrefs.si_MenupageEnableIndex = 0;
+        LoadingManager.myScript = null;
+        LoadingManager.SceneName = "";
     }
 
     /// <summary>Starts the ride scene on <paramref name="level"/> with <paramref name="bike"/>; the
