@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.scenes;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
 
@@ -44,11 +45,11 @@ public sealed class BikeSelectionStandIn : Component
                     ShowLevels(true);
                     AdManager.instance?.RunActions(AdManager.PageType.LvlSelection);
                 }
-                else LoadingManager.Load(Engine, "F_Game");
+                else LoadingManager.Load(Engine, SceneNames.F_Game);
                 return;
             case "Btn_Back":
                 Sound_Manager.PlayButton();
-                LoadingManager.Load(Engine, "Menu");
+                LoadingManager.Load(Engine, SceneNames.Menu);
                 return;
             case "Btn_BackLS":
                 Sound_Manager.PlayButton();
@@ -61,7 +62,7 @@ public sealed class BikeSelectionStandIn : Component
             MyGamePrefs.IsShowCameraInStart = true;
             if (n < 1 || n > prefs.GetInt(MyGamePrefs.TotalUnlockedLevels)) return;
             prefs.SetInt(MyGamePrefs.SelectedLevel, n);
-            LoadingManager.Load(Engine, "F_Game");
+            LoadingManager.Load(Engine, SceneNames.F_Game);
         }
     }
 

@@ -1,6 +1,7 @@
 using System.Collections;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.scenes;
 using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.frontend;
@@ -32,7 +33,7 @@ public sealed class LoadingManager : Component
     public static void Load(GameEngine engine, string target)
     {
         SceneName = target;
-        engine.Scenes.LoadScene("Loading");
+        engine.Scenes.LoadScene(SceneNames.Loading);
     }
 
     protected override void Awake() => myScript = this;

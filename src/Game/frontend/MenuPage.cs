@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.scenes;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
 
@@ -40,7 +41,7 @@ public sealed class MenuPage : Component
         if (name == "Btn_Play")
         {
             Sound_Manager.PlayButton();
-            LoadingManager.Load(Engine, "BikeSelection");
+            LoadingManager.Load(Engine, SceneNames.BikeSelection);
             return;
         }
         if (name.StartsWith("Btn_Level", StringComparison.Ordinal) && int.TryParse(name.AsSpan(9), out int n))
@@ -55,6 +56,6 @@ public sealed class MenuPage : Component
     {
         Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, level);
         MyGamePrefs.IsShowCameraInStart = true;
-        LoadingManager.Load(Engine, "F_Game");
+        LoadingManager.Load(Engine, SceneNames.F_Game);
     }
 }

@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.scenes;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
@@ -67,11 +68,11 @@ public sealed class LCPropertiesHandler : Component
         {
             case "Btn_NextLevel":
                 MyGamePrefs.is_ShowLevels = true;
-                LoadingManager.Load(Engine, "BikeSelection");
+                LoadingManager.Load(Engine, SceneNames.BikeSelection);
                 break;
             case "Btn_Menu":
                 MyGamePrefs.si_CurrentPageID = 0;
-                LoadingManager.Load(Engine, "BikeSelection");
+                LoadingManager.Load(Engine, SceneNames.BikeSelection);
                 break;
         }
     }

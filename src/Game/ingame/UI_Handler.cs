@@ -3,6 +3,7 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Time;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.scenes;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.monetization;
@@ -247,12 +248,12 @@ public sealed class UI_Handler : Component
             case "Btn_Menu":
                 RunTime();
                 MyGamePrefs.si_MenupageEnableIndex = 0;
-                LoadingManager.Load(Engine, "BikeSelection");
+                LoadingManager.Load(Engine, SceneNames.BikeSelection);
                 break;
             case "Btn_LFRetry":
                 MyGamePrefs.IsShowCameraInStart = false;
                 MyGamePrefs.is_ShowLevels = false;
-                LoadingManager.Load(Engine, "BikeSelection");
+                LoadingManager.Load(Engine, SceneNames.BikeSelection);
                 break;
         }
     }
