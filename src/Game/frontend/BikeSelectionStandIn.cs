@@ -27,7 +27,7 @@ public sealed class BikeSelectionStandIn : Component
         if (sounds != null) Sound_Manager.Play(sounds.Sound_BikeSel);
         AdManager.instance?.RunActions(AdManager.PageType.Upgrade);
         if (Text_TotalCash != null) Text_TotalCash.Content = prefs.GetInt(MyGamePrefs.TotalCash).ToString();
-        int unlocked = prefs.GetInt(MyGamePrefs.TotalUnlockedLevels);
+        int unlocked = MyGamePrefs.UnlockedLevels(prefs);
         for (int i = 0; i < mg_LevelButtons.Length; i++) mg_LevelButtons[i].Interactable = i + 1 <= unlocked;
         ShowLevels(false);
     }
@@ -60,7 +60,7 @@ public sealed class BikeSelectionStandIn : Component
         {
             Sound_Manager.PlayButton();
             MyGamePrefs.IsShowCameraInStart = true;
-            if (n < 1 || n > prefs.GetInt(MyGamePrefs.TotalUnlockedLevels)) return;
+            if (n < 1 || n > MyGamePrefs.UnlockedLevels(prefs)) return;
             prefs.SetInt(MyGamePrefs.SelectedLevel, n);
             LoadingManager.Load(Engine, SceneNames.F_Game);
         }
