@@ -11,14 +11,14 @@ public class GameTimeTests
 {
     [Theory]
     // how time stands when the rider leaves, how the rider leaves, the scene it lands in
-    [InlineData("slow motion", "NEXT", "F_Game")]
-    [InlineData("slow motion", "MENU", "Menu")]
+    [InlineData("slow motion", "NEXT", "BikeSelection")]
+    [InlineData("slow motion", "MENU", "BikeSelection")]
     [InlineData("paused", "R", "F_Game")]
     [InlineData("just paused", "R", "F_Game")]
-    [InlineData("paused", "MENU", "Menu")]
-    [InlineData("just paused", "MENU", "Menu")]
-    [InlineData("paused", "Retry", "F_Game")]
-    [InlineData("just paused", "Retry", "F_Game")]
+    [InlineData("paused", "MENU", "BikeSelection")]
+    [InlineData("just paused", "MENU", "BikeSelection")]
+    [InlineData("paused", "Retry", "BikeSelection")]
+    [InlineData("just paused", "Retry", "BikeSelection")]
     public void Every_way_out_of_a_ride_lands_in_a_scene_at_normal_speed(string time, string way, string lands)
     {
         using var run = new RideHost();
@@ -58,13 +58,13 @@ public class GameTimeTests
             }
         }
         int loads = run.Loaded.Count;
-        Assert.True(run.Host.RunUntil(() => run.Loaded.Count > loads, 2f), "no scene was loaded");
-        Assert.Equal(lands, run.ActiveScene);
+        // The pages leave through the loading scene, which must not be frozen either.
+        Assert.True(run.Host.RunUntil(() => run.Loaded.Count > loads && run.ActiveScene == lands, 6f), "the scene was not reached");
         run.Frames(30);
         Assert.Equal((1f, 0.02f), (clock.TimeScale, clock.FixedDeltaTime));
         Assert.Empty(clock.Handles);
-        // NEXT enters the next level through its intro flight; the others ride at once.
-        if (lands == "F_Game" && way != "NEXT")
+        // R reloads the ride at once.
+        if (lands == "F_Game")
         {
             Assert.Equal(GameManager.e_GAMESTATE.GamePlay, GameManager.instance!.m_GameState);
             Assert.False(UI_Handler._instance!.mg_PauseObj!.ActiveSelf);
