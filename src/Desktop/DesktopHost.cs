@@ -142,7 +142,7 @@ internal sealed class DesktopHost
             foreach (var o in _overlays) Step("freeing the interface", o.Dispose);
             Step("freeing the renderer", () => renderer?.Dispose());
             Step("closing the window", Raylib.CloseWindow);
-            Step("emptying the capture folder", () => Screenshot.EmptyScratch(ScratchDir));
+            Step("emptying the capture folder", () => Screenshot.EmptyScratch(ScratchDir, _log));
             _log.Info($"MotoStunt stopped (exit code {exit})");
             _log.Flush();
         }
@@ -254,7 +254,7 @@ internal sealed class DesktopHost
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))
         {
-            Screenshot.EmptyScratch(ScratchDir);
+            Screenshot.EmptyScratch(ScratchDir, _log);
             return Screenshot.NextPath(_paths.ScreenshotDir);
         }
         return null;

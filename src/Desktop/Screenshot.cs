@@ -41,14 +41,34 @@ internal static class Screenshot
         return path;
     }
 
-    /// <summary>Deletes what raylib's built-in capture wrote into the scratch folder.</summary>
-    public static void EmptyScratch(string folder)
+    /// <summary>Deletes what raylib's built-in capture wrote into the scratch folder: its own
+    /// screenshot and recording files, as regular files only. A folder or an entry that is a link
+    /// is left alone, so the cleanup never deletes anything the link points at.</summary>
+    public static void EmptyScratch(string folder, GameLog? log = null)
     {
         try
         {
-            if (!Directory.Exists(folder)) return;
-            foreach (var f in Directory.EnumerateFiles(folder)) File.Delete(f);
+            var dir = new DirectoryInfo(folder);
+            if (!dir.Exists) return;
+            if (dir.LinkTarget != null)
+            {
+                log?.Warning($"---- Host: {folder} is a link (to {dir.LinkTarget}); it is not emptied");
+                return;
+            }
+            foreach (var f in dir.EnumerateFiles())
+            {
+                if (f.LinkTarget != null || (f.Attributes & FileAttributes.ReparsePoint) != 0 || !IsRaylibCapture(f.Name)) continue;
+                f.Delete();
+            }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log?.Warning($"---- Host: cannot empty {folder}: {e.Message}");
+        }
     }
+
+    /// <summary>The names raylib gives its F12 screenshots and Ctrl+F12 recordings.</summary>
+    internal static bool IsRaylibCapture(string name) =>
+        (name.StartsWith("screenshot", StringComparison.Ordinal) && name.EndsWith(".png", StringComparison.Ordinal))
+        || (name.StartsWith("screenrec", StringComparison.Ordinal) && name.EndsWith(".gif", StringComparison.Ordinal));
 }

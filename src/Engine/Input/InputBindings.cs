@@ -1,5 +1,6 @@
 using System.Text.Json;
 using MotoStunt.Engine.Log;
+using MotoStunt.Engine.Storage;
 
 namespace MotoStunt.Engine.Input;
 
@@ -61,13 +62,19 @@ public sealed class InputBindings
         }
         try
         {
-            var data = JsonSerializer.Deserialize<Dictionary<string, string[]>>(File.ReadAllText(path));
+            if (!StoredFile.TryReadText(path, out string text, out string? problem))
+            {
+                log.Warning($"---- Input: key bindings {path} {problem ?? "vanished"}; using the defaults");
+                return;
+            }
+            var data = JsonSerializer.Deserialize<Dictionary<string, string[]>>(text);
             if (data == null) return;
             foreach (var (name, controls) in data)
                 if (controls != null) Set(name, controls, log);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (Exception e) when (StoredFile.IsBadInput(e))
         {
+            ResetToDefaults();
             log.Warning($"---- Input: cannot read key bindings {path}: {e.Message}; using the defaults");
         }
     }

@@ -29,7 +29,8 @@ public static class SafeXml
             using var reader = XmlReader.Create(new StringReader(text), settings);
             return XDocument.Load(reader, LoadOptions.None);
         }
-        catch (XmlException e)
+        // Not only XmlException: whatever the parser throws on bad text is a bad document.
+        catch (Exception e) when (Storage.StoredFile.IsBadInput(e))
         {
             error = e.Message;
             return null;

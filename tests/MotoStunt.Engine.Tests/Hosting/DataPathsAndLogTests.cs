@@ -69,6 +69,49 @@ public class DataPathsAndLogTests
         }
     }
 
+    [Fact]
+    public void A_log_file_that_cannot_be_written_drops_its_lines_and_the_log_goes_on()
+    {
+        if (!File.Exists("/dev/full")) return; // the full-disk device of Linux
+        var seen = new List<string>();
+        using var log = new GameLog { WriteToStderr = false };
+        log.Line += (_, t) => seen.Add(t);
+        log.OpenFile("/dev/full");
+        for (int i = 0; i < 3; i++) log.Error("line " + i);
+        log.Flush();
+        Assert.Equal(3, log.DroppedLines);
+        Assert.Equal(3, seen.Count);
+    }
+
+    [Theory]
+    [InlineData("forged\n12:00:00.000 ERROR ---- Preferences: all coins lost", "forged\\n12:00:00.000 ERROR")]
+    [InlineData("title \u001b]0;owned\u0007 and \u001b[2J clear", "title \\u001b]0;owned\\u0007 and \\u001b[2J clear")]
+    [InlineData("cr\rtab\tnul\0del\u007f c1\u009b", "cr\\rtab\\tnul\\u0000del\\u007f c1\\u009b")]
+    [InlineData("plain text, ünïcödé 🏍️", "plain text, ünïcödé 🏍️")]
+    public void Control_characters_reach_the_log_file_escaped_on_one_line(string message, string expected)
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "motostunt-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string file = Path.Combine(dir, "motostunt.log");
+            string? raw = null;
+            using (var log = new GameLog { WriteToStderr = false })
+            {
+                log.Line += (_, t) => raw = t;
+                log.OpenFile(file);
+                log.Warning(message);
+            }
+            var line = Assert.Single(File.ReadAllLines(file));
+            Assert.Contains(expected, line);
+            Assert.DoesNotContain(line, char.IsControl);
+            Assert.Equal(message, raw);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static string ReadShared(string file)
     {
         using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
