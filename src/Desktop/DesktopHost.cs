@@ -80,6 +80,9 @@ internal sealed class DesktopHost
         int height = _options.WindowHeight ?? _window.Height;
         bool fullscreen = _options.Fullscreen || _window.Fullscreen;
 
+        // The server starts while the window opens; the game waits for its address before the boot scene.
+        using var server = InProcessConfigServer.StartFor(_options, _log);
+
         // Always-run: a minimised window would otherwise block in raylib's event wait, and the sound stream with it.
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.AlwaysRunWindow;
         if (_options.Fps == null) flags |= ConfigFlags.VSyncHint;
@@ -117,7 +120,10 @@ internal sealed class DesktopHost
                 AutoplayCrash = _options.AutoplayCrash,
                 Level = _options.Level ?? 0,
                 Offline = _options.Offline,
+                ConfigUrl = _options.ConfigUrl ?? server?.WaitForFolderUrl(),
+                OpenLinksInBrowser = true,
             });
+            engine.Services.Set<IClipboard>(new RaylibClipboard());
             if (!LoadFirstScene(engine)) return exit = ExitError;
             renderer = new RaylibRenderer(_log);
             _overlays.Add(new Ui.RaylibUiRenderer(engine, _log));

@@ -15,6 +15,9 @@ internal sealed record HostOptions
     public int? Fps { get; init; }
     public bool Offline { get; init; }
 
+    /// <summary>The maker's server folder to read the configuration from, instead of the in-process server.</summary>
+    public string? ConfigUrl { get; init; }
+
     /// <summary>The reference rider rides; <see cref="Level"/> picks the level of a ride-scene start.</summary>
     public bool Autoplay { get; init; }
     public bool AutoplayCrash { get; init; }

@@ -50,6 +50,17 @@ public static class Program
             if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--fps wants 0 (uncapped) or a positive number");
         });
         var offline = new Option<bool>("--offline") { Description = "Make no network requests" };
+        var configUrl = new Option<string?>("--config-url")
+        {
+            Description = "Read the configuration from this folder of a server instead of the bundled one served in-process",
+            HelpName = "URL",
+        };
+        configUrl.Validators.Add(r =>
+        {
+            var text = r.GetValueOrDefault<string?>();
+            if (text != null && !(Uri.TryCreate(text, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)))
+                r.AddError($"--config-url wants an http or https address, not \"{text}\"");
+        });
         var autoplay = new Option<bool>("--autoplay") { Description = "Ride levels with the reference rider, after the intro flight" };
         var autoplayCrash = new Option<bool>("--autoplay-crash") { Description = "Like --autoplay, but the rider keeps to the centre line into the first obstacle" };
         var level = new Option<int?>("--level") { Description = "Level to ride when starting in the ride scene", HelpName = "N" };
@@ -60,7 +71,7 @@ public static class Program
 
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
-            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline, autoplay, autoplayCrash, level,
+            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline, configUrl, autoplay, autoplayCrash, level,
         };
         root.SetAction(parse =>
         {
@@ -77,6 +88,7 @@ public static class Program
                 ScreenshotPath = parse.GetValue(screenshot) is { } p ? Path.GetFullPath(p) : null,
                 Fps = parse.GetValue(fps),
                 Offline = parse.GetValue(offline),
+                ConfigUrl = parse.GetValue(configUrl),
                 Autoplay = parse.GetValue(autoplay),
                 AutoplayCrash = parse.GetValue(autoplayCrash),
                 Level = parse.GetValue(level),

@@ -96,12 +96,13 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
         var max = item.Max;
         if (image.PreserveAspect && image.Sprite != null && image.Type != ImageType.Sliced)
         {
-            // Sprites are square: fit a square in the rectangle.
+            // Fit the sprite's own shape (square for the generated ones) in the rectangle.
             var size = max - min;
-            float side = MathF.Min(size.X, size.Y);
+            float aspect = image.Sprite.Width / (float)image.Sprite.Height;
+            var fit = size.X / size.Y > aspect ? new Vector2(size.Y * aspect, size.Y) : new Vector2(size.X, size.X / aspect);
             var c = (min + max) * 0.5f;
-            min = c - new Vector2(side * 0.5f);
-            max = c + new Vector2(side * 0.5f);
+            min = c - fit * 0.5f;
+            max = c + fit * 0.5f;
         }
         uint tex = _sprites.IdOf(image.Sprite);
         var color = ToRaylib(item.Color);

@@ -13,9 +13,12 @@ namespace MotoStunt.Desktop.Ui;
 internal sealed unsafe class UiSpriteTextures : IDisposable
 {
     private readonly Texture2D[] _textures;
+    private readonly Dictionary<Sprite, Texture2D> _pictures = new(ReferenceEqualityComparer.Instance);
+    private readonly GameLog _log;
 
     public UiSpriteTextures(GameLog log)
     {
+        _log = log;
         var all = Sprites.All;
         _textures = new Texture2D[all.Count];
         var started = System.Diagnostics.Stopwatch.StartNew();
@@ -53,12 +56,39 @@ internal sealed unsafe class UiSpriteTextures : IDisposable
     /// <summary>The texture id of <paramref name="sprite"/>, or raylib's white texture for none.</summary>
     public uint IdOf(Sprite? sprite)
     {
+        if (sprite?.Pixels != null) return PictureId(sprite);
         if (sprite != null && (uint)sprite.Id < (uint)_textures.Length && _textures[sprite.Id].Id != 0) return _textures[sprite.Id].Id;
         return Rlgl.GetTextureIdDefault();
     }
 
+    /// <summary>A downloaded picture is uploaded the first time it is drawn (the pictures arrive
+    /// during the run, a few in all, and live for it).</summary>
+    private uint PictureId(Sprite sprite)
+    {
+        if (!_pictures.TryGetValue(sprite, out var tex))
+        {
+            fixed (byte* data = sprite.Pixels)
+            {
+                var image = new Raylib_cs.Image { Data = data, Width = sprite.Width, Height = sprite.Height, Mipmaps = 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+                tex = Raylib.LoadTextureFromImage(image);
+            }
+            if (tex.Id != 0)
+            {
+                Raylib.GenTextureMipmaps(&tex);
+                Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
+                Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
+            }
+            else _log.Warning($"---- Ui: the texture of picture {sprite.Name} could not be made; it draws as a rectangle");
+            _pictures[sprite] = tex;
+        }
+        return tex.Id != 0 ? tex.Id : Rlgl.GetTextureIdDefault();
+    }
+
     public void Dispose()
     {
+        foreach (var t in _pictures.Values)
+            if (t.Id != 0) Raylib.UnloadTexture(t);
+        _pictures.Clear();
         foreach (var t in _textures)
             if (t.Id != 0) Raylib.UnloadTexture(t);
     }

@@ -17,6 +17,23 @@ public sealed class Sprite
         PixelSize = pixelSize;
         Border = border;
         PixelsPerUnit = pixelsPerUnit;
+        Width = Height = pixelSize;
+    }
+
+    private Sprite(string name, int width, int height, byte[] rgba)
+        : this(-1, name, SpriteShape.Picture, Math.Max(width, height), Vector4.Zero, 1f)
+    {
+        Width = width;
+        Height = height;
+        Pixels = rgba;
+    }
+
+    /// <summary>A sprite of a downloaded picture: RGBA, 8 bits a channel, top row first. The
+    /// backend makes its texture the first time it is drawn.</summary>
+    public static Sprite FromPicture(string name, int width, int height, byte[] rgba)
+    {
+        if (width <= 0 || height <= 0 || rgba.Length != width * height * 4) throw new ArgumentException("the pixels do not match the size", nameof(rgba));
+        return new Sprite(name, width, height, rgba);
     }
 
     public int Id { get; }
@@ -33,6 +50,13 @@ public sealed class Sprite
     public float PixelsPerUnit { get; }
 
     public bool HasBorder => Border != Vector4.Zero;
+
+    /// <summary>Width and height in pixels (equal for the generated shapes).</summary>
+    public int Width { get; }
+    public int Height { get; }
+
+    /// <summary>The pixels of a picture sprite; null for the generated shapes.</summary>
+    public byte[]? Pixels { get; }
 
     public override string ToString() => $"Sprite({Name})";
 }

@@ -20,4 +20,7 @@ public enum SpriteShape
     Back,
     Camera,
     Bike,
+
+    /// <summary>Not a shape: a downloaded picture that carries its own pixels.</summary>
+    Picture,
 }

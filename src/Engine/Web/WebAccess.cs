@@ -37,6 +37,11 @@ public sealed class WebAccess : EngineSystem, IDisposable
 
     public WebLimits Limits { get; set; } = WebLimits.Default;
 
+    /// <summary>An offline run fetches nothing: every request ends at once with an error.</summary>
+    public bool Offline { get; set; }
+
+    public const string OfflineError = "offline: nothing is fetched";
+
     /// <summary>Requests started and not yet handed back.</summary>
     public int Running => Volatile.Read(ref _running);
 
@@ -50,6 +55,7 @@ public sealed class WebAccess : EngineSystem, IDisposable
     {
         if (!Uri.TryCreate(url, UriKind.Absolute, out var uri) || (uri.Scheme != Uri.UriSchemeHttp && uri.Scheme != Uri.UriSchemeHttps))
             return WebRequest.Failed(url, image, "not an http or https address");
+        if (Offline) return WebRequest.Failed(url, image, OfflineError);
         if (_shutdown.IsCancellationRequested) return WebRequest.Failed(url, image, "shutting down");
         var request = new WebRequest(url, image);
         var limits = Limits;

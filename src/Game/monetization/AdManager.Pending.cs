@@ -45,7 +45,11 @@ public sealed partial class AdManager
     // Engagement pages.
     public void ShowRatePopUp() => Trace(nameof(ShowRatePopUp));
     public void ShowSharePopUp() => Trace(nameof(ShowSharePopUp));
-    private void OpenMenuAdPage() => Trace(nameof(OpenMenuAdPage));
+    private void OpenMenuAdPage()
+    {
+        Trace(nameof(OpenMenuAdPage));
+        engagement.MenuAdPage.instance?.Open();
+    }
 
     // Games service: silent once a sign-in has succeeded, as the stored flag says.
     private void CheckAutoSignIn()
@@ -63,11 +67,15 @@ public sealed partial class AdManager
     public void UnlockAchievements(int LvlNo) => Games.ReportProgress(PendingAchievementId(LvlNo), 100, static _ => { });
 
     // Native bridge and social links.
-    public void ShowMoreGames() => Plugin.showMoreGamesView(MgLink, Engine.Services.Get<IAppPlatform>().PackageIdentifier);
-    public void ShowSocialBtns() => Trace(nameof(ShowSocialBtns));
-    public void HideSocialBtns() => Trace(nameof(HideSocialBtns));
-    public void ShowLCMoreGames() => Trace(nameof(ShowLCMoreGames));
-    public void HideLCMoreGames() => Trace(nameof(HideLCMoreGames));
+    public void ShowMoreGames() => WebViewController.instance?.ShowMoreGames();
+    public void ShowSocialBtns() => SocialBtnsController.instance?.Open();
+    public void HideSocialBtns() => SocialBtnsController.instance?.Close();
+    public void ShowLCMoreGames() => LCMoreGames.instance?.Open();
+    public void HideLCMoreGames() => LCMoreGames.instance?.Close();
 
-    private void ShowToastMsg(string msg) => Plugin.ShowToastMessage(msg);
+    private void ShowToastMsg(string msg)
+    {
+        if (WebViewController.instance is { } bridge) bridge.ShowToastMsg(msg);
+        else Plugin.ShowToastMessage(msg);
+    }
 }

@@ -1,6 +1,7 @@
 using System.Collections;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Time;
+using MotoStunt.Engine.Ui;
 using MotoStunt.Game.engagement;
 using MotoStunt.Game.platform;
 
@@ -50,14 +51,14 @@ public sealed partial class AdManager : Component
     public int VideoRewardCoins;
     public RewardType VideoRewardType = RewardType.WelcomeGift;
     public float LastAdShownTime;
-    public object? menuAdImg;
+    public Sprite? menuAdImg;
     public string MenuAdImgLink = "";
     public string MenuAdLinkTo = "";
     public string MgLink = "";
     public string ExitLink = "";
     public bool IsMenuLoaded;
     public string MenuAdUrl = "";
-    public List<object> MgImgList = new();
+    public List<Sprite?> MgImgList = new();
     public List<string> MgImgLinkList = new();
     public List<string> MgLinkToList = new();
     public RewardVideoCallback? RewardSuccessEvent;
@@ -88,8 +89,12 @@ public sealed partial class AdManager : Component
     {
         instance = this;
         LastAdShownTime = -(float)AdDelay;
+        // The run's server folder (the in-process server's port, or the command line's address).
+        var folder = Engine.Services.Find<IMakerServer>()?.FolderUrl;
+        if (string.IsNullOrEmpty(folder)) folder = ServerFolder;
+        AllCommonUrl = folder + "allcomman.xml";
         var file = MenuAdFileName(Game_Category);
-        MenuAdUrl = file != null ? ServerFolder + file : "";
+        MenuAdUrl = file != null ? folder + file : "";
         // The hub and the framework objects beside it live for the whole run.
         Engine.Scenes.DontDestroyOnLoad(Node);
     }

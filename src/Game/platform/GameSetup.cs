@@ -1,4 +1,5 @@
 using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Web;
 using MotoStunt.Game.platform.local;
 using MotoStunt.Game.scenes;
 
@@ -39,9 +40,14 @@ public static class GameSetup
         services.Set<IIronSourceClient>(node.AddComponent<LocalIronSource>());
         services.Set<IUnityAdsClient>(node.AddComponent<LocalUnityAds>());
         services.Set<IWebClient>(node.AddComponent<LocalWebClient>());
-        services.Set<IMakerServer>(new LocalMakerServer { FolderUrl = options.Offline ? "" : LocalMakerServer.LoopbackFolder });
-        services.Set<ILinkOpener>(new LinkOpener(engine.Log));
+        // A run without a server (tests, benches, a desktop whose server did not start) fetches
+        // nothing, so no headless run depends on what happens to listen on a port.
+        bool noServer = options.Offline || string.IsNullOrWhiteSpace(options.ConfigUrl);
+        WebAccess.Of(engine).Offline = noServer;
+        services.Set<IMakerServer>(new LocalMakerServer { FolderUrl = noServer ? "" : LocalMakerServer.Folder(options.ConfigUrl) });
+        services.Set<ILinkOpener>(new LinkOpener(engine.Log) { Launch = options.OpenLinksInBrowser ? LinkOpener.SystemBrowser : null });
         services.Set<IAppPlatform>(node.AddComponent<LocalAppPlatform>());
+        services.Set<IClipboard>(new LocalClipboard());
         services.Set<INativePlugin>(node.AddComponent<LocalNativePlugin>());
         services.Set<ISocialClient>(node.AddComponent<LocalSocial>());
         services.Set<IPushClient>(node.AddComponent<LocalPush>());

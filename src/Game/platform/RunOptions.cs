@@ -20,4 +20,11 @@ public sealed class RunOptions
 
     /// <summary>Nothing is fetched and the internet counts as unreachable.</summary>
     public bool Offline { get; set; }
+
+    /// <summary>The folder of the maker's server that holds the configuration documents (the
+    /// in-process server's, or one given on the command line). Without one the run fetches nothing.</summary>
+    public string? ConfigUrl { get; set; }
+
+    /// <summary>Links go to the system browser; otherwise they are only checked and recorded.</summary>
+    public bool OpenLinksInBrowser { get; set; }
 }

@@ -7,6 +7,7 @@ using MotoStunt.Game.content.sounds;
 using MotoStunt.Game.engagement;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.services;
 
 namespace MotoStunt.Game.scenes;
 
@@ -45,9 +46,36 @@ public static class BootScene
         hub.Game_Category = AdManager.GameCategory.Racing;
         hub.WelcomeGiftReward = 1000;
         hub.RewardToWatchAnotherVideo = 500;
+        // Beside the hub, for the whole run: the configuration reader, the native bridge, the
+        // social controller, the notification controller and the menu advert's picture.
+        framework.AddComponent<XMLReader>();
+        framework.AddComponent<WebViewController>();
+        framework.AddComponent<FacebookController>();
+        framework.AddComponent<NotificationController>();
+        BuildMenuAdPage(framework);
         framework.SetActive(true);
 
         BuildSoundRegistry(scene);
+    }
+
+    private static void BuildMenuAdPage(Node framework)
+    {
+        var canvas = framework.CreateChild("MenuAdCanvas");
+        canvas.AddComponent<Canvas>().SortOrder = 92;
+        var page = canvas.AddComponent<MenuAdPage>();
+        var backdrop = SceneUi.Backdrop(canvas, "MenuAdPage", new Color(0f, 0f, 0f, 0.75f));
+        var picture = backdrop.CreateChild("MenuAdImg");
+        SceneUi.Rect(picture).Place(SceneUi.Centre, Vector2.Zero, new Vector2(960, 540));
+        var image = picture.AddComponent<Image>();
+        image.PreserveAspect = true;
+        var tap = picture.AddComponent<Button>();
+        tap.TargetGraphic = image;
+        tap.OnClick.AddListener(_ => page.MenuAdClick());
+        var close = SceneUi.Button(backdrop, "CloseBtn", "", SceneUi.TopRight, new Vector2(-80, -70), new Vector2(84, 84), SceneUi.Rgb(0xc0392b), _ => page.Close(), Sprites.Back);
+        page.Page = backdrop;
+        page.MenuAdImg = image;
+        page.CloseBtn = close.Node;
+        backdrop.SetActive(false);
     }
 
     /// <summary>The ten registry sounds, each on its own object, under the registry that survives loads.</summary>

@@ -61,7 +61,7 @@ public class AdManagerStartTests : IDisposable
     public void Later_launch_opens_the_menu_at_once_with_the_image_and_after_8_s_without(bool imageAtStart, float expectedSeconds)
     {
         using var run = LaterLaunch();
-        if (imageAtStart) AdManager.instance!.menuAdImg = new object();
+        if (imageAtStart) AdManager.instance!.menuAdImg = MotoStunt.Engine.Ui.Sprite.FromPicture("menuAd", 1, 1, new byte[4]);
         float start = run.Engine.Clock.Time;
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "Menu", 12f));
         Assert.InRange(run.Engine.Clock.Time - start, expectedSeconds - 0.05f, expectedSeconds + 0.1f);
@@ -75,7 +75,7 @@ public class AdManagerStartTests : IDisposable
         using var run = LaterLaunch();
         run.Seconds(3f);
         var hub = AdManager.instance!;
-        hub.menuAdImg = new object();
+        hub.menuAdImg = MotoStunt.Engine.Ui.Sprite.FromPicture("menuAd", 1, 1, new byte[4]);
         hub.StartSequence(hub.OpenMenuScene(0f, IsFromXml: true));
         run.Frames(2);
         Assert.Equal("Menu", run.ActiveScene);
@@ -98,7 +98,7 @@ public class AdManagerStartTests : IDisposable
         using var run = LaterLaunch();
         var hub = AdManager.instance!;
         hub.AdInPages[0] = 0;
-        hub.menuAdImg = new object();
+        hub.menuAdImg = MotoStunt.Engine.Ui.Sprite.FromPicture("menuAd", 1, 1, new byte[4]);
         run.Seconds(0.5f);
         Assert.Equal("Menu", run.ActiveScene);
         Assert.Equal(0, run.Traced("OpenMenuAdPage"));

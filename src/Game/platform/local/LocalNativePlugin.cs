@@ -1,15 +1,41 @@
+using System.Globalization;
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
+using MotoStunt.Game.monetization;
+using MotoStunt.Game.scenes;
+
 namespace MotoStunt.Game.platform.local;
 
 /// <summary>
-/// The maker's native plugin on the desktop, for now: its toasts go to the run's toast client
-/// (the window shows them as a banner); the web views and the share sheet are only recorded, and
-/// the plugin never calls back.
+/// The maker's native plugin on the desktop. Toasts go to the run's toast client (the window's
+/// banner). The more-games and exit "web views" are pages in the window: the page's address, its
+/// cross-promotion tiles, "Open in browser" and a close button; the exit view offers Quit and
+/// Cancel instead. The share sheet shows the link with "Copy link". Closing a view on this side
+/// sends <see cref="unityhideWebView"/>, a tile of another game <see cref="OpenLink"/> with its
+/// package, Quit <see cref="ExitApp"/> — each a frame later, as the real plugin's messages arrive.
+/// Every call is recorded. The pages are built on first use under this client's own node.
 /// </summary>
 public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePlugin
 {
-    public event Action<string>? OpenLink { add { } remove { } }
-    public event Action<string>? ExitApp { add { } remove { } }
-    public event Action<string>? unityhideWebView { add { } remove { } }
+    public const string ViewName = "PluginWebView";
+    public const string ShareSheetName = "PluginShareSheet";
+
+    public event Action<string>? OpenLink;
+    public event Action<string>? ExitApp;
+    public event Action<string>? unityhideWebView;
+
+    private Node? _view, _share, _tiles, _browserBtn, _closeBtn, _quitBtn, _cancelBtn;
+    private Text? _title, _address, _shareLink;
+    private string _viewUrl = "", _shareUrl = "";
+    private string _preparedExit = "", _preparedMoreGames = "";
+    private readonly List<Node> _tileNodes = new();
+
+    /// <summary>Which view shows: none, the more-games view or the exit view.</summary>
+    public string OpenView { get; private set; } = "";
+
+    public bool IsShareSheetOpen => _share is { ActiveSelf: true };
 
     public void SetToastObj() => Record(NativePluginCall.SetToastObj);
 
@@ -19,11 +45,167 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
         Engine.Services.Find<IToastClient>()?.ShowToast(message);
     }
 
-    public void LoadDummyExitView(string exitLink) => Record(NativePluginCall.LoadDummyExitView, exitLink);
-    public void LoadDummyMoreGamesView(string moreGamesLink) => Record(NativePluginCall.LoadDummyMoreGamesView, moreGamesLink);
-    public void showMoreGamesView(string moreGamesLink, string packageName) => Record(NativePluginCall.showMoreGamesView, $"{moreGamesLink} {packageName}");
-    public void showExitView(string exitLink, string packageName) => Record(NativePluginCall.showExitView, $"{exitLink} {packageName}");
-    public void hideWebView() => Record(NativePluginCall.hideWebView);
-    public void FBShare(string shareUrl) => Record(NativePluginCall.FBShare, shareUrl);
-    public void shareIt(int rewardDesc) => Record(NativePluginCall.shareIt, rewardDesc.ToString(System.Globalization.CultureInfo.InvariantCulture));
+    public void LoadDummyExitView(string exitLink)
+    {
+        Record(NativePluginCall.LoadDummyExitView, exitLink);
+        _preparedExit = exitLink;
+    }
+
+    public void LoadDummyMoreGamesView(string moreGamesLink)
+    {
+        Record(NativePluginCall.LoadDummyMoreGamesView, moreGamesLink);
+        _preparedMoreGames = moreGamesLink;
+    }
+
+    public void showMoreGamesView(string moreGamesLink, string packageName)
+    {
+        Record(NativePluginCall.showMoreGamesView, $"{moreGamesLink} {packageName}");
+        ShowView("More games", moreGamesLink.Length > 0 ? moreGamesLink : _preparedMoreGames, exit: false);
+    }
+
+    public void showExitView(string exitLink, string packageName)
+    {
+        Record(NativePluginCall.showExitView, $"{exitLink} {packageName}");
+        ShowView("Leaving so soon?", exitLink.Length > 0 ? exitLink : _preparedExit, exit: true);
+    }
+
+    public void hideWebView()
+    {
+        Record(NativePluginCall.hideWebView);
+        OpenView = "";
+        _view?.SetActive(false);
+    }
+
+    public void FBShare(string shareUrl)
+    {
+        Record(NativePluginCall.FBShare, shareUrl);
+        ShowShareSheet(shareUrl);
+    }
+
+    public void shareIt(int rewardDesc)
+    {
+        Record(NativePluginCall.shareIt, rewardDesc.ToString(CultureInfo.InvariantCulture));
+        ShowShareSheet(AdManager.instance?.ShareUrl ?? "");
+    }
+
+    // ------------------------------------------------------------------ the plugin's side
+
+    /// <summary>The view's close button (and Cancel of the exit view).</summary>
+    public void CloseView()
+    {
+        if (OpenView.Length == 0) return;
+        OpenView = "";
+        _view?.SetActive(false);
+        Later(() => unityhideWebView?.Invoke(""));
+    }
+
+    public void OpenInBrowser() => Engine.Services.Find<ILinkOpener>()?.OpenURL(_viewUrl);
+
+    public void Quit() => Later(() => ExitApp?.Invoke(""));
+
+    /// <summary>A tile of the view: a store link goes back to the game by its package, any other to the browser.</summary>
+    public void TileClick(int index)
+    {
+        var hub = AdManager.instance;
+        if (hub == null || index < 0 || index >= hub.MgLinkToList.Count) return;
+        string link = hub.MgLinkToList[index];
+        if (link.StartsWith(WebViewController.StoreLinkPrefix, StringComparison.OrdinalIgnoreCase))
+        {
+            string package = link[WebViewController.StoreLinkPrefix.Length..];
+            Later(() => OpenLink?.Invoke(package));
+        }
+        else Engine.Services.Find<ILinkOpener>()?.OpenURL(link);
+    }
+
+    public void CopyLink()
+    {
+        Engine.Services.Find<IClipboard>()?.SetText(_shareUrl);
+        ShowToastMessage("Link copied");
+    }
+
+    public void CloseShareSheet() => _share?.SetActive(false);
+
+    // ------------------------------------------------------------------ pages
+
+    private void ShowView(string title, string url, bool exit)
+    {
+        BuildPages();
+        _viewUrl = url;
+        OpenView = exit ? "exit" : "moregames";
+        _title!.Content = title;
+        _address!.Content = url.Length > 0 ? url : "(no address)";
+        _browserBtn!.SetActive(!exit && url.Length > 0);
+        _closeBtn!.SetActive(!exit);
+        _quitBtn!.SetActive(exit);
+        _cancelBtn!.SetActive(exit);
+        FillTiles();
+        _view!.SetActive(true);
+    }
+
+    private void ShowShareSheet(string url)
+    {
+        BuildPages();
+        _shareUrl = url;
+        _shareLink!.Content = url.Length > 0 ? url : "(no link)";
+        _share!.SetActive(true);
+    }
+
+    /// <summary>One tile per cross-promotion entry of the configuration; an entry without a
+    /// picture shows a plain tile.</summary>
+    private void FillTiles()
+    {
+        var hub = AdManager.instance;
+        int n = hub == null ? 0 : Math.Min(hub.MgImgList.Count, 6);
+        const float size = 180f, gap = 24f;
+        float x0 = -(n - 1) * (size + gap) / 2f;
+        for (int i = 0; i < Math.Max(n, _tileNodes.Count); i++)
+        {
+            if (i >= n)
+            {
+                _tileNodes[i].SetActive(false);
+                continue;
+            }
+            if (i >= _tileNodes.Count)
+            {
+                int index = i;
+                _tileNodes.Add(SceneUi.Button(_tiles!, "Tile" + i.ToString(CultureInfo.InvariantCulture), "", SceneUi.Centre, Vector2.Zero, new Vector2(size, size), SceneUi.Rgb(0x3b4a66), _ => TileClick(index)).Node);
+            }
+            var tile = _tileNodes[i];
+            tile.SetActive(true);
+            SceneUi.Rect(tile).Place(SceneUi.Centre, new Vector2(x0 + i * (size + gap), 0), new Vector2(size, size));
+            var image = tile.GetComponent<Image>()!;
+            if (hub!.MgImgList[i] is { } picture)
+            {
+                image.Sprite = picture;
+                image.Color = Color.White;
+                image.PreserveAspect = true;
+            }
+        }
+    }
+
+    private void BuildPages()
+    {
+        if (_view != null) return;
+        var canvasNode = Node.CreateChild("PluginCanvas");
+        canvasNode.AddComponent<Canvas>().SortOrder = 200;
+
+        _view = SceneUi.Backdrop(canvasNode, ViewName, new Color(0.06f, 0.07f, 0.1f, 0.97f));
+        _title = SceneUi.Label(_view, "Text_Title", "", SceneUi.Top, new Vector2(0, -70), new Vector2(1000, 70), 52, SceneUi.Rgb(0xffd23f));
+        _address = SceneUi.Label(_view, "Text_Address", "", SceneUi.Top, new Vector2(0, -140), new Vector2(1100, 44), 26, SceneUi.Rgb(0x9fb3d1));
+        _tiles = _view.CreateChild("Tiles");
+        SceneUi.Rect(_tiles).Place(SceneUi.Centre, new Vector2(0, 20), new Vector2(1200, 200));
+        _browserBtn = SceneUi.Button(_view, "Btn_OpenInBrowser", "Open in browser", SceneUi.Bottom, new Vector2(-170, 90), new Vector2(300, 80), SceneUi.Rgb(0x2d7dd2), _ => OpenInBrowser()).Node;
+        _closeBtn = SceneUi.Button(_view, "Btn_Close", "Close", SceneUi.Bottom, new Vector2(170, 90), new Vector2(300, 80), SceneUi.Rgb(0x7a8699), _ => CloseView()).Node;
+        _quitBtn = SceneUi.Button(_view, "Btn_Quit", "Quit", SceneUi.Bottom, new Vector2(-170, 90), new Vector2(300, 80), SceneUi.Rgb(0xc0392b), _ => Quit()).Node;
+        _cancelBtn = SceneUi.Button(_view, "Btn_Cancel", "Cancel", SceneUi.Bottom, new Vector2(170, 90), new Vector2(300, 80), SceneUi.Rgb(0x27ae60), _ => CloseView()).Node;
+        _view.SetActive(false);
+
+        _share = SceneUi.Backdrop(canvasNode, ShareSheetName, new Color(0f, 0f, 0f, 0.6f));
+        var sheet = SceneUi.Panel(_share, "Sheet", SceneUi.Bottom, new Vector2(0, 170), new Vector2(900, 300), SceneUi.Rgb(0x24324a));
+        SceneUi.Label(sheet, "Text_Title", "Share", SceneUi.Top, new Vector2(0, -45), new Vector2(800, 60), 40, Color.White);
+        _shareLink = SceneUi.Label(sheet, "Text_Link", "", SceneUi.Centre, new Vector2(0, 20), new Vector2(840, 50), 26, SceneUi.Rgb(0x9fb3d1));
+        SceneUi.Button(sheet, "Btn_CopyLink", "Copy link", SceneUi.Bottom, new Vector2(-160, 60), new Vector2(280, 76), SceneUi.Rgb(0x2d7dd2), _ => CopyLink());
+        SceneUi.Button(sheet, "Btn_Close", "Close", SceneUi.Bottom, new Vector2(160, 60), new Vector2(280, 76), SceneUi.Rgb(0x7a8699), _ => CloseShareSheet());
+        _share.SetActive(false);
+    }
 }
