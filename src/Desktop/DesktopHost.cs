@@ -183,12 +183,22 @@ internal sealed class DesktopHost
 
     private int Loop(GameEngine engine, RaylibRenderer renderer, RaylibInput input)
     {
+        FrameStats stats;
+        try { stats = new FrameStats(_options.FrameStatsPath); }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            _log.Warning($"---- Host: cannot write the frame stats to {_options.FrameStatsPath}: {e.Message}");
+            stats = new FrameStats(null);
+        }
+        using var _ = stats;
         var clock = Stopwatch.StartNew();
         bool focused = true;
         long frames = 0, engineTicks = 0, drawTicks = 0, uiTicks = 0, presentTicks = 0;
         while (true)
         {
             frames++;
+            stats.BeginFrame();
+            long frameEngine = 0;
             if (Volatile.Read(ref s_stopSignal) is { } signal && !engine.QuitRequested)
             {
                 _log.Info($"---- Host: {signal} received, stopping");
@@ -214,7 +224,8 @@ internal sealed class DesktopHost
                 // A hitch (window drag, breakpoint) counts as at most a quarter second.
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
-                engineTicks += Stopwatch.GetTimestamp() - t0;
+                frameEngine = Stopwatch.GetTimestamp() - t0;
+                engineTicks += frameEngine;
             }
             else if (_options.ScreenshotPath != null) capture = _options.ScreenshotPath;
 
@@ -227,16 +238,19 @@ internal sealed class DesktopHost
             long t3 = Stopwatch.GetTimestamp();
             bool captured = capture == null || Screenshot.Capture(capture, _log);
             Raylib.EndDrawing();
+            long t4 = Stopwatch.GetTimestamp();
             drawTicks += t2 - t1;
             uiTicks += t3 - t2;
-            presentTicks += Stopwatch.GetTimestamp() - t3;
+            presentTicks += t4 - t3;
+            stats.EndFrame(frameEngine, renderer.ShadowTicks, t2 - t1 - renderer.ShadowTicks, t3 - t2, t4 - t3);
             if (last)
             {
                 double seconds = clock.Elapsed.TotalSeconds;
                 double Ms(long ticks) => ticks * 1000.0 / Stopwatch.Frequency / frames;
                 _log.Info($"{frames} frames in {seconds:0.0} s ({frames / Math.Max(seconds, 1e-3):0.0} frames/s); per frame: engine {Ms(engineTicks):0.0} ms, "
                     + $"3D {Ms(drawTicks):0.0} ms, interface {Ms(uiTicks):0.0} ms, finish and wait {Ms(presentTicks):0.0} ms; "
-                    + $"last frame {renderer.DrawCalls} draws, {renderer.VisibleMeshes} meshes ({renderer.VisibleVertices} vertices) in view, {renderer.ShadowCasters} shadow casters");
+                    + $"last frame {renderer.DrawCalls} draws, {renderer.VisibleMeshes} meshes ({renderer.VisibleVertices} vertices) in view, {renderer.ShadowCasters} shadow casters; "
+                    + stats.Summary());
                 // A screenshot asked for on the command line that could not be written fails the run, so scripts notice.
                 if (!captured)
                 {

@@ -18,6 +18,9 @@ internal sealed record HostOptions
     /// <summary>The maker's server folder to read the configuration from, instead of the in-process server.</summary>
     public string? ConfigUrl { get; init; }
 
+    /// <summary>CSV of every frame's time split, when set.</summary>
+    public string? FrameStatsPath { get; init; }
+
     /// <summary>The reference rider rides; <see cref="Level"/> picks the level of a ride-scene start.</summary>
     public bool Autoplay { get; init; }
     public bool AutoplayCrash { get; init; }

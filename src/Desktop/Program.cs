@@ -49,6 +49,7 @@ public static class Program
         {
             if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--fps wants 0 (uncapped) or a positive number");
         });
+        var frameStats = new Option<string?>("--frame-stats") { Description = "Write every frame's time split (engine, shadow, 3D, interface, present, CPU) to this CSV file", HelpName = "FILE" };
         var offline = new Option<bool>("--offline") { Description = "Make no network requests" };
         var configUrl = new Option<string?>("--config-url")
         {
@@ -71,7 +72,7 @@ public static class Program
 
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
-            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, offline, configUrl, autoplay, autoplayCrash, level,
+            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, frameStats, offline, configUrl, autoplay, autoplayCrash, level,
         };
         root.SetAction(parse =>
         {
@@ -89,6 +90,7 @@ public static class Program
                 Fps = parse.GetValue(fps),
                 Offline = parse.GetValue(offline),
                 ConfigUrl = parse.GetValue(configUrl),
+                FrameStatsPath = parse.GetValue(frameStats) is { } fs ? Path.GetFullPath(fs) : null,
                 Autoplay = parse.GetValue(autoplay),
                 AutoplayCrash = parse.GetValue(autoplayCrash),
                 Level = parse.GetValue(level),

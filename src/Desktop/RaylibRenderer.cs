@@ -98,10 +98,14 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public int VisibleVertices { get; private set; }
     public int ShadowCasters => _casterCount;
 
+    /// <summary>Stopwatch ticks of the last frame's shadow pass (part of <see cref="Draw"/>'s time).</summary>
+    public long ShadowTicks { get; private set; }
+
     public void Draw(GameEngine engine, int width, int height)
     {
         _frame++;
         DrawCalls = 0;
+        ShadowTicks = 0;
         var world = engine.Rendering;
         world.ScreenWidth = width;
         world.ScreenHeight = height;
@@ -145,7 +149,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Collect(world, frustum, shadows, lightFrustum, camPos);
 
         _shadowsThisFrame = false;
+        long shadowStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (shadows && _casterCount > 0) DrawShadowPass(eye, focus, lightUp, half, lightBack);
+        ShadowTicks = System.Diagnostics.Stopwatch.GetTimestamp() - shadowStart;
 
         Rlgl.SetClipPlanes(MathF.Max(camera.Near, 0.01f), MathF.Max(camera.Far, camera.Near + 0.1f));
         var rlCam = new Camera3D
