@@ -1,31 +1,43 @@
 using System.Numerics;
 using MotoStunt.Desktop;
 using MotoStunt.Engine.Core;
-using MotoStunt.Engine.Rendering;
 using Raylib_cs;
 
 namespace MotoStunt.Bench;
 
 /// <summary>
 /// The yardstick: the same meshes, shader, light, fog and shadow map drawn by a plain raylib loop
-/// with no engine — transforms and colours taken once, every mesh drawn every frame (shadow pass
-/// and main pass), a GL flush every 100 draws.
+/// with no engine — every item of a <see cref="RenderSnapshot"/> drawn one by one every frame
+/// (shadow pass and main pass), a GL flush every 100 draws, no interface.
 /// </summary>
 internal sealed unsafe class BareRenderLoop : IDisposable
 {
-    private readonly List<(GpuMesh Mesh, Matrix4x4 Transform, Raylib_cs.Color Color)> _items = new();
+    private readonly RenderSnapshot _snap;
+    private readonly bool _ownsMeshes;
     private readonly LitShader _shader;
     private readonly Shader _depth;
     private Raylib_cs.Material _lit;
     private Raylib_cs.Material _depthMat;
-    private readonly ShadowMap _shadow = new(RaylibRenderer.ShadowMapSize);
-    private readonly Camera3D _camera;
-    private readonly Camera3D _light;
-    private readonly Raylib_cs.Color _sky;
+    private readonly ShadowMap _shadow;
 
-    public BareRenderLoop(GameEngine engine)
+    public BareRenderLoop(RenderSnapshot snapshot, bool ownsMeshes = false)
+    {
+        _snap = snapshot;
+        _ownsMeshes = ownsMeshes;
+        _shadow = new ShadowMap(snapshot.ShadowMapSize);
+        _shader = LitShader.Create(false, out var error) ?? throw new InvalidOperationException("lit shader: " + error);
+        _depth = LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, out _) ?? throw new InvalidOperationException("depth shader");
+        _lit = Raylib.LoadMaterialDefault();
+        _lit.Shader = _shader.Shader;
+        _depthMat = Raylib.LoadMaterialDefault();
+        _depthMat.Shader = _depth;
+    }
+
+    /// <summary>Every renderer of the engine's world in view of its main camera, shadow area around the shadow focus.</summary>
+    public static BareRenderLoop FromEngine(GameEngine engine, int shadowMapSize)
     {
         var world = engine.Rendering;
+        var snap = new RenderSnapshot();
         var meshes = new Dictionary<Engine.Rendering.Mesh, GpuMesh>();
         foreach (var r in world.Renderers)
         {
@@ -35,79 +47,103 @@ internal sealed unsafe class BareRenderLoop : IDisposable
                 g.Refresh(out _);
                 meshes.Add(r.Mesh!, g);
             }
-            _items.Add((g, RaylibSpace.Transform(r.Node.LocalToWorld), RaylibSpace.Color(r.Material!.Color)));
+            var item = new RenderSnapshot.Item(g, RaylibSpace.Transform(r.Node.LocalToWorld), RaylibSpace.Color(r.Material!.Color),
+                new Texture2D { Id = Rlgl.GetTextureIdDefault(), Width = 1, Height = 1, Mipmaps = 1 }, new Vector4(1, 1, 0, 0));
+            snap.Visible.Add(item);
+            if (r.CastShadows) snap.Casters.Add(item);
         }
-        _shader = LitShader.Create(false, out var error) ?? throw new InvalidOperationException("lit shader: " + error);
-        _depth = LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, out _) ?? throw new InvalidOperationException("depth shader");
-        _lit = Raylib.LoadMaterialDefault();
-        _lit.Shader = _shader.Shader;
-        _depthMat = Raylib.LoadMaterialDefault();
-        _depthMat.Shader = _depth;
         var s = world.Settings;
-        _sky = RaylibSpace.Color(s.SkyHorizon);
+        snap.Sky = RaylibSpace.Color(s.SkyHorizon);
         var cam = world.MainCamera!.Node;
-        _camera = new Camera3D(RaylibSpace.Point(cam.Position), RaylibSpace.Point(cam.Position + cam.Forward), RaylibSpace.Point(cam.Up), 60f, CameraProjection.Perspective);
+        snap.Camera = new Camera3D(RaylibSpace.Point(cam.Position), RaylibSpace.Point(cam.Position + cam.Forward), RaylibSpace.Point(cam.Up), 60f, CameraProjection.Perspective);
+        snap.Near = 0.3f;
+        snap.Far = 1000f;
         var focus = s.ShadowFocus!.Position;
         var sun = Vector3.Normalize(s.SunDirection);
-        _light = new Camera3D(RaylibSpace.Point(focus - sun * 100f), RaylibSpace.Point(focus), new Vector3(0, 1, 0), s.ShadowDistance, CameraProjection.Orthographic);
-        _shader.Set(_shader.ViewPos, _camera.Position);
-        _shader.Set(_shader.SunDir, RaylibSpace.Point(sun));
-        _shader.Set(_shader.SunColor, new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity);
-        _shader.Set(_shader.Ambient, new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B));
-        _shader.Set(_shader.FogColor, new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B));
-        _shader.Set(_shader.FogDensity, s.FogDensity);
-        _shader.Set(_shader.ShadowsOn, 1);
-        _shader.Set(_shader.ShadowMap, 10);
-        _shader.Set(_shader.ShadowTexel, 1f / RaylibRenderer.ShadowMapSize);
-        _shader.Set(_shader.LightCount, 0);
-        _shader.Set(_shader.UvTransform, new Vector4(1, 1, 0, 0));
-        _shader.Set(_shader.ReceiveShadows, 1f);
-        _shader.Set(_shader.Unlit, 0f);
-        _shader.Set(_shader.Emission, Vector3.Zero);
+        snap.Light = new Camera3D(RaylibSpace.Point(focus - sun * 100f), RaylibSpace.Point(focus), new Vector3(0, 1, 0), s.ShadowDistance, CameraProjection.Orthographic);
+        snap.LightFar = 200f;
+        snap.Shadows = true;
+        snap.ShadowMapSize = shadowMapSize;
+        snap.SunDir = RaylibSpace.Point(sun);
+        snap.SunColor = new Vector3(s.SunColor.R, s.SunColor.G, s.SunColor.B) * s.SunIntensity;
+        snap.Ambient = new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B);
+        snap.FogColor = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B);
+        snap.FogDensity = s.FogDensity;
+        return new BareRenderLoop(snap, ownsMeshes: true);
     }
 
-    public int Items => _items.Count;
+    public int Items => _snap.Visible.Count + _snap.Casters.Count;
 
     public void Frame()
     {
         int draws = 0;
-        Raylib.BeginTextureMode(_shadow.Target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(1, 200);
-        Raylib.BeginMode3D(_light);
-        var lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        foreach (var (mesh, transform, _) in _items)
+        var lightVP = Matrix4x4.Identity;
+        if (_snap.Shadows)
         {
-            Raylib.DrawMesh(mesh.Native, _depthMat, transform);
-            if (++draws % 100 == 0) NativeMethods.glFlush();
+            Raylib.BeginTextureMode(_shadow.Target);
+            Rlgl.ClearScreenBuffers();
+            Rlgl.SetClipPlanes(1, _snap.LightFar);
+            Raylib.BeginMode3D(_snap.Light);
+            lightVP = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+            foreach (var c in _snap.Casters)
+            {
+                Raylib.DrawMesh(c.Mesh.Native, _depthMat, c.Transform);
+                if (++draws % 100 == 0) NativeMethods.glFlush();
+            }
+            Raylib.EndMode3D();
+            Raylib.EndTextureMode();
         }
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+
+        var s = _snap;
+        _shader.Set(_shader.ViewPos, s.Camera.Position);
+        _shader.Set(_shader.SunDir, s.SunDir);
+        _shader.Set(_shader.SunColor, s.SunColor);
+        _shader.Set(_shader.Ambient, s.Ambient);
+        _shader.Set(_shader.FogColor, s.FogColor);
+        _shader.Set(_shader.FogDensity, s.FogDensity);
+        _shader.Set(_shader.ShadowsOn, s.Shadows ? 1 : 0);
+        _shader.Set(_shader.ShadowMap, 10);
+        _shader.Set(_shader.ShadowTexel, 1f / s.ShadowMapSize);
+        _shader.Set(_shader.LightCount, 0);
+        _shader.Set(_shader.ReceiveShadows, 1f);
+        _shader.Set(_shader.Unlit, 0f);
+        _shader.Set(_shader.Emission, Vector3.Zero);
 
         Raylib.BeginDrawing();
-        Raylib.ClearBackground(_sky);
-        Rlgl.SetClipPlanes(0.3, 1000);
-        Raylib.BeginMode3D(_camera);
+        Raylib.ClearBackground(_snap.Sky);
+        Rlgl.SetClipPlanes(_snap.Near, _snap.Far);
+        Raylib.BeginMode3D(_snap.Camera);
         _shader.Set(_shader.LightVP, lightVP);
         Rlgl.ActiveTextureSlot(10);
         Rlgl.EnableTexture(_shadow.DepthTextureId);
         Rlgl.ActiveTextureSlot(0);
-        foreach (var (mesh, transform, color) in _items)
+        foreach (var v in _snap.Visible)
         {
-            _lit.Maps[0].Color = color;
-            Raylib.DrawMesh(mesh.Native, _lit, transform);
+            _lit.Maps[0].Color = v.Color;
+            _lit.Maps[0].Texture = v.Texture;
+            _shader.Set(_shader.UvTransform, v.Uv);
+            Raylib.DrawMesh(v.Mesh.Native, _lit, v.Transform);
             if (++draws % 100 == 0) NativeMethods.glFlush();
         }
         Raylib.EndMode3D();
+        Rlgl.ActiveTextureSlot(10);
+        Rlgl.DisableTexture();
+        Rlgl.ActiveTextureSlot(0);
         Raylib.EndDrawing();
     }
 
     public void Dispose()
     {
-        var done = new HashSet<GpuMesh>();
-        foreach (var (mesh, _, _) in _items) if (done.Add(mesh)) mesh.Unload();
+        if (_ownsMeshes)
+        {
+            var done = new HashSet<GpuMesh>();
+            foreach (var v in _snap.Visible) if (done.Add(v.Mesh)) v.Mesh.Unload();
+            foreach (var v in _snap.Casters) if (done.Add(v.Mesh)) v.Mesh.Unload();
+        }
         _shadow.Dispose();
         _shader.Dispose();
         Raylib.UnloadShader(_depth);
+        Raylib.MemFree(_lit.Maps);
+        Raylib.MemFree(_depthMat.Maps);
     }
 }

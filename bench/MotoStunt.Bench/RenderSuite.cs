@@ -45,7 +45,7 @@ internal static class RenderSuite
             var canvas = engine.Scenes.Find(RenderBenchScene.CanvasName)!;
             using var renderer = new RaylibRenderer(log);
             using var ui = new RaylibUiRenderer(engine, log);
-            using var bare = new BareRenderLoop(engine);
+            using var bare = BareRenderLoop.FromEngine(engine, RaylibRenderer.ShadowMapSize);
 
             void OurFrame()
             {
@@ -93,7 +93,7 @@ internal static class RenderSuite
             Console.WriteLine($"render.ratio: {fps / rawFps:0.00}");
             Console.WriteLine($"render.fps.uninstanced: {Median(single):0.0} (every mesh its own material: one draw each)");
             Console.WriteLine($"render.alloc: {allocated} B/frame (engine frame, renderer, interface)");
-            Console.WriteLine($"render.draws: {renderer.DrawCalls} per frame for {renderer.VisibleMeshes} visible meshes and {renderer.ShadowCasters} shadow casters (bare: {2 * bare.Items})");
+            Console.WriteLine($"render.draws: {renderer.DrawCalls} per frame for {renderer.VisibleMeshes} visible meshes and {renderer.ShadowCasters} shadow casters (bare: {bare.Items})");
             using var me = Process.GetCurrentProcess();
             me.Refresh();
             Console.WriteLine($"render.rss: {me.WorkingSet64 / (1024.0 * 1024.0):0} MB");

@@ -11,5 +11,6 @@ internal static class SuiteList
         Program.Register("physics", PhysicsSuite.Run);
         Program.Register("render", RenderSuite.Run);
         Program.Register("ride", RideSuite.Run);
+        Program.Register("ride-window", RideWindowSuite.Run);
     }
 }

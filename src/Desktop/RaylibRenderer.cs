@@ -162,6 +162,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };
+        _last = new LastFrame(rlCam, MathF.Max(camera.Near, 0.01f), MathF.Max(camera.Far, camera.Near + 0.1f), _lightCamera, lightBack * 2f,
+            RaylibSpace.Color(settings.SkyHorizon), RaylibSpace.Point(sunDir), sunColor, settings);
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(world, settings, camPos, sunDir, sunColor);
         if (_shadowsThisFrame)
@@ -363,6 +365,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             FovY = 2f * half,
             Projection = CameraProjection.Orthographic,
         };
+        _lightCamera = cam;
         Raylib.BeginMode3D(cam);
         _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _casters.AsSpan(0, _casterCount).Sort(DrawItem.ByBatchComparison);
@@ -477,6 +480,42 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.DrawRenderBatchActive();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    private readonly record struct LastFrame(Camera3D Camera, float Near, float Far, Camera3D Light, float LightFar, Raylib_cs.Color Sky,
+        Vector3 SunDir, Vector3 SunColor, RenderSettings Settings);
+
+    private LastFrame _last;
+    private Camera3D _lightCamera;
+
+    /// <summary>Copies what the last frame drew into <paramref name="into"/> (for a yardstick loop; allocates).</summary>
+    public void Snapshot(RenderSnapshot into)
+    {
+        into.Visible.Clear();
+        into.Casters.Clear();
+        void Add(List<RenderSnapshot.Item> list, in DrawItem d)
+        {
+            var t = d.Material.Tiling;
+            var o = d.Material.MainTextureOffset;
+            list.Add(new RenderSnapshot.Item(d.Mesh, d.Transform, RaylibSpace.Color(d.Material.Color), _textures.Get(d.Material.Texture), new Vector4(t.X, t.Y, o.X, o.Y)));
+        }
+        for (int i = 0; i < _opaqueCount; i++) Add(into.Visible, in _opaque[i]);
+        for (int i = 0; i < _blendedCount; i++) Add(into.Visible, in _blended[i]);
+        if (_shadowsThisFrame) for (int i = 0; i < _casterCount; i++) Add(into.Casters, in _casters[i]);
+        into.Camera = _last.Camera;
+        into.Near = _last.Near;
+        into.Far = _last.Far;
+        into.Light = _last.Light;
+        into.LightFar = _last.LightFar;
+        into.Shadows = _shadowsThisFrame;
+        into.ShadowMapSize = ShadowMapSize;
+        into.Sky = _last.Sky;
+        into.SunDir = _last.SunDir;
+        into.SunColor = _last.SunColor;
+        var s = _last.Settings;
+        into.Ambient = new Vector3(s.AmbientColor.R, s.AmbientColor.G, s.AmbientColor.B);
+        into.FogColor = new Vector3(s.FogColor.R, s.FogColor.G, s.FogColor.B);
+        into.FogDensity = s.FogEnabled ? s.FogDensity : 0f;
     }
 
     public void Dispose()

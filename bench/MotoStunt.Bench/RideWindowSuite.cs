@@ -1,0 +1,170 @@
+using System.Diagnostics;
+using System.Globalization;
+using MotoStunt.Desktop;
+using MotoStunt.Desktop.Ui;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Hosting;
+using MotoStunt.Engine.Log;
+using MotoStunt.Game.cameras;
+using MotoStunt.Game.platform;
+using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
+using Raylib_cs;
+
+namespace MotoStunt.Bench;
+
+/// <summary>
+/// <c>ride-window [--seconds S] [--level N]</c> (needs a display; run under
+/// <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>): the reference rider rides the busiest level in
+/// the real window with the game's renderer and interface, uncapped, on a fixed 1/60 s game step
+/// (so every run rides the same frames), first at 1280×720 and then at 1920×1080. The main figure
+/// is the process CPU per frame (every thread, the software rasteriser's included), which does not
+/// depend on how busy the machine is; frames per second and p99 do. At 720p a bare raylib loop
+/// redraws the frame's own meshes, casters, shader and shadow map without the engine in short
+/// turns between the ride's stretches; the ratio is its CPU per frame over ours (above 1: ours is cheaper).
+/// </summary>
+internal static class RideWindowSuite
+{
+    private const int BusiestLevel = 5;
+    private const int Stretch = 240;
+    private const int BareFrames = 60;
+    private const int BareWarmup = 5;
+
+    public static int Run(string[] args)
+    {
+        float seconds = 20f;
+        int level = BusiestLevel;
+        for (int i = 0; i + 1 < args.Length; i++)
+        {
+            if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+        }
+        if (DisplayCheck.Problem() is { } problem)
+        {
+            Console.Error.WriteLine("ride-window: " + problem);
+            return 2;
+        }
+        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-ridewin-" + Environment.ProcessId);
+        var paths = DataPaths.Under(dir);
+        paths.EnsureCreated();
+        using var log = new GameLog { WriteToStderr = false };
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
+        Raylib.InitWindow(1280, 720, "MotoStunt ride-window bench");
+        Raylib.SetTargetFPS(0);
+        try
+        {
+            var engine = new GameEngine(paths, log);
+            GameScenes.Register(engine);
+            GameRun.Configure(engine, autoplay: true, level: level);
+            engine.Scenes.LoadScene("F_Game");
+            engine.Frame(1f / 60f);
+            using var renderer = new RaylibRenderer(log);
+            using var ui = new RaylibUiRenderer(engine, log);
+            int frames = (int)(seconds * 60f);
+
+            var r720 = Ride(engine, renderer, ui, 1280, 720, frames, withBare: true);
+            var r1080 = Ride(engine, renderer, ui, 1920, 1080, frames, withBare: false);
+
+            Console.WriteLine($"ridewin.cpu.720: {r720.CpuMs:0.0} ms");
+            Console.WriteLine($"ridewin.cpu.1080: {r1080.CpuMs:0.0} ms");
+            Console.WriteLine($"ridewin.fps.720: {r720.Fps:0.0}");
+            Console.WriteLine($"ridewin.fps.1080: {r1080.Fps:0.0}");
+            Console.WriteLine($"ridewin.p99.720: {r720.P99:0.0} ms");
+            Console.WriteLine($"ridewin.p99.1080: {r1080.P99:0.0} ms");
+            Console.WriteLine($"ridewin.alloc.frames: {r720.AllocFrames + r1080.AllocFrames} (after the first 2 s of each ride)");
+            Console.WriteLine($"ridewin.gen0: {r720.Gen0 + r1080.Gen0}");
+            Console.WriteLine($"ridewin.hitches: {r720.Hitches + r1080.Hitches} (frames over 50 ms after the first second)");
+            Console.WriteLine($"ridewin.bare.cpu.720: {r720.BareCpuMs:0.0} ms ({r720.BareFps:0.0} frames/s)");
+            Console.WriteLine($"ridewin.ratio.720: {r720.BareCpuMs / r720.CpuMs:0.00}");
+            Console.WriteLine($"ridewin.meshes: {r720.Meshes} in view, {r720.Casters} shadow casters, {r720.Draws} draws (last 720p frame)");
+            Console.WriteLine($"ridewin.load: {LoadAverage()} (1-minute load average, {Environment.ProcessorCount} cores)");
+            engine.Dispose();
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try { Directory.Delete(dir, recursive: true); }
+            catch (IOException) { }
+        }
+        return 0;
+    }
+
+    private sealed record Result(double CpuMs, double Fps, double P99, int AllocFrames, int Gen0, int Hitches,
+        double BareCpuMs, double BareFps, int Meshes, int Casters, int Draws);
+
+    private static Result Ride(GameEngine engine, RaylibRenderer renderer, RaylibUiRenderer ui, int width, int height, int frames, bool withBare)
+    {
+        Raylib.SetWindowSize(width, height);
+        engine.Scenes.LoadScene("F_Game");
+        for (int i = 0; i < 3; i++) OneFrame(engine, renderer, ui);
+        // The intro flight is not the ride: skip it as the skip button would.
+        engine.Scenes.Find("MovementCamera")?.GetComponent<InitialCameraMovement>()?.OnSkip();
+        // The first second warms the caches (mesh uploads, textures, jitted code) and is not counted.
+        for (int i = 0; i < 60; i++) OneFrame(engine, renderer, ui);
+
+        var times = new double[frames];
+        var snapshot = new RenderSnapshot();
+        BareRenderLoop? bare = null;
+        long ourCpu = 0, bareCpu = 0, bareTicks = 0, ourTicks = 0;
+        int bareCount = 0, allocFrames = 0, hitches = 0;
+        int gen0 = GC.CollectionCount(0);
+        try
+        {
+            for (int f = 0; f < frames; f++)
+            {
+                if (withBare && f > 0 && f % Stretch == 0 && GameManager.instance?.m_GameState == GameManager.e_GAMESTATE.GamePlay)
+                {
+                    renderer.Snapshot(snapshot);
+                    bare ??= new BareRenderLoop(snapshot);
+                    for (int i = 0; i < BareWarmup; i++) bare.Frame();
+                    long c0 = FrameStats.ProcessCpuMicroseconds(), t0 = Stopwatch.GetTimestamp();
+                    for (int i = 0; i < BareFrames; i++) bare.Frame();
+                    bareTicks += Stopwatch.GetTimestamp() - t0;
+                    bareCpu += FrameStats.ProcessCpuMicroseconds() - c0;
+                    bareCount += BareFrames;
+                }
+                long a0 = GC.GetAllocatedBytesForCurrentThread();
+                long cpu0 = FrameStats.ProcessCpuMicroseconds();
+                long s0 = Stopwatch.GetTimestamp();
+                OneFrame(engine, renderer, ui);
+                long dt = Stopwatch.GetTimestamp() - s0;
+                ourCpu += FrameStats.ProcessCpuMicroseconds() - cpu0;
+                ourTicks += dt;
+                times[f] = dt * 1000.0 / Stopwatch.Frequency;
+                if (f >= 120 && GC.GetAllocatedBytesForCurrentThread() != a0) allocFrames++;
+                if (times[f] > FrameStats.HitchMs) hitches++;
+            }
+        }
+        finally
+        {
+            bare?.Dispose();
+        }
+        gen0 = GC.CollectionCount(0) - gen0;
+        Array.Sort(times);
+        double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
+        double seconds = ourTicks / (double)Stopwatch.Frequency;
+        double bareSeconds = bareTicks / (double)Stopwatch.Frequency;
+        return new Result(ourCpu / 1000.0 / frames, frames / seconds, p99, allocFrames, gen0, hitches,
+            bareCount > 0 ? bareCpu / 1000.0 / bareCount : double.NaN, bareCount > 0 ? bareCount / bareSeconds : double.NaN,
+            renderer.VisibleMeshes, renderer.ShadowCasters, renderer.DrawCalls);
+    }
+
+    private static void OneFrame(GameEngine engine, RaylibRenderer renderer, RaylibUiRenderer ui)
+    {
+        int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
+        engine.Rendering.ScreenWidth = w;
+        engine.Rendering.ScreenHeight = h;
+        engine.Frame(1f / 60f);
+        Raylib.BeginDrawing();
+        renderer.Draw(engine, w, h);
+        ui.Draw(engine, w, h);
+        Raylib.EndDrawing();
+    }
+
+    private static string LoadAverage()
+    {
+        try { return File.ReadAllText("/proc/loadavg").Split(' ')[0]; }
+        catch (IOException) { return "?"; }
+    }
+}
