@@ -45,7 +45,7 @@ internal static class RenderSuite
             var canvas = engine.Scenes.Find(RenderBenchScene.CanvasName)!;
             using var renderer = new RaylibRenderer(log);
             using var ui = new RaylibUiRenderer(engine, log);
-            using var bare = BareRenderLoop.FromEngine(engine, RaylibRenderer.ShadowMapSize);
+            using var bare = BareRenderLoop.FromEngine(engine, RaylibRenderer.DefaultShadowMapSize);
 
             void OurFrame()
             {

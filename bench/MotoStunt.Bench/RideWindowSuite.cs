@@ -5,6 +5,7 @@ using MotoStunt.Desktop.Ui;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Log;
+using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
@@ -17,7 +18,7 @@ namespace MotoStunt.Bench;
 /// <c>ride-window [--seconds S] [--level N]</c> (needs a display; run under
 /// <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>): the reference rider rides the busiest level in
 /// the real window with the game's renderer and interface, uncapped, on a fixed 1/60 s game step
-/// (so every run rides the same frames), first at 1280×720 and then at 1920×1080. The main figure
+/// (so every run rides the same frames), first at 1280×720 and then at 1920×1080 at render scale 100 %, then at 1920×1080 with Auto. The main figure
 /// is the process CPU per frame (every thread, the software rasteriser's included), which does not
 /// depend on how busy the machine is; frames per second and p99 do. At 720p a bare raylib loop
 /// redraws the frame's own meshes, casters, shader and shadow map without the engine in short
@@ -33,11 +34,13 @@ internal static class RideWindowSuite
     public static int Run(string[] args)
     {
         float seconds = 20f;
+        RenderScale scale = RenderScale.Full;
         int level = BusiestLevel;
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--scale" && !GraphicsSettings.TryParse(args[i + 1], out scale)) scale = RenderScale.Full;
         }
         if (DisplayCheck.Problem() is { } problem)
         {
@@ -55,21 +58,26 @@ internal static class RideWindowSuite
         try
         {
             var engine = new GameEngine(paths, log);
-            GameScenes.Register(engine);
-            GameRun.Configure(engine, autoplay: true, level: level);
+            GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
             engine.Scenes.LoadScene("F_Game");
             engine.Frame(1f / 60f);
             using var renderer = new RaylibRenderer(log);
             using var ui = new RaylibUiRenderer(engine, log);
             int frames = (int)(seconds * 60f);
 
+            var graphics = engine.Rendering.Graphics;
+            graphics.RenderScale = scale == RenderScale.Auto ? RenderScale.Full : scale;
             var r720 = Ride(engine, renderer, ui, 1280, 720, frames, withBare: true);
             var r1080 = Ride(engine, renderer, ui, 1920, 1080, frames, withBare: false);
+            graphics.RenderScale = RenderScale.Auto;
+            var auto1080 = Ride(engine, renderer, ui, 1920, 1080, frames, withBare: false);
 
             Console.WriteLine($"ridewin.cpu.720: {r720.CpuMs:0.0} ms");
             Console.WriteLine($"ridewin.cpu.1080: {r1080.CpuMs:0.0} ms");
+            Console.WriteLine($"ridewin.cpu.main.720: {r720.MainCpuMs:0.0} ms (the drawing thread: engine, vertices, submission)");
             Console.WriteLine($"ridewin.fps.720: {r720.Fps:0.0}");
             Console.WriteLine($"ridewin.fps.1080: {r1080.Fps:0.0}");
+            Console.WriteLine($"ridewin.fps.1080.auto: {auto1080.Fps:0.0} (render scale Auto settled on {GraphicsSettings.Label(graphics.AutoScale)} %, CPU {auto1080.CpuMs:0.0} ms/frame)");
             Console.WriteLine($"ridewin.p99.720: {r720.P99:0.0} ms");
             Console.WriteLine($"ridewin.p99.1080: {r1080.P99:0.0} ms");
             Console.WriteLine($"ridewin.alloc.frames: {r720.AllocFrames + r1080.AllocFrames} (after the first 2 s of each ride)");
@@ -90,7 +98,7 @@ internal static class RideWindowSuite
         return 0;
     }
 
-    private sealed record Result(double CpuMs, double Fps, double P99, int AllocFrames, int Gen0, int Hitches,
+    private sealed record Result(double MainCpuMs, double CpuMs, double Fps, double P99, int AllocFrames, int Gen0, int Hitches,
         double BareCpuMs, double BareFps, int Meshes, int Casters, int Draws);
 
     private static Result Ride(GameEngine engine, RaylibRenderer renderer, RaylibUiRenderer ui, int width, int height, int frames, bool withBare)
@@ -106,7 +114,7 @@ internal static class RideWindowSuite
         var times = new double[frames];
         var snapshot = new RenderSnapshot();
         BareRenderLoop? bare = null;
-        long ourCpu = 0, bareCpu = 0, bareTicks = 0, ourTicks = 0;
+        long mainCpu = 0, ourCpu = 0, bareCpu = 0, bareTicks = 0, ourTicks = 0;
         int bareCount = 0, allocFrames = 0, hitches = 0;
         int gen0 = GC.CollectionCount(0);
         try
@@ -125,11 +133,13 @@ internal static class RideWindowSuite
                     bareCount += BareFrames;
                 }
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
-                long cpu0 = FrameStats.ProcessCpuMicroseconds();
+                long cpu0 = FrameStats.ProcessCpuMicroseconds(), main0 = FrameStats.ThreadCpuMicroseconds();
                 long s0 = Stopwatch.GetTimestamp();
                 OneFrame(engine, renderer, ui);
                 long dt = Stopwatch.GetTimestamp() - s0;
+                renderer.LastFrameWorkSeconds = (float)(dt / (double)Stopwatch.Frequency);
                 ourCpu += FrameStats.ProcessCpuMicroseconds() - cpu0;
+                mainCpu += FrameStats.ThreadCpuMicroseconds() - main0;
                 ourTicks += dt;
                 times[f] = dt * 1000.0 / Stopwatch.Frequency;
                 if (f >= 120 && GC.GetAllocatedBytesForCurrentThread() != a0) allocFrames++;
@@ -145,7 +155,7 @@ internal static class RideWindowSuite
         double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
         double seconds = ourTicks / (double)Stopwatch.Frequency;
         double bareSeconds = bareTicks / (double)Stopwatch.Frequency;
-        return new Result(ourCpu / 1000.0 / frames, frames / seconds, p99, allocFrames, gen0, hitches,
+        return new Result(mainCpu / 1000.0 / frames, ourCpu / 1000.0 / frames, frames / seconds, p99, allocFrames, gen0, hitches,
             bareCount > 0 ? bareCpu / 1000.0 / bareCount : double.NaN, bareCount > 0 ? bareCount / bareSeconds : double.NaN,
             renderer.VisibleMeshes, renderer.ShadowCasters, renderer.DrawCalls);
     }

@@ -99,7 +99,8 @@ internal sealed class DesktopHost
         GlfwMouseButtons.TryHook(_log);
         SetIcon();
         Raylib.SetWindowMinSize(WindowSettings.MinWidth, WindowSettings.MinHeight);
-        Raylib.SetTargetFPS(_options.Fps ?? 60);
+        // The loop paces itself (see Loop): it needs each frame's cost without the cap's wait.
+        Raylib.SetTargetFPS(0);
         RedirectBuiltInCaptures();
         if (fullscreen) ToggleFullscreen();
 
@@ -110,6 +111,9 @@ internal sealed class DesktopHost
         {
             engine = new GameEngine(_paths, _log);
             engine.FileNotices.Add(new Engine.Storage.StoredFileNotice(_paths.SettingsFile, _window.LoadProblem, _window.KeptAs));
+            var graphics = engine.Rendering.Graphics;
+            GraphicsSettingsFile.Load(_paths.SettingsFile, graphics, _log);
+            graphics.Changed += () => GraphicsSettingsFile.Save(_paths.SettingsFile, graphics, _log);
             var input = new RaylibInput();
             _ = engine.Input;
             _ = engine.Rendering;
@@ -143,6 +147,7 @@ internal sealed class DesktopHost
             {
                 RememberWindow();
                 _window.Save(_paths.SettingsFile, _log);
+                if (engine != null) GraphicsSettingsFile.Save(_paths.SettingsFile, engine.Rendering.Graphics, _log);
             });
             Step("shutting the engine down", () => engine?.Dispose());
             foreach (var o in _overlays) Step("freeing the interface", o.Dispose);
@@ -194,9 +199,14 @@ internal sealed class DesktopHost
         var clock = Stopwatch.StartNew();
         bool focused = true;
         long frames = 0, engineTicks = 0, drawTicks = 0, uiTicks = 0, presentTicks = 0;
+        int cap = _options.Fps ?? 60;
+        long frameStart = Stopwatch.GetTimestamp(), previousStart = frameStart;
         while (true)
         {
             frames++;
+            previousStart = frameStart;
+            frameStart = Stopwatch.GetTimestamp();
+            float dt = frames == 1 ? 1f / 60f : (float)((frameStart - previousStart) / (double)Stopwatch.Frequency);
             stats.BeginFrame();
             long frameEngine = 0;
             if (Volatile.Read(ref s_stopSignal) is { } signal && !engine.QuitRequested)
@@ -223,7 +233,7 @@ internal sealed class DesktopHost
                 engine.Rendering.ScreenHeight = Raylib.GetScreenHeight();
                 // A hitch (window drag, breakpoint) counts as at most a quarter second.
                 long t0 = Stopwatch.GetTimestamp();
-                engine.Frame(Math.Clamp(Raylib.GetFrameTime(), 0f, 0.25f));
+                engine.Frame(Math.Clamp(dt, 0f, 0.25f));
                 frameEngine = Stopwatch.GetTimestamp() - t0;
                 engineTicks += frameEngine;
             }
@@ -243,6 +253,10 @@ internal sealed class DesktopHost
             uiTicks += t3 - t2;
             presentTicks += t4 - t3;
             stats.EndFrame(frameEngine, renderer.ShadowTicks, t2 - t1 - renderer.ShadowTicks, t3 - t2, t4 - t3);
+            double work = (t4 - frameStart) / (double)Stopwatch.Frequency;
+            renderer.LastFrameWorkSeconds = (float)work;
+            // The frame cap: raylib's own wait would hide what a frame costs from the render scale's choice.
+            if (cap > 0 && !last && work < 1.0 / cap) Raylib.WaitTime(1.0 / cap - work);
             if (last)
             {
                 double seconds = clock.Elapsed.TotalSeconds;

@@ -16,6 +16,12 @@ internal struct DrawItem
     /// <summary>The transform mirrors (negative scale on an odd number of axes): its triangles turn round, so the other side is culled.</summary>
     public bool Mirrored;
 
+    /// <summary>Wide and low, like the ground: drawn after what stands on it so its hidden pixels fail the depth test.</summary>
+    public bool Ground;
+
+    /// <summary>The top of the item's world box, metres.</summary>
+    public float Top;
+
     public readonly bool SameBatch(in DrawItem o) =>
         ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && ReceiveShadows == o.ReceiveShadows && Mirrored == o.Mirrored;
 
@@ -28,6 +34,18 @@ internal struct DrawItem
         if (c != 0) return c;
         c = a.ReceiveShadows.CompareTo(b.ReceiveShadows);
         return c != 0 ? c : a.Mirrored.CompareTo(b.Mirrored);
+    };
+
+    /// <summary>Batches first, the ground pieces last (highest first among them). (Cached: sorting allocates nothing.)</summary>
+    public static readonly Comparison<DrawItem> OpaqueOrderComparison = static (a, b) =>
+    {
+        if (a.Ground != b.Ground) return a.Ground ? 1 : -1;
+        if (a.Ground)
+        {
+            int t = b.Top.CompareTo(a.Top);
+            if (t != 0) return t;
+        }
+        return ByBatchComparison(a, b);
     };
 
     /// <summary>Far to near, for blending.</summary>

@@ -36,7 +36,7 @@ internal sealed partial class FrameStats : IDisposable
         string? dir = Path.GetDirectoryName(Path.GetFullPath(csvPath));
         if (dir != null) Directory.CreateDirectory(dir);
         _csv = new FileStream(csvPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-        var header = Encoding.ASCII.GetBytes("frame,time_s,frame_ms,engine_ms,shadow_ms,draw3d_ms,interface_ms,present_ms,cpu_ms,alloc_bytes\n");
+        var header = Encoding.ASCII.GetBytes("frame,time_s,work_ms,engine_ms,shadow_ms,draw3d_ms,interface_ms,present_ms,cpu_ms,alloc_bytes\n");
         _csv.Write(header);
     }
 
@@ -71,12 +71,18 @@ internal sealed partial class FrameStats : IDisposable
         _cpuLast = cpu;
         double ms = Ms(now - _frameStart);
         double since = (now - _start) / (double)Stopwatch.Frequency;
+        Record(ms, since, alloc);
+        if (_csv != null) WriteLine(since, ms, engine, shadow, draw3d, ui, present, (cpu - _cpuStart) / 1000.0, alloc);
+    }
+
+    /// <summary>Counts one frame of <paramref name="ms"/> that ended <paramref name="since"/> seconds into the run.</summary>
+    internal void Record(double ms, double since, long alloc)
+    {
         Frames++;
-        _histogram[Math.Min((int)(ms / BucketMs), Buckets - 1)]++;
+        _histogram[Math.Clamp((int)(ms / BucketMs), 0, Buckets - 1)]++;
         if (ms > WorstMs) WorstMs = ms;
         if (since > 1.0 && ms > HitchMs) Hitches++;
         if (since > 2.0 && alloc > 0) AllocatingFrames++;
-        if (_csv != null) WriteLine(since, ms, engine, shadow, draw3d, ui, present, (cpu - _cpuStart) / 1000.0, alloc);
     }
 
     /// <summary>The frame time below which <paramref name="fraction"/> of the frames fall, ms.</summary>
@@ -95,7 +101,7 @@ internal sealed partial class FrameStats : IDisposable
     public double CpuMsPerFrame => Frames > 0 ? CpuMsTotal / Frames : 0;
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
-        $"frame p50 {Percentile(0.5):0.0} ms, p95 {Percentile(0.95):0.0} ms, p99 {Percentile(0.99):0.0} ms, worst {WorstMs:0.0} ms, "
+        $"frame work p50 {Percentile(0.5):0.0} ms, p95 {Percentile(0.95):0.0} ms, p99 {Percentile(0.99):0.0} ms, worst {WorstMs:0.0} ms, "
         + $"{Hitches} over {HitchMs:0} ms after 1 s, {AllocatingFrames} allocating after 2 s, {GC.CollectionCount(0) - _gen0Start} gen-0 collections; process CPU {CpuMsPerFrame:0.0} ms/frame");
 
     private void WriteLine(double since, double ms, long engine, long shadow, long draw3d, long ui, long present, double cpuMs, long alloc)
@@ -140,9 +146,17 @@ internal sealed partial class FrameStats : IDisposable
         return u.UserSec * 1_000_000 + u.UserUsec + u.SystemSec * 1_000_000 + u.SystemUsec;
     }
 
+    /// <summary>User and system CPU of the calling thread so far, microseconds.</summary>
+    public static long ThreadCpuMicroseconds()
+    {
+        if (getrusage(RusageThread, out var u) != 0) return 0;
+        return u.UserSec * 1_000_000 + u.UserUsec + u.SystemSec * 1_000_000 + u.SystemUsec;
+    }
+
     public void Dispose() => _csv?.Dispose();
 
     private const int RusageSelf = 0;
+    private const int RusageThread = 1;
 
     [StructLayout(LayoutKind.Sequential)]
     private struct Rusage

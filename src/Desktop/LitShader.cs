@@ -48,9 +48,9 @@ internal sealed unsafe class LitShader : IDisposable
         return shader;
     }
 
-    public static LitShader? Create(bool instanced, out string? error)
+    public static LitShader? Create(bool instanced, out string? error, bool alphaTest = false, bool fourTaps = false)
     {
-        var s = Load(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, Shaders.LitFragment, out error);
+        var s = Load(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, Shaders.LitFragment(alphaTest, fourTaps), out error);
         return s == null ? null : new LitShader(s.Value, instanced);
     }
 

@@ -15,11 +15,15 @@ internal static partial class NativeMethods
     internal static partial void glFlush();
 
     [LibraryImport("libGL.so.1")]
+    internal static partial void glClear(uint mask);
+
+    [LibraryImport("libGL.so.1")]
     internal static partial void glBindTexture(uint target, uint texture);
 
     [LibraryImport("libGL.so.1")]
     internal static partial void glTexParameteri(uint target, uint name, int value);
 
+    internal const uint GL_DEPTH_BUFFER_BIT = 0x0100;
     internal const uint GL_TEXTURE_2D = 0x0DE1;
     internal const uint GL_TEXTURE_MAG_FILTER = 0x2800;
     internal const uint GL_TEXTURE_MIN_FILTER = 0x2801;

@@ -22,20 +22,31 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public const int FlushEvery = 100;
     private const int InstanceMinimum = 4;
     private const int ShadowSlot = 10;
-    internal const int ShadowMapSize = 1024;
+    /// <summary>The shadow map's side at the default (medium) shadow quality.</summary>
+    internal const int DefaultShadowMapSize = 1024;
     private const int CullFront = 0, CullBack = 1;
 
+    /// <summary>Half the width past which a low piece counts as ground for the draw order, metres.</summary>
+    private const float GroundHalfWidth = 40f;
+
     private readonly GameLog _log;
-    private readonly LitShader? _lit;
-    private readonly LitShader? _litInstanced;
+    private LitShader? _lit;
+    private LitShader? _litInstanced;
+    private LitShader? _litBlend;
     private readonly Shader? _depth;
     private readonly Shader? _depthInstanced;
     private RlMaterial _material;
     private RlMaterial _materialInstanced;
+    private RlMaterial _materialBlend;
     private RlMaterial _materialDepth;
     private RlMaterial _materialDepthInstanced;
     private readonly TextureCache _textures = new();
-    private readonly ShadowMap? _shadow;
+    private ShadowMap? _shadow;
+    private bool _shadowFailed;
+    private ShadowQuality _quality = ShadowQuality.Medium;
+    private readonly RenderScaler _scaler = new();
+    private RenderTexture2D _target;
+    private Shader _defaultShader;
 
     private readonly GpuMeshCache _meshes;
 
@@ -59,36 +70,78 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _log = log;
         _meshes = new GpuMeshCache(log);
-        _lit = LitShader.Create(false, out var e1);
-        _litInstanced = LitShader.Create(true, out var e2);
-        if (_lit == null) _log.Error($"---- Renderer: the lit shader failed ({e1}); drawing flat colours without light");
-        if (_litInstanced == null) _log.Warning($"---- Renderer: the instanced shader failed ({e2}); drawing one mesh at a time");
         _depth = LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, out var e3);
         _depthInstanced = LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, out _);
         if (_depthInstanced is { } di) di.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(di, "instanceTransform");
 
         _material = Raylib.LoadMaterialDefault();
         _materialInstanced = Raylib.LoadMaterialDefault();
+        _materialBlend = Raylib.LoadMaterialDefault();
         _materialDepth = Raylib.LoadMaterialDefault();
         _materialDepthInstanced = Raylib.LoadMaterialDefault();
-        if (_lit != null) _material.Shader = _lit.Shader;
-        if (_litInstanced != null) _materialInstanced.Shader = _litInstanced.Shader;
+        _defaultShader = _material.Shader;
         if (_depth is { } d) _materialDepth.Shader = d;
         if (_depthInstanced is { } dd) _materialDepthInstanced.Shader = dd;
+        LoadLitPrograms(fourTaps: false);
+        if (_depth == null) _log.Warning($"---- Renderer: the depth shader failed ({e3}); drawing without shadows");
+        ApplyShadowQuality(ShadowQuality.Medium, force: true);
+    }
 
-        if (_lit != null && _depth != null)
-        {
-            var shadow = new ShadowMap(ShadowMapSize);
-            if (shadow.Valid) _shadow = shadow;
-            else _log.Warning("---- Renderer: the shadow map framebuffer is incomplete; drawing without shadows");
-        }
-        else if (_depth == null) _log.Warning($"---- Renderer: the depth shader failed ({e3}); drawing without shadows");
+    /// <summary>The lit programs for a shadow filter: opaque ones without a discard (so depth is tested before
+    /// shading), the blended one with it.</summary>
+    private void LoadLitPrograms(bool fourTaps)
+    {
+        var lit = LitShader.Create(false, out var e1, fourTaps: fourTaps);
+        var instanced = LitShader.Create(true, out var e2, fourTaps: fourTaps);
+        var blend = LitShader.Create(false, out var e4, alphaTest: true, fourTaps: fourTaps);
+        if (lit == null) _log.Error($"---- Renderer: the lit shader failed ({e1}); drawing flat colours without light");
+        if (instanced == null) _log.Warning($"---- Renderer: the instanced shader failed ({e2}); drawing one mesh at a time");
+        if (blend == null && lit != null) _log.Warning($"---- Renderer: the blended shader failed ({e4}); see-through texels are drawn");
+        if (!ReferenceEquals(_litBlend, _lit)) _litBlend?.Dispose();
+        _lit?.Dispose();
+        _litInstanced?.Dispose();
+        _lit = lit;
+        _litInstanced = instanced;
+        _litBlend = blend ?? lit;
+        _material.Shader = _lit?.Shader ?? _defaultShader;
+        _materialInstanced.Shader = _litInstanced?.Shader ?? _material.Shader;
+        _materialBlend.Shader = _litBlend?.Shader ?? _material.Shader;
         _lit?.Set(_lit.ShadowMap, ShadowSlot);
         _litInstanced?.Set(_litInstanced.ShadowMap, ShadowSlot);
+        if (_litBlend != null && !ReferenceEquals(_litBlend, _lit)) _litBlend.Set(_litBlend.ShadowMap, ShadowSlot);
     }
+
+    /// <summary>Low: 512² and one lookup; medium: 1024² and one lookup; high: 2048² and four.</summary>
+    internal static int ShadowMapSizeOf(ShadowQuality q) => q switch
+    {
+        ShadowQuality.Low => 512,
+        ShadowQuality.High => 2048,
+        _ => DefaultShadowMapSize,
+    };
+
+    private void ApplyShadowQuality(ShadowQuality quality, bool force = false)
+    {
+        if (!force && quality == _quality) return;
+        bool tapsChange = (quality == ShadowQuality.High) != (_quality == ShadowQuality.High);
+        _quality = quality;
+        if (tapsChange && !force) LoadLitPrograms(fourTaps: quality == ShadowQuality.High);
+        _shadow?.Dispose();
+        _shadow = null;
+        if (_lit == null || _depth == null || _shadowFailed) return;
+        var shadow = new ShadowMap(ShadowMapSizeOf(quality));
+        if (shadow.Valid) _shadow = shadow;
+        else
+        {
+            _shadowFailed = true;
+            _log.Warning("---- Renderer: the shadow map framebuffer is incomplete; drawing without shadows");
+        }
+    }
+
+    internal int ShadowMapSize => _shadow?.Size ?? ShadowMapSizeOf(_quality);
 
     public bool Lit => _lit != null;
     public bool ShadowsAvailable => _shadow != null;
+    public ShadowQuality ShadowQuality => _quality;
 
     /// <summary>Draw calls of the last frame (meshes, instanced runs, shadow pass included).</summary>
     public int DrawCalls { get; private set; }
@@ -101,6 +154,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>Stopwatch ticks of the last frame's shadow pass (part of <see cref="Draw"/>'s time).</summary>
     public long ShadowTicks { get; private set; }
 
+    /// <summary>What the previous frame cost from its start to its present, without any wait for the frame cap
+    /// (the host sets it; Auto render scale decides from it).</summary>
+    public float LastFrameWorkSeconds { get; set; }
+
+    /// <summary>The fraction of the window the last frame's 3D was drawn at.</summary>
+    public float RenderFactor { get; private set; } = 1f;
+
     public void Draw(GameEngine engine, int width, int height)
     {
         _frame++;
@@ -111,20 +171,35 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         world.ScreenHeight = height;
         var settings = world.Settings;
         var camera = world.MainCamera;
+        var graphics = world.Graphics;
+        ApplyShadowQuality(graphics.ShadowQuality);
 
-        Raylib.ClearBackground(RaylibSpace.Color(settings.SkyHorizon));
         if (camera == null)
         {
+            Raylib.ClearBackground(RaylibSpace.Color(settings.SkyHorizon));
             Raylib.DrawRectangleGradientV(0, 0, width, height / 2, RaylibSpace.Color(settings.SkyTop), RaylibSpace.Color(settings.SkyHorizon));
             return;
         }
+
+        var autoBefore = graphics.AutoScale;
+        float factor = _scaler.Factor(graphics, LastFrameWorkSeconds, width, height);
+        if (graphics.RenderScale == RenderScale.Auto && graphics.AutoScale != autoBefore)
+            _log.Info($"---- Renderer: render scale Auto now {GraphicsSettings.Label(graphics.AutoScale)} % at {width}x{height}");
+        int rw = Math.Max(1, (int)MathF.Round(width * factor)), rh = Math.Max(1, (int)MathF.Round(height * factor));
+        bool offscreen = factor < 0.999f && EnsureTarget(rw, rh);
+        if (!offscreen)
+        {
+            rw = width;
+            rh = height;
+        }
+        RenderFactor = offscreen ? factor : 1f;
 
         var camNode = camera.Node;
         var camPos = camNode.Position;
         var camFwd = camNode.Forward;
         float aspect = height > 0 ? width / (float)height : 1f;
         var viewProj = camera.ViewMatrix * camera.ProjectionMatrixFor(aspect);
-        DrawSky(settings, camPos, camFwd, viewProj, width, height, camera.Far);
+        int horizon = Horizon(camPos, camFwd, viewProj, rh, camera.Far);
 
         var frustum = new Frustum(viewProj);
         var (sunDir, sunColor) = Sun(world, settings);
@@ -138,7 +213,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             focus = ShadowFocus(settings, camPos, camFwd, half);
             LightBasis(sunDir, out var right, out lightUp);
-            float texel = 2f * half / ShadowMapSize;
+            float texel = 2f * half / _shadow!.Size;
             float fx = Vector3.Dot(focus, right), fy = Vector3.Dot(focus, lightUp);
             focus += right * (MathF.Round(fx / texel) * texel - fx) + lightUp * (MathF.Round(fy / texel) * texel - fy);
             eye = focus - sunDir * lightBack;
@@ -146,14 +221,30 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             lightFrustum = new Frustum(lightView * Matrix4x4.CreateOrthographicLeftHanded(2f * half, 2f * half, 1f, lightBack * 2f));
         }
 
-        Collect(world, frustum, shadows, lightFrustum, camPos);
+        float drawDistance = FogDrawDistance(settings, MathF.Max(camera.Far, camera.Near + 0.1f));
+        ViewFootprint(camPos, camNode, camera.FieldOfView, aspect, drawDistance, out var min, out var max);
+        if (shadows)
+        {
+            // Casters up to the light's back plane stand sunward of the shadow area.
+            float reach = half * 1.5f + lightBack * new Vector2(sunDir.X, sunDir.Z).Length();
+            min = Vector2.Min(min, new Vector2(focus.X - reach, focus.Z - reach));
+            max = Vector2.Max(max, new Vector2(focus.X + reach, focus.Z + reach));
+        }
+        Gather(world, min, max);
+        Collect(world, frustum, shadows, lightFrustum, camPos, drawDistance);
 
         _shadowsThisFrame = false;
         long shadowStart = System.Diagnostics.Stopwatch.GetTimestamp();
         if (shadows && _casterCount > 0) DrawShadowPass(eye, focus, lightUp, half, lightBack);
         ShadowTicks = System.Diagnostics.Stopwatch.GetTimestamp() - shadowStart;
 
-        Rlgl.SetClipPlanes(MathF.Max(camera.Near, 0.01f), MathF.Max(camera.Far, camera.Near + 0.1f));
+        if (offscreen) Raylib.BeginTextureMode(_target);
+        // Colour is never cleared: every pixel is either drawn by the scene or by the sky behind it.
+        NativeMethods.glClear(NativeMethods.GL_DEPTH_BUFFER_BIT);
+
+        // The far plane stops where the fog hides everything: nothing past it is drawn, and the depth buffer's range is spent on what is seen.
+        float near = MathF.Max(camera.Near, 0.01f), far = MathF.Max(drawDistance * 1.02f, near + 0.1f);
+        Rlgl.SetClipPlanes(near, far);
         var rlCam = new Camera3D
         {
             Position = RaylibSpace.Point(camPos),
@@ -162,7 +253,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             FovY = Math.Clamp(camera.FieldOfView, 1f, 179f),
             Projection = CameraProjection.Perspective,
         };
-        _last = new LastFrame(rlCam, MathF.Max(camera.Near, 0.01f), MathF.Max(camera.Far, camera.Near + 0.1f), _lightCamera, lightBack * 2f,
+        _last = new LastFrame(rlCam, near, far, _lightCamera, lightBack * 2f,
             RaylibSpace.Color(settings.SkyHorizon), RaylibSpace.Point(sunDir), sunColor, settings);
         Raylib.BeginMode3D(rlCam);
         SetFrameUniforms(world, settings, camPos, sunDir, sunColor);
@@ -173,8 +264,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.ActiveTextureSlot(0);
         }
 
-        _opaque.AsSpan(0, _opaqueCount).Sort(DrawItem.ByBatchComparison);
+        // Batches of one mesh and material together (instancing), the big low pieces (the ground) last:
+        // what stands on them has filled the depth buffer by then, so their hidden pixels are never shaded.
+        _opaque.AsSpan(0, _opaqueCount).Sort(DrawItem.OpaqueOrderComparison);
         DrawList(_opaque, _opaqueCount, depthOnly: false);
+        Raylib.EndMode3D();
+
+        DrawSkyBehind(settings, horizon, rw, rh);
+
+        Raylib.BeginMode3D(rlCam);
         if (_blendedCount > 0)
         {
             _blended.AsSpan(0, _blendedCount).Sort(DrawItem.BackToFrontComparison);
@@ -182,7 +280,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             {
                 bool mirrored = _blended[i].Mirrored;
                 if (mirrored) Rlgl.SetCullFace(CullFront);
-                DrawOne(in _blended[i], depthOnly: false);
+                DrawOne(in _blended[i], depthOnly: false, blended: true);
                 if (mirrored) Rlgl.SetCullFace(CullBack);
             }
         }
@@ -195,7 +293,49 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Rlgl.DisableTexture();
             Rlgl.ActiveTextureSlot(0);
         }
+        if (offscreen)
+        {
+            Raylib.EndTextureMode();
+            // The target is upside down in GL's convention: a negative source height turns it back.
+            var t = _target.Texture;
+            Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
+        }
         if ((_frame & 511) == 0) _meshes.Sweep(_frame);
+    }
+
+    /// <summary>The ground rectangle (x, z) the view covers out to <paramref name="distance"/>.</summary>
+    private static void ViewFootprint(Vector3 pos, Node cam, float fov, float aspect, float distance, out Vector2 min, out Vector2 max)
+    {
+        float halfH = distance * MathF.Tan(Math.Clamp(fov, 1f, 179f) * 0.5f * EulerAngles.Deg2Rad);
+        float halfW = halfH * aspect;
+        var centre = pos + cam.Forward * distance;
+        var right = cam.Right * halfW;
+        var up = cam.Up * halfH;
+        min = max = new Vector2(pos.X, pos.Z);
+        for (int i = 0; i < 4; i++)
+        {
+            var p = centre + ((i & 1) == 0 ? right : -right) + ((i & 2) == 0 ? up : -up);
+            var flat = new Vector2(p.X, p.Z);
+            min = Vector2.Min(min, flat);
+            max = Vector2.Max(max, flat);
+        }
+    }
+
+    /// <summary>An offscreen colour target of the given size, bilinear filtered; false if the driver refuses one.</summary>
+    private bool EnsureTarget(int w, int h)
+    {
+        if (_target.Id != 0 && _target.Texture.Width == w && _target.Texture.Height == h) return true;
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        _target = Raylib.LoadRenderTexture(w, h);
+        if (_target.Id == 0 || !Raylib.IsRenderTextureValid(_target))
+        {
+            if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+            _target = default;
+            _log.Warning($"---- Renderer: no offscreen target of {w}x{h}; drawing at the window's resolution");
+            return false;
+        }
+        Raylib.SetTextureFilter(_target.Texture, TextureFilter.Bilinear);
+        return true;
     }
 
     // ------------------------------------------------------------------ frame set-up
@@ -229,7 +369,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         up = Vector3.Cross(forward, right);
     }
 
-    private static void DrawSky(RenderSettings settings, Vector3 camPos, Vector3 camFwd, in Matrix4x4 viewProj, int width, int height, float far)
+    /// <summary>The row of the horizon on a surface <paramref name="height"/> rows high (0 looking down, height+1 looking up).</summary>
+    private static int Horizon(Vector3 camPos, Vector3 camFwd, in Matrix4x4 viewProj, int height, float far)
     {
         float horizon = height * 0.5f;
         var flat = new Vector3(camFwd.X, 0, camFwd.Z);
@@ -241,8 +382,40 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         else if (camFwd.Y < 0) horizon = -1;
         else horizon = height + 1;
-        int hy = (int)Math.Clamp(horizon, 0f, height);
-        if (hy > 0) Raylib.DrawRectangleGradientV(0, 0, width, hy, RaylibSpace.Color(settings.SkyTop), RaylibSpace.Color(settings.SkyHorizon));
+        return (int)Math.Clamp(horizon, 0f, height);
+    }
+
+    /// <summary>
+    /// The sky gradient above the horizon and the horizon colour below it, drawn once on the far plane
+    /// after the opaque scene: the depth test leaves every pixel the scene covered alone, so the sky
+    /// costs only what shows of it and no colour clear is needed.
+    /// </summary>
+    private static void DrawSkyBehind(RenderSettings settings, int hy, int w, int h)
+    {
+        var top = RaylibSpace.Color(settings.SkyTop);
+        var low = RaylibSpace.Color(settings.SkyHorizon);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthTest();
+        Rlgl.DisableDepthMask();
+        // z −1 in the 2D view's 0..1 depth range is the far plane: depth 1, which the cleared buffer passes.
+        Rlgl.Begin(DrawMode.Quads);
+        if (hy > 0) Quad(0, 0, w, hy, top, low);
+        if (hy < h) Quad(0, hy, w, h, low, low);
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.EnableDepthMask();
+        Rlgl.DisableDepthTest();
+    }
+
+    private static void Quad(float x0, float y0, float x1, float y1, Raylib_cs.Color upper, Raylib_cs.Color lower)
+    {
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(x0, y0, -1f);
+        Rlgl.Color4ub(lower.R, lower.G, lower.B, lower.A);
+        Rlgl.Vertex3f(x0, y1, -1f);
+        Rlgl.Vertex3f(x1, y1, -1f);
+        Rlgl.Color4ub(upper.R, upper.G, upper.B, upper.A);
+        Rlgl.Vertex3f(x1, y0, -1f);
     }
 
     private void SetFrameUniforms(RenderWorld world, RenderSettings settings, Vector3 camPos, Vector3 sunDir, Vector3 sunColor)
@@ -253,6 +426,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         float density = settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f;
         SetFrameUniforms(_lit, camPos, sunDir, sunColor, amb, fog, density, count);
         SetFrameUniforms(_litInstanced, camPos, sunDir, sunColor, amb, fog, density, count);
+        if (!ReferenceEquals(_litBlend, _lit)) SetFrameUniforms(_litBlend, camPos, sunDir, sunColor, amb, fog, density, count);
     }
 
     private void SetFrameUniforms(LitShader? s, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, Color amb, Color fog, float density, int count)
@@ -304,11 +478,40 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     // ------------------------------------------------------------------ lists
 
-    private void Collect(RenderWorld world, in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos)
+    /// <summary>
+    /// The renderers that may be drawn this frame: the moving ones, the wide static ones, and the
+    /// static ones filed in the cells under the view out to the draw distance and under the shadow area.
+    /// </summary>
+    private void Gather(RenderWorld world, Vector2 min, Vector2 max)
+    {
+        _candidates.Clear();
+        var moving = world.MovingRenderers;
+        for (int i = 0; i < moving.Count; i++) _candidates.Add(moving[i]);
+        var wide = world.StaticGrid.Wide;
+        for (int i = 0; i < wide.Count; i++) _candidates.Add(wide[i]);
+        world.StaticGrid.Query(min, max, _candidates);
+    }
+
+    private readonly List<MeshRenderer> _candidates = new(1024);
+
+    /// <summary>How far the fog lets anything be seen: past it a surface is within half a colour step of the fog.</summary>
+    internal static float FogDrawDistance(RenderSettings settings, float far)
+    {
+        if (!settings.FogEnabled || settings.FogDensity <= 0f) return far;
+        // exp(−(d·density)²) below 0.4 %: ln 250 ≈ 5.5, √5.5 ≈ 2.35.
+        return MathF.Min(far, 2.35f / settings.FogDensity);
+    }
+
+    /// <summary>Props smaller than this radius are drawn only to <see cref="SmallPropShare"/> of the draw distance:
+    /// at that range they are a few pixels deep in fog.</summary>
+    internal const float SmallPropRadius = 1.5f;
+    internal const float SmallPropShare = 0.5f;
+
+    private void Collect(RenderWorld world, in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos, float drawDistance)
     {
         _opaqueCount = _blendedCount = _casterCount = 0;
         int vertices = 0;
-        var renderers = world.Renderers;
+        var renderers = _candidates;
         for (int i = 0; i < renderers.Count; i++)
         {
             var r = renderers[i];
@@ -319,7 +522,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (gpu == null) continue;
             var m = r.Node.LocalToWorld;
             var box = mesh.Bounds.Transformed(m);
-            bool visible = frustum.IntersectsBox(box);
+            float radius = box.Extents.Length();
+            float reach = radius < SmallPropRadius ? drawDistance * SmallPropShare : drawDistance;
+            float distance = Vector3.Distance(box.Center, camPos) - radius;
+            bool visible = distance <= reach && frustum.IntersectsBox(box);
             bool casts = shadows && r.CastShadows && !material.IsTransparent && lightFrustum.IntersectsBox(box);
             if (!visible && !casts) continue;
             gpu.LastUsedFrame = _frame;
@@ -331,6 +537,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 Distance = Vector3.DistanceSquared(box.Center, camPos),
                 ReceiveShadows = r.ReceiveShadows,
                 Mirrored = m.GetDeterminant() < 0f,
+                Ground = MathF.Max(box.Extents.X, box.Extents.Z) > GroundHalfWidth && box.Extents.Y < box.Extents.X + box.Extents.Z,
+                Top = box.Max.Y,
             };
             if (visible)
             {
@@ -392,7 +600,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawOne(in DrawItem item, bool depthOnly)
+    private void DrawOne(in DrawItem item, bool depthOnly, bool blended = false)
     {
         if (depthOnly)
         {
@@ -400,10 +608,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         else
         {
-            ApplyMaterial(_lit, ref _material, item.Material, item.ReceiveShadows, item.Mirrored);
+            ref var material = ref blended ? ref _materialBlend : ref _material;
+            ApplyMaterial(blended ? _litBlend : _lit, ref material, item.Material, item.ReceiveShadows, item.Mirrored);
             bool twoSided = item.Material.DoubleSided;
             if (twoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(item.Mesh.Native, _material, item.Transform);
+            Raylib.DrawMesh(item.Mesh.Native, material, item.Transform);
             if (twoSided) Rlgl.EnableBackfaceCulling();
         }
         Counted();
@@ -523,6 +732,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _meshes.Dispose();
         _shadow?.Dispose();
         _textures.Dispose();
+        if (_target.Id != 0) Raylib.UnloadRenderTexture(_target);
+        if (!ReferenceEquals(_litBlend, _lit)) _litBlend?.Dispose();
         _lit?.Dispose();
         _litInstanced?.Dispose();
         if (_depth is { } d) Raylib.UnloadShader(d);
@@ -530,6 +741,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // The materials share the shaders above; only their map arrays are theirs.
         Raylib.MemFree(_material.Maps);
         Raylib.MemFree(_materialInstanced.Maps);
+        Raylib.MemFree(_materialBlend.Maps);
         Raylib.MemFree(_materialDepth.Maps);
         Raylib.MemFree(_materialDepthInstanced.Maps);
     }

@@ -60,8 +60,14 @@ internal static class Shaders
         }
         """;
 
-    public const string LitFragment = """
-        #version 330
+    /// <summary>The lit fragment program: <paramref name="alphaTest"/> keeps the discard of see-through
+    /// texels (blended materials only: a discard in an opaque program stops the rasteriser from testing
+    /// depth before shading); <paramref name="fourTaps"/> filters the shadow edge with four lookups
+    /// instead of one.</summary>
+    public static string LitFragment(bool alphaTest, bool fourTaps) =>
+        "#version 330\n" + (alphaTest ? "#define ALPHA_TEST\n" : "") + (fourTaps ? "#define FOUR_TAPS\n" : "") + LitFragmentBody;
+
+    private const string LitFragmentBody = """
         in vec3 fragPosition;
         in vec2 fragTexCoord;
         in vec4 fragColor;
@@ -93,20 +99,27 @@ internal static class Shaders
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
             if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
             float bias = max(0.0012 * (1.0 - dot(n, l)), 0.0003);
+            float z = p.z - bias;
+        #ifdef FOUR_TAPS
             // Four filtered comparisons a texel and a half apart: a soft 4×4-texel footprint.
             vec2 t = vec2(shadowTexel * 0.75);
-            float z = p.z - bias;
             float lit = texture(shadowMap, vec3(p.xy + vec2(-t.x, -t.y), z))
                       + texture(shadowMap, vec3(p.xy + vec2(t.x, -t.y), z))
                       + texture(shadowMap, vec3(p.xy + vec2(-t.x, t.y), z))
                       + texture(shadowMap, vec3(p.xy + vec2(t.x, t.y), z));
             return lit * 0.25;
+        #else
+            // One comparison, filtered by the sampler over 2×2 texels.
+            return texture(shadowMap, vec3(p.xy, z));
+        #endif
         }
 
         void main()
         {
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #ifdef ALPHA_TEST
             if (base.a < 0.004) discard;
+        #endif
             if (unlit > 0.5)
             {
                 finalColor = vec4(base.rgb + emission, base.a);

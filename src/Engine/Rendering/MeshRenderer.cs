@@ -10,11 +10,33 @@ namespace MotoStunt.Engine.Rendering;
 public class MeshRenderer : Component
 {
     internal int WorldIndex = -1;
+    internal int MovingIndex = -1;
+    internal int GridIndex = -1;
+    internal long GridCell;
+    private bool _static;
 
     public Mesh? Mesh { get; set; }
     public Material? Material { get; set; }
     public bool CastShadows { get; set; } = true;
     public bool ReceiveShadows { get; set; } = true;
+
+    /// <summary>
+    /// Never moves, changes mesh or changes size while enabled (level pieces, scenery): the render
+    /// world files it by place once, so finding what is in view does not walk it every frame. Set
+    /// it before the renderer is enabled, or it is filed again.
+    /// </summary>
+    public bool Static
+    {
+        get => _static;
+        set
+        {
+            if (_static == value) return;
+            bool registered = WorldIndex >= 0;
+            if (registered) Engine.Rendering.Remove(this);
+            _static = value;
+            if (registered) Engine.Rendering.Add(this);
+        }
+    }
 
     /// <summary>The mesh's box in world space (empty at the node's position without a mesh).</summary>
     public Bounds WorldBounds => Mesh != null ? Mesh.Bounds.Transformed(Node.LocalToWorld) : new Bounds(Node.Position, default);

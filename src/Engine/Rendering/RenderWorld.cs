@@ -14,16 +14,26 @@ public sealed class RenderWorld : EngineSystem
     private readonly List<Camera> _cameras = new();
     private readonly List<Light> _lights = new();
     private readonly List<ParticleSystem> _particles = new();
+    private readonly List<MeshRenderer> _moving = new();
 
     public override int Order => 40;
 
     public IReadOnlyList<MeshRenderer> Renderers => _renderers;
+
+    /// <summary>The renderers that are not <see cref="MeshRenderer.Static"/> (or have no mesh yet): a view tests all of them.</summary>
+    public IReadOnlyList<MeshRenderer> MovingRenderers => _moving;
+
+    /// <summary>The static renderers, filed by place.</summary>
+    public RendererGrid StaticGrid { get; } = new();
     public IReadOnlyList<Camera> Cameras => _cameras;
     public IReadOnlyList<Light> Lights => _lights;
     public IReadOnlyList<ParticleSystem> ParticleSystems => _particles;
 
     /// <summary>The lighting of the active scene; reset to the day defaults when a scene is unloaded.</summary>
     public RenderSettings Settings { get; set; } = new();
+
+    /// <summary>The player's graphics choices; unlike <see cref="Settings"/>, they outlive scene loads.</summary>
+    public GraphicsSettings Graphics { get; } = new();
 
     /// <summary>The drawing surface in pixels, kept up to date by the host (1280×720 headless).</summary>
     public int ScreenWidth { get; set; } = 1280;
@@ -57,8 +67,26 @@ public sealed class RenderWorld : EngineSystem
         }
     }
 
-    internal void Add(MeshRenderer r) => Add(_renderers, r, ref r.WorldIndex);
-    internal void Remove(MeshRenderer r) => Remove(_renderers, r, ref r.WorldIndex, static (x, i) => x.WorldIndex = i);
+    internal void Add(MeshRenderer r)
+    {
+        bool known = r.WorldIndex >= 0 && r.WorldIndex < _renderers.Count && ReferenceEquals(_renderers[r.WorldIndex], r);
+        Add(_renderers, r, ref r.WorldIndex);
+        if (known) return;
+        // A copy made by Instantiate carries its original's filing: it is filed afresh.
+        r.GridIndex = -1;
+        r.MovingIndex = -1;
+        if (r.Static && r.Mesh != null) StaticGrid.Add(r);
+        else Add(_moving, r, ref r.MovingIndex);
+    }
+
+    internal void Remove(MeshRenderer r)
+    {
+        bool known = r.WorldIndex >= 0 && r.WorldIndex < _renderers.Count && ReferenceEquals(_renderers[r.WorldIndex], r);
+        Remove(_renderers, r, ref r.WorldIndex, static (x, i) => x.WorldIndex = i);
+        if (!known) return;
+        StaticGrid.Remove(r);
+        Remove(_moving, r, ref r.MovingIndex, static (x, i) => x.MovingIndex = i);
+    }
     internal void Add(Camera c) => Add(_cameras, c, ref c.WorldIndex);
     internal void Remove(Camera c) => Remove(_cameras, c, ref c.WorldIndex, static (x, i) => x.WorldIndex = i);
     internal void Add(Light l) => Add(_lights, l, ref l.WorldIndex);

@@ -201,6 +201,9 @@ public static class LevelBuilder
         r.Mesh = mesh;
         r.Material = material;
         r.CastShadows = b.Role is not (BlockRole.Terrain or BlockRole.Road or BlockRole.Kerb or BlockRole.SaveMarker);
+        // The course and its scenery never move: the renderer files them by place. Obstacles may.
+        r.Static = b.Role is BlockRole.Road or BlockRole.Deck or BlockRole.Slope or BlockRole.Support or BlockRole.Kerb
+            or BlockRole.Scenery or BlockRole.Terrain or BlockRole.SaveMarker or BlockRole.FinishGate;
     }
 
     private static void BuildFinishRig(Node root, LevelLayout layout, Node? finishVolume)

@@ -1,0 +1,72 @@
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using MotoStunt.Engine.Log;
+using MotoStunt.Engine.Rendering;
+
+namespace MotoStunt.Desktop;
+
+/// <summary>
+/// The "graphics" section of the settings file: <c>{"renderScale": "auto" | "100" | "75" | "50",
+/// "shadows": "low" | "medium" | "high"}</c>. Read once at start into the engine's
+/// <see cref="GraphicsSettings"/>; written back whenever they change (a settings page) and at exit,
+/// leaving the file's other sections as they are. An unknown value is logged and the default kept.
+/// </summary>
+internal static class GraphicsSettingsFile
+{
+    public const string Section = "graphics";
+
+    public static void Load(string path, GraphicsSettings into, GameLog log)
+    {
+        if (!File.Exists(path)) return;
+        try
+        {
+            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root || root[Section] is not JsonObject g) return;
+            if (g["renderScale"] is JsonNode scaleNode)
+            {
+                string? text = scaleNode.GetValueKind() == JsonValueKind.Number ? scaleNode.ToJsonString() : scaleNode.GetValue<string>();
+                if (GraphicsSettings.TryParse(text, out var scale)) into.RenderScale = scale;
+                else log.Warning($"---- Settings: render scale \"{text}\" in {path} is not auto, 100, 75 or 50; using auto");
+            }
+            if (g["shadows"] is JsonNode shadowNode)
+            {
+                string? text = shadowNode.GetValue<string>();
+                if (Enum.TryParse<ShadowQuality>(text, ignoreCase: true, out var q) && Enum.IsDefined(q)) into.ShadowQuality = q;
+                else log.Warning($"---- Settings: shadow quality \"{text}\" in {path} is not low, medium or high; using medium");
+            }
+        }
+        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"---- Settings: cannot read the graphics settings in {path} ({e.Message}); using the defaults");
+        }
+    }
+
+    public static void Save(string path, GraphicsSettings settings, GameLog log)
+    {
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+            JsonObject root = new();
+            if (File.Exists(path))
+            {
+                try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? new JsonObject(); }
+                catch (JsonException)
+                {
+                    // Left for the window settings to set aside as .bad; nothing of it is overwritten here.
+                    return;
+                }
+            }
+            root[Section] = new JsonObject
+            {
+                ["renderScale"] = GraphicsSettings.Label(settings.RenderScale),
+                ["shadows"] = settings.ShadowQuality.ToString().ToLowerInvariant(),
+            };
+            string tmp = path + ".tmp";
+            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
+            File.Move(tmp, path, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            log.Warning($"---- Settings: cannot write {path}: {e.Message}");
+        }
+    }
+}
