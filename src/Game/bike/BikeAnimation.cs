@@ -149,10 +149,7 @@ public partial class BikeAnimation : Component, IAnimatorIK
         bikeRigidbody.AngularVelocity = Vector3.Zero;
         if (animator != null) animator.Enabled = true;
         DisableRagdoll(false);
-        BikeScript.accelFwd = 0f;
-        BikeScript.driveCut = false;
-        BikeScript.currentGear = 0;
-        BikeScript.speed = 0f;
+        BikeScript.ResetRideState();
         bikeRigidbody.IsKinematic = true;
         player.SetParent(BikeScript.bikeSetting.MainBody, worldPositionStays: false);
         var savePoint = SavePointHandler._instance?.mg_CurrentSavepoint;

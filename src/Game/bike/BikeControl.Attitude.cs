@@ -26,7 +26,10 @@ public partial class BikeControl
 
         // The clamp comes before the increase on purpose: the shown pitch may pass the limit by one frame's rise.
         Wheelie = Math.Clamp(Wheelie, 0f, s.maxWheelie);
-        if (shifting) Wheelie += s.speedWheelie * dt / (speed / 50f);
+        // The rise slows with the speed, read no lower than the boost's own floor: a crash, the
+        // finish or a reset zeroes the speed outside the step while the boost flag still holds
+        // until the next step, and a division by that zero gave the body and the rider NaN poses.
+        if (shifting) Wheelie += s.speedWheelie * dt * 50f / MathF.Max(speed, BoostMinSpeed);
         else Wheelie = DriveMath.MoveTowards(Wheelie, 0f, 2f * s.speedWheelie * dt * 1.3f);
 
         // The turn starts from the pose the node shows: between steps that is drawn a little behind

@@ -35,11 +35,35 @@ public partial class BikeControl
     /// </summary>
     public float ShownSpeed => MathF.Max(0f, brake ? RideSpeed : speed);
 
+    /// <summary>The boost works only above this speed figure.</summary>
+    public const float BoostMinSpeed = 30f;
+
     /// <summary>Below this speed figure a shut throttle holds the front wheel too.</summary>
     private const float HoldingSpeed = 5f;
     // Things the body (not the wheels) touches, counted by the collision events.
     private int _bodyContacts;
     private bool[] _wheelTouched = Array.Empty<bool>();
+
+    /// <summary>
+    /// A reset puts the bike back standing still: what the step carries over to the next frame's
+    /// attitude (the boost flag and its command, the wheelie, the lean and the bars) is cleared with
+    /// the speed and the gear, so the frames before the next step draw a bike at rest, not one
+    /// still boosting at speed 0. The boost reserve is kept: a reset is no refill.
+    /// </summary>
+    public void ResetRideState()
+    {
+        speed = 0f;
+        RideSpeed = 0f;
+        currentGear = 0;
+        accelFwd = 0f;
+        driveCut = false;
+        shift = false;
+        shifting = false;
+        Wheelie = 0f;
+        steer = 0f;
+        steer2 = 0f;
+        MotorRotation = 0f;
+    }
 
     /// <summary>The drive model of one physics step, in its fixed order.</summary>
     internal void PhysicsStep(float dt)
@@ -180,7 +204,7 @@ public partial class BikeControl
         }
 
         // 10.5 boost; runs once per wheel, so the reserve moves twice per step
-        if (shift && currentGear >= 2 && speed > 30f && shifmotor)
+        if (shift && currentGear >= 2 && speed > BoostMinSpeed && shifmotor)
         {
             shifting = true;
             if (powerShift == 0f) shifmotor = false;
