@@ -26,14 +26,12 @@ internal sealed class ConfigRun : IDisposable
         if (laterLaunch) Host.Engine.Prefs.SetString("IsGotWelcomeGift", "true");
         Host.LoadScene(SceneNames.Boot);
         Host.RunFrames(1);
-        StoredAtStart = Host.Engine.Prefs.Count;
     }
 
     public HeadlessHost Host { get; }
     public AdManager Hub => AdManager.instance!;
     public NotificationController Push => NotificationController.instance!;
     public LocalWebClient Web => Host.Engine.Scenes.Persistent.Find(GameSetup.ClientsNodeName)!.GetComponent<LocalWebClient>()!;
-    public int StoredAtStart { get; }
 
     /// <summary>The reader's lines that report a problem.</summary>
     public List<string> Problems => Host.Lines.Where(l => l.Level != LogLevel.Info && (l.Text.Contains("XMLReader") || l.Text.StartsWith("----------------Error loading") || l.Text.StartsWith("menuAd not loaded"))).Select(l => l.Text).ToList();

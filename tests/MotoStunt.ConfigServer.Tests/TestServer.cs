@@ -19,25 +19,34 @@ public sealed class TestServer : IDisposable
         Host = ConfigServerHost.Start(Folder, extraRoutes: app =>
         {
             app.MapGet("/status/{code:int}", (int code) => Results.StatusCode(code));
+            app.MapGet("/status/{code:int}/{file}", (int code, string file) => Results.StatusCode(code));
+            app.MapGet("/never/{file}", async (HttpContext c) =>
+            {
+                try { await Task.Delay(Timeout.Infinite, c.RequestAborted); }
+                catch (OperationCanceledException) { }
+            });
+            app.MapGet("/huge/{file}", (HttpContext c) => Huge(c));
             app.MapGet("/never", async (HttpContext c) =>
             {
                 try { await Task.Delay(Timeout.Infinite, c.RequestAborted); }
                 catch (OperationCanceledException) { }
             });
-            app.MapGet("/huge", async (HttpContext c) =>
-            {
-                // 50 MB, chunked: the client only learns the size by reading.
-                var chunk = new byte[64 * 1024];
-                Array.Fill(chunk, (byte)'<');
-                try
-                {
-                    for (int i = 0; i < 800 && !c.RequestAborted.IsCancellationRequested; i++)
-                        await c.Response.Body.WriteAsync(chunk, c.RequestAborted);
-                }
-                catch (OperationCanceledException) { }
-                catch (IOException) { }
-            });
+            app.MapGet("/huge", (HttpContext c) => Huge(c));
         });
+    }
+
+    /// <summary>50 MB, chunked: the client only learns the size by reading.</summary>
+    private static async Task Huge(HttpContext c)
+    {
+        var chunk = new byte[64 * 1024];
+        Array.Fill(chunk, (byte)'<');
+        try
+        {
+            for (int i = 0; i < 800 && !c.RequestAborted.IsCancellationRequested; i++)
+                await c.Response.Body.WriteAsync(chunk, c.RequestAborted);
+        }
+        catch (OperationCanceledException) { }
+        catch (IOException) { }
     }
 
     public ConfigServerHost Host { get; }
