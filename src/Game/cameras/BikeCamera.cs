@@ -179,9 +179,13 @@ public partial class BikeCamera : Component
         restTime = 2f;
     }
 
-    /// <summary>Toggles the bike's police lights; none of the bikes carries them yet, so there is nothing to toggle.</summary>
+    /// <summary>Toggles the police lights of the ridden bike; a bike without them ignores it.</summary>
     public void PoliceLightSwitch()
     {
+        var lights = target?.GetComponentInChildren<PoliceLights>(includeInactive: true);
+        if (lights == null) return;
+        PLValue = PLValue == 0 ? 1 : 0;
+        lights.activeLight = PLValue != 0;
     }
 
     public void ShowBikeUI()

@@ -13,7 +13,7 @@ namespace MotoStunt.Game.scenes;
 /// <summary>
 /// The development course for riding and tuning the bikes: a long flat, a kicker ramp on the
 /// start lane, an up-slope, a vertical wall and a barricade on lanes beside it. The bike is the
-/// stored selected bike, the chase camera with its dashboard follows it.
+/// stored selected bike, the chase camera with its dashboard follows it; keys 1 to 7 ride another bike.
 /// </summary>
 public static class TestCourseScene
 {
@@ -103,6 +103,16 @@ public static class TestCourseScene
         chase.target = bike;
         BikeDashboard.Build(scene, chase);
         BikeTouchControls.Build(scene, chase);
+
+        // Keys 1 to 7 switch bikes; the others join the course when first called.
+        var garage = scene.CreateNode("BikeSwitch");
+        var switcher = garage.AddComponent<BikeSwitch>();
+        switcher.Bikes = new Node?[BikeCatalog.All.Count];
+        switcher.Bikes[index] = bike;
+        switcher.MyCamera = camNode;
+        var keys = garage.AddComponent<TestCourseBikeKeys>();
+        keys.Switcher = switcher;
+        keys.Current = index;
 
         bike.SetActive(true);
     }

@@ -93,7 +93,7 @@ public static class BikeBuilder
         Seat(main, def, seat, seatMat, body);
         var tail = Tail(main, def, seat, body, out var brakeLight);
         var exhaustTip = Exhaust(main, def, enginePos, rearAxle, chrome, metal);
-        if (def.Style is BikeStyle.Sport or BikeStyle.Hyper) Fairing(steerNode, main, def, head, body, accent);
+        if (def.Style is BikeStyle.Sport or BikeStyle.Hyper or BikeStyle.Patrol) Fairing(steerNode, main, def, head, body, accent);
 
         // Rear wheel on its swing arm.
         var axleBack = Group(main, "AxleBack", rearAxle);
@@ -147,6 +147,7 @@ public static class BikeBuilder
         bc.bikeParticles.shiftParticle1 = Flame(exhaustTip, "BoostFlame1", new Vector3(0f, 0f, 0f));
         bc.bikeParticles.shiftParticle2 = Flame(exhaustTip, "BoostFlame2", new Vector3(0f, 0.03f, -0.02f));
         bc.bikeSounds = Sounds(sounds);
+        if (def.PoliceLights) PoliceKit.Build(root, main, steerNode, sounds, def, head, seat);
 
         var s = bc.bikeSetting;
         s.hitGround = SurfaceKinds();
@@ -229,7 +230,7 @@ public static class BikeBuilder
     {
         var lampPos = head + new Vector3(0f, -0.06f, 0.16f);
         var lens = new Color(1f, 0.96f, 0.82f);
-        if (def.Style is BikeStyle.Sport or BikeStyle.Hyper)
+        if (def.Style is BikeStyle.Sport or BikeStyle.Hyper or BikeStyle.Patrol)
         {
             Piece(steer, "HeadLamp", MeshBuilder.Box(0.2f, 0.05f, 0.04f), Glow(lens, 2f), lampPos + new Vector3(0, 0.02f, 0.1f), new Vector3(-10, 0, 0));
         }
@@ -344,10 +345,13 @@ public static class BikeBuilder
     private static void Fairing(Node steer, Node main, BikeDefinition def, Vector3 head, Material body, Material accent)
     {
         bool hyper = def.Style == BikeStyle.Hyper;
-        float h = hyper ? 0.42f : 0.36f;
+        bool patrol = def.Style == BikeStyle.Patrol;
+        float h = hyper || patrol ? 0.42f : 0.36f;
         var nose = new[] { new Vector2(-0.25f, 0f), new Vector2(0.22f, 0.05f), new Vector2(0.3f, h * 0.45f), new Vector2(0.05f, h), new Vector2(-0.25f, h * 0.8f) };
-        Piece(steer, "Fairing", MeshBuilder.Extrude(nose, hyper ? 0.42f : 0.36f), body, head + new Vector3(0, -0.25f, 0.05f));
-        Piece(steer, "Screen", MeshBuilder.Box(0.26f, 0.16f, 0.01f), new Material(new Color(0.35f, 0.45f, 0.55f, 0.6f)), head + new Vector3(0, 0.16f, 0.05f), new Vector3(-45, 0, 0), shadows: false);
+        Piece(steer, "Fairing", MeshBuilder.Extrude(nose, hyper || patrol ? 0.42f : 0.36f), body, head + new Vector3(0, -0.25f, 0.05f));
+        // The tourer's screen stands tall and upright.
+        var screen = patrol ? MeshBuilder.Box(0.36f, 0.3f, 0.01f) : MeshBuilder.Box(0.26f, 0.16f, 0.01f);
+        Piece(steer, "Screen", screen, new Material(new Color(0.35f, 0.45f, 0.55f, 0.6f)), head + new Vector3(0, patrol ? 0.24f : 0.16f, patrol ? 0.08f : 0.05f), new Vector3(patrol ? -25 : -45, 0, 0), shadows: false);
         Piece(main, "BellyPan", MeshBuilder.Box(0.34f, 0.22f, 0.6f), body, new Vector3(0, GroundY + def.WheelRadius + 0.06f, 0.05f));
         Piece(main, "SideStripeL", MeshBuilder.Box(0.01f, 0.05f, 0.55f), accent, new Vector3(-0.175f, GroundY + def.WheelRadius + 0.1f, 0.05f), shadows: false);
         Piece(main, "SideStripeR", MeshBuilder.Box(0.01f, 0.05f, 0.55f), accent, new Vector3(0.175f, GroundY + def.WheelRadius + 0.1f, 0.05f), shadows: false);

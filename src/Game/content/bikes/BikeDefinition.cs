@@ -17,6 +17,12 @@ public sealed record BikeDefinition
     public Color RiderSuit { get; init; } = new(0.15f, 0.2f, 0.3f);
     public Color Helmet { get; init; } = new(0.9f, 0.9f, 0.9f);
 
+    /// <summary>Coins the garage asks for the bike; bike 0 is free and bike 1 is unlocked by sharing.</summary>
+    public int Price { get; init; }
+
+    /// <summary>The bike carries flashing red and blue lamps with a siren.</summary>
+    public bool PoliceLights { get; init; }
+
     // Proportions, metres.
     public float Wheelbase { get; init; } = 1.4f;
     public float WheelRadius { get; init; } = 0.32f;

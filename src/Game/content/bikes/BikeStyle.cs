@@ -9,4 +9,6 @@ public enum BikeStyle
     Cruiser,
     Sport,
     Hyper,
+    /// <summary>A touring police bike: full fairing, panniers, red and blue lamps, a siren.</summary>
+    Patrol,
 }
