@@ -39,8 +39,8 @@ internal static class PoliceKit
         var barAt = seat + new Vector3(0f, 0.34f, -0.44f);
         Tube(main, "LightMast", metal, mastFoot, barAt, 0.018f);
         Piece(main, "LightBar", MeshBuilder.Box(0.4f, 0.05f, 0.07f), metal, barAt);
-        var redRear = Lamp(main, "RedLampRear", Red, barAt + new Vector3(-0.13f, 0.05f, 0f), MeshBuilder.Box(0.12f, 0.06f, 0.08f));
-        var blueRear = Lamp(main, "BlueLampRear", Blue, barAt + new Vector3(0.13f, 0.05f, 0f), MeshBuilder.Box(0.12f, 0.06f, 0.08f));
+        var redRear = Lamp(main, "RedLampRear", Red, barAt + new Vector3(-0.13f, 0.05f, 0f), MeshBuilder.Box(0.14f, 0.08f, 0.1f));
+        var blueRear = Lamp(main, "BlueLampRear", Blue, barAt + new Vector3(0.13f, 0.05f, 0f), MeshBuilder.Box(0.14f, 0.08f, 0.1f));
 
         // Two lamps low on the fairing's nose, turning with the bars.
         var redFront = Lamp(steer, "RedLampFront", Red, head + new Vector3(-0.17f, -0.2f, 0.3f), MeshBuilder.Sphere(0.04f, 10, 6));
@@ -69,7 +69,7 @@ internal static class PoliceKit
         var light = node.AddComponent<Light>();
         light.Type = LightType.Point;
         light.Color = colour;
-        light.Intensity = 3f;
+        light.Intensity = 2.2f;
         light.Range = 6f;
         light.Enabled = false;
         var glow = piece.AddComponent<LampGlow>();
