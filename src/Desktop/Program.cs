@@ -1,6 +1,8 @@
 using System.CommandLine;
 using System.CommandLine.Parsing;
+using System.Globalization;
 using System.Runtime.InteropServices;
+using MotoStunt.Game.content.levels;
 
 namespace MotoStunt.Desktop;
 
@@ -13,8 +15,39 @@ public static class Program
         // process before the settings and progress are written.
         using var term = PosixSignalRegistration.Create(PosixSignal.SIGTERM, OnStopSignal);
         using var interrupt = PosixSignalRegistration.Create(PosixSignal.SIGINT, OnStopSignal);
-        return BuildCommand().Parse(args).Invoke();
+        return Run(args, Console.Error);
     }
+
+    /// <summary>Parses <paramref name="args"/> and runs the game; a command line with a mistake is
+    /// one line on <paramref name="error"/> (the first mistake) and exit code 1, with no help text
+    /// around it and the game not started.</summary>
+    internal static int Run(string[] args, TextWriter error)
+    {
+        var parse = BuildCommand().Parse(args);
+        if (parse.Errors.Count > 0)
+        {
+            error.WriteLine($"MotoStunt: {parse.Errors[0].Message} (--help lists the options)");
+            return DesktopHost.ExitError;
+        }
+        return parse.Invoke();
+    }
+
+    /// <summary>A whole number from <paramref name="min"/> to <paramref name="max"/>; anything else is the
+    /// option's one error line.</summary>
+    private static Func<ArgumentResult, int?> WholeNumber(string option, int min, int max, string wants) => r =>
+    {
+        string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+        if (int.TryParse(text, NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int v) && v >= min && v <= max) return v;
+        r.AddError($"{option} wants {wants}, not \"{text}\"");
+        return null;
+    };
+
+    /// <summary>A path the host can make absolute (not empty, no NUL).</summary>
+    private static Action<OptionResult> FilePath(string option) => r =>
+    {
+        string text = r.GetValueOrDefault<string?>() ?? "";
+        if (text.Length == 0 || text.Contains('\0')) r.AddError($"{option} wants a file path, not \"{text}\"");
+    };
 
     private static void OnStopSignal(PosixSignalContext context)
     {
@@ -38,18 +71,28 @@ public static class Program
         });
         var fullscreen = new Option<bool>("--fullscreen") { Description = "Start in borderless fullscreen" };
         var scene = new Option<string?>("--scene") { Description = "Start in this scene (by name) instead of the boot scene", HelpName = "NAME" };
-        var quitAfter = new Option<double?>("--quit-after") { Description = "Quit after this many seconds", HelpName = "SECONDS" };
-        quitAfter.Validators.Add(r =>
+        var quitAfter = new Option<double?>("--quit-after")
         {
-            if (r.GetValueOrDefault<double?>() is { } s && !(s > 0)) r.AddError("--quit-after wants a number of seconds above 0");
-        });
+            Description = "Quit after this many seconds",
+            HelpName = "SECONDS",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s > 0) return s;
+                r.AddError($"--quit-after wants a number of seconds above 0, not \"{text}\"");
+                return null;
+            },
+        };
         var screenshot = new Option<string?>("--screenshot") { Description = "Write a PNG of the last frame to this path just before quitting", HelpName = "PATH" };
-        var fps = new Option<int?>("--fps") { Description = "Frame cap instead of vsync and 60 frames/s; 0 is uncapped", HelpName = "N" };
-        fps.Validators.Add(r =>
-        {
-            if (r.GetValueOrDefault<int?>() is < 0) r.AddError("--fps wants 0 (uncapped) or a positive number");
-        });
+        screenshot.Validators.Add(FilePath("--screenshot"));
         var frameStats = new Option<string?>("--frame-stats") { Description = "Write every frame's time split (engine, shadow, 3D, interface, present, CPU) to this CSV file", HelpName = "FILE" };
+        frameStats.Validators.Add(FilePath("--frame-stats"));
+        var fps = new Option<int?>("--fps")
+        {
+            Description = "Frame cap instead of vsync and 60 frames/s; 0 is uncapped",
+            HelpName = "N",
+            CustomParser = WholeNumber("--fps", 0, int.MaxValue, "0 (uncapped) or a whole number of frames a second"),
+        };
         var offline = new Option<bool>("--offline") { Description = "Make no network requests" };
         var configUrl = new Option<string?>("--config-url")
         {
@@ -64,11 +107,12 @@ public static class Program
         });
         var autoplay = new Option<bool>("--autoplay") { Description = "Ride levels with the reference rider, after the intro flight" };
         var autoplayCrash = new Option<bool>("--autoplay-crash") { Description = "Like --autoplay, but the rider keeps to the centre line into the first obstacle" };
-        var level = new Option<int?>("--level") { Description = "Level to ride when starting in the ride scene", HelpName = "N" };
-        level.Validators.Add(r =>
+        var level = new Option<int?>("--level")
         {
-            if (r.GetValueOrDefault<int?>() is < 1) r.AddError("--level wants a level number from 1");
-        });
+            Description = "Level to ride when starting in the ride scene",
+            HelpName = "N",
+            CustomParser = WholeNumber("--level", 1, LevelLibrary.LevelCount, $"a level number from 1 to {LevelLibrary.LevelCount}"),
+        };
 
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
