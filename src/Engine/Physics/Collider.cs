@@ -36,6 +36,9 @@ public abstract class Collider : Component
         }
     }
 
+    /// <summary>Colliders of one non-zero group never touch each other: the bones of a ragdoll, and the vehicle it rides.</summary>
+    public int CollisionGroup { get; set; }
+
     /// <summary>Offset of the shape in the node's local axes (scaled with the node).</summary>
     public Vector3 Center
     {

@@ -30,6 +30,7 @@ internal sealed class ContactFilter : INarrowPhaseFilter
             if (tb) _triggers.Record(b!, shapeA);
             return false;
         }
+        if (a != null && b != null && a.CollisionGroup != 0 && a.CollisionGroup == b.CollisionGroup) return false;
         return _edges.Filter(shapeA, shapeB, ref pointA, ref pointB, ref normal, ref penetration);
     }
 

@@ -51,6 +51,7 @@ public partial class BikeAnimation : Component, IAnimatorIK
         myRotation = player.LocalRotation;
         player.GetComponentsInChildren(_ragdollBodies, includeInactive: true);
         player.GetComponentsInChildren(_ragdollColliders, includeInactive: true);
+        for (int i = 0; i < _ragdollColliders.Count; i++) _ragdollColliders[i].CollisionGroup = RiderCollisionGroup;
         DisableRagdoll(true);
         bikeRigidbody = myBike.GetComponent<Rigidbody>()!;
     }
@@ -144,6 +145,7 @@ public partial class BikeAnimation : Component, IAnimatorIK
 
     private void ResetToSavePoint()
     {
+        GatherRider();
         bikeRigidbody.Velocity = Vector3.Zero;
         // The spin goes too: a bike reset out of a tumble would otherwise roll away from the mark.
         bikeRigidbody.AngularVelocity = Vector3.Zero;

@@ -111,6 +111,14 @@ public partial class BikeCamera : Component
         if (input.GetKeyDown(Key.C) || input.GetButtonDown("CameraView")) CameraSwitch();
 
         if (bikeScript != null && bikeScript.crash) return;
+        // A thrown rider is watched from where the camera was: it stays put and turns to follow him.
+        if (BikeAnimation.instance is { IsThrown: true } thrown)
+        {
+            var from = Node.Rotation;
+            Node.LookAt(thrown.RiderPosition);
+            Node.Rotation = Quaternion.Normalize(Quaternion.Slerp(from, Node.Rotation, Math.Clamp(dt * 6f, 0f, 1f)));
+            return;
+        }
         // A bike that left the ground's edge falls until the catch volume under the level crashes it;
         // following it down put the camera under the ground, and the crash page over an empty void.
         if (target.Position.Y < FallHoldHeight) return;

@@ -1,5 +1,7 @@
+using System.Collections;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
+using MotoStunt.Engine.Time;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.ingame;
@@ -97,8 +99,22 @@ public sealed class PlayerHandler : Component
         if (BikeControl.instance != null) BikeControl.instance.speed = 0;
         gm.m_GameState = GameManager.e_GAMESTATE.Life;
         Engine.Log.Info("---- Showing Life");
-        var body = BikeAnimation.instance?.myBike?.GetComponent<Rigidbody>();
+        var anim = BikeAnimation.instance;
+        var body = anim?.myBike?.GetComponent<Rigidbody>();
+        // The rider flies on as the bike stops: thrown before the freeze, with the speed it had.
+        if (anim != null && body != null && !body.IsKinematic) anim.ThrowRider(body.Velocity);
         if (body != null) body.IsKinematic = true;
+        if (_crashShow) return;
+        if (anim != null && anim.IsThrown && mf_CrashShowSeconds > 0f)
+        {
+            StartSequence(CrashShow());
+            return;
+        }
+        OpenCrashPage();
+    }
+
+    private void OpenCrashPage()
+    {
         var ui = UI_Handler._instance;
         if (ui != null)
         {
@@ -106,6 +122,38 @@ public sealed class PlayerHandler : Component
             ui.RequesttoEnableUIObject(3);
         }
     }
+
+    /// <summary>Seconds of game time the thrown rider is watched in slow motion before the crash page opens.</summary>
+    public float mf_CrashShowSeconds = 0.5f;
+    public float mf_CrashTimeScale = 0.35f;
+
+    private bool _crashShow;
+    private TimeHandle? _crashSlowMotion;
+
+    /// <summary>Whether the crash is being watched before its page opens.</summary>
+    public bool IsShowingCrash => _crashShow;
+
+    private IEnumerator CrashShow()
+    {
+        _crashShow = true;
+        _crashSlowMotion?.Release();
+        _crashSlowMotion = HoldTime();
+        _crashSlowMotion.TimeScale = mf_CrashTimeScale;
+        _crashSlowMotion.FixedDeltaTime = mf_CrashTimeScale * FinishCameraHandler.NormalFixedStep;
+        yield return Wait.Seconds(mf_CrashShowSeconds);
+        EndCrashShow();
+        // A resume or an outcome in the meantime has taken the ride on; the page belongs only to a crash.
+        if (GameManager.instance is { m_GameState: GameManager.e_GAMESTATE.Life }) OpenCrashPage();
+    }
+
+    private void EndCrashShow()
+    {
+        _crashShow = false;
+        _crashSlowMotion?.Release();
+        _crashSlowMotion = null;
+    }
+
+    protected override void OnDisable() => EndCrashShow();
 
     public void Call_LevelComplete()
     {

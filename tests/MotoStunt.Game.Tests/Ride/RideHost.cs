@@ -93,8 +93,13 @@ internal sealed class RideHost : IDisposable
         }
         Host.LoadScene("F_Game");
         Frames(2);
+        // The page tests open the crash page at the crash; the crash tests watch the thrown rider first.
+        if (!WatchCrashes && PlayerHandler.instance != null) PlayerHandler.instance.mf_CrashShowSeconds = 0f;
         return GameManager.instance!;
     }
+
+    /// <summary>Whether a crash is watched in slow motion before its page opens, as in the game; off, the page opens at once.</summary>
+    public bool WatchCrashes { get; set; }
 
     /// <summary>A hub that lives for the run, as the boot scene leaves it, without opening a page or the menu.</summary>
     public AdManager AddHub()

@@ -130,6 +130,7 @@ public static class BikeBuilder
         var chassis = root.AddComponent<BoxCollider>();
         chassis.Size = new Vector3(0.32f, 0.36f, wb * 0.62f);
         chassis.Center = new Vector3(0f, g + r + 0.42f, 0f);
+        chassis.CollisionGroup = BikeAnimation.RiderCollisionGroup;
 
         // The steering aid sets its reading before the bike's step samples the commands.
         root.AddComponent<HeadingHold>().HoldDistance = def.HoldDistance;
@@ -206,6 +207,7 @@ public static class BikeBuilder
         var col = wheel.AddComponent<SphereCollider>();
         col.Radius = r;
         col.Enabled = false;
+        col.CollisionGroup = BikeAnimation.RiderCollisionGroup;
         return wheel;
     }
 
