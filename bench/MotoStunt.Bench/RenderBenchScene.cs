@@ -60,12 +60,12 @@ internal static class RenderBenchScene
         for (int i = 0; i < 40; i++)
         {
             var img = canvas.Node.CreateImage("Panel" + i, i % 2 == 0 ? Sprites.RoundedPanel : null, new Color(0.1f, 0.15f, 0.25f, 0.7f));
-            img.RectTransform.Place(Anchors.TopLeft, new Vector2(10 + (i % 10) * 126, -10 - (i / 10) * 60), new Vector2(120, 50));
+            img.RectTransform.Place(UiBuild.TopLeft, new Vector2(10 + (i % 10) * 126, -10 - (i / 10) * 60), new Vector2(120, 50));
         }
         for (int i = 0; i < 20; i++)
         {
             var t = canvas.Node.CreateText("Text" + i, "Speed 123 km/h", 22f, Color.White);
-            t.RectTransform.Place(Anchors.BottomLeft, new Vector2(10 + (i % 5) * 250, 10 + (i / 5) * 40), new Vector2(240, 34));
+            t.RectTransform.Place(UiBuild.BottomLeft, new Vector2(10 + (i % 5) * 250, 10 + (i / 5) * 40), new Vector2(240, 34));
         }
     }
 }

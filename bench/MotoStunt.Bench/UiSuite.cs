@@ -71,10 +71,10 @@ internal static class UiSuite
         bg.RectTransform.Stretch();
         count++;
         label = root.CreateText("Text_TotalCash", "Coins: 0", 32f, Color.White);
-        label.RectTransform.Place(Anchors.TopRight, new Vector2(-20f, -20f), new Vector2(300f, 50f));
+        label.RectTransform.Place(UiBuild.TopRight, new Vector2(-20f, -20f), new Vector2(300f, 50f));
         count++;
         sliding = root.CreateImage("Sliding", Sprites.RoundedPanel, Color.White);
-        sliding.RectTransform.Place(Anchors.Center, Vector2.Zero, new Vector2(200f, 100f));
+        sliding.RectTransform.Place(UiBuild.Center, Vector2.Zero, new Vector2(200f, 100f));
         count++;
         var ring = root.CreateImage("lifecir", Sprites.Ring, Color.White);
         ring.Type = ImageType.Filled;
@@ -85,28 +85,28 @@ internal static class UiSuite
         for (int p = 0; p < 4; p++)
         {
             var page = root.CreateImage($"Page_{p}", Sprites.RoundedPanel, new Color(0.2f, 0.3f, 0.4f, 0.9f));
-            page.RectTransform.Place(Anchors.TopLeft, new Vector2(20f + 310f * p, -80f), new Vector2(300f, 420f));
+            page.RectTransform.Place(UiBuild.TopLeft, new Vector2(20f + 310f * p, -80f), new Vector2(300f, 420f));
             count++;
             for (int b = 0; b < 10; b++)
             {
                 var button = page.Node.CreateButton($"Btn_{p}_{b}", Sprites.RoundedPanel, Color.FromRgb(0xF39C12), $"Button {b}", 20f);
-                button.Node.GetComponent<RectTransform>()!.Place(Anchors.Top, new Vector2(0f, -10f - 40f * b), new Vector2(260f, 36f));
+                button.Node.GetComponent<RectTransform>()!.Place(UiBuild.Top, new Vector2(0f, -10f - 40f * b), new Vector2(260f, 36f));
                 var icon = button.Node.CreateImage("Icon", Sprites.Star, Color.White);
-                icon.RectTransform.Place(Anchors.Left, new Vector2(6f, 0f), new Vector2(28f, 28f));
+                icon.RectTransform.Place(UiBuild.Left, new Vector2(6f, 0f), new Vector2(28f, 28f));
                 icon.RaycastTarget = false;
                 count += 3;
             }
         }
         // A scroll view of 24 levels, each a button with a label and a lock: 1 + 72.
         var scroll = root.CreateScrollView("LevelList", new Vector2(1220f, 200f), new Vector2(1220f, 24 * 60f));
-        scroll.Node.GetComponent<RectTransform>()!.Place(Anchors.Bottom, new Vector2(0f, 10f), new Vector2(1220f, 200f));
+        scroll.Node.GetComponent<RectTransform>()!.Place(UiBuild.Bottom, new Vector2(0f, 10f), new Vector2(1220f, 200f));
         count++;
         for (int i = 0; i < 24; i++)
         {
             var level = scroll.Content!.Node.CreateButton($"Level_{i + 1}", Sprites.RoundedPanel, Color.FromRgb(0x1ABC9C), $"Level {i + 1}", 24f);
-            level.Node.GetComponent<RectTransform>()!.Set(Anchors.Top, Anchors.Top, Anchors.Top, new Vector2(0f, -6f - 60f * i), new Vector2(1200f, 52f));
+            level.Node.GetComponent<RectTransform>()!.Set(UiBuild.Top, UiBuild.Top, UiBuild.Top, new Vector2(0f, -6f - 60f * i), new Vector2(1200f, 52f));
             var lockIcon = level.Node.CreateImage("Lock", Sprites.Lock, Color.White);
-            lockIcon.RectTransform.Place(Anchors.Right, new Vector2(-10f, 0f), new Vector2(30f, 30f));
+            lockIcon.RectTransform.Place(UiBuild.Right, new Vector2(-10f, 0f), new Vector2(30f, 30f));
             count += 3;
         }
         return count;

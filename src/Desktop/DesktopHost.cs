@@ -227,10 +227,10 @@ internal sealed class DesktopHost
                     _log.Info(focused ? "Window focused" : "Window lost focus");
                     engine.SetFocus(focused);
                 }
+                // Input (touch positions), game code that projects points (markers over the bike) and
+                // the interface see this frame's window size.
+                engine.SetScreenSize(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
                 input.Poll(engine.Input);
-                // Game code that projects points (markers over the bike) sees this frame's window size.
-                engine.Rendering.ScreenWidth = Raylib.GetScreenWidth();
-                engine.Rendering.ScreenHeight = Raylib.GetScreenHeight();
                 // A hitch (window drag, breakpoint) counts as at most a quarter second.
                 long t0 = Stopwatch.GetTimestamp();
                 engine.Frame(Math.Clamp(dt, 0f, 0.25f));

@@ -1,8 +1,8 @@
 using System.Numerics;
 using MotoStunt.Engine.Input;
 using Raylib_cs;
-using RlButton = Raylib_cs.GamepadButton;
 using RlAxis = Raylib_cs.GamepadAxis;
+using RlButton = Raylib_cs.GamepadButton;
 
 namespace MotoStunt.Desktop;
 
@@ -42,9 +42,6 @@ public sealed class RaylibInput
 
     public void Poll(InputSystem input)
     {
-        input.ScreenWidth = Raylib.GetScreenWidth();
-        input.ScreenHeight = Raylib.GetScreenHeight();
-
         foreach (var (key, rl) in KeyMap) input.SetKey(key, Raylib.IsKeyDown(rl));
         // raylib queues every press as it arrives, so a key pressed and released within one
         // frame (which IsKeyDown never sees) still reaches the engine as a one-frame press.

@@ -32,6 +32,17 @@ public sealed partial class GameEngine : IDisposable
         Scenes = new SceneManager(this);
     }
 
+    /// <summary>The window's size in pixels, held once for rendering, the interface and input; the
+    /// host sets it before each frame (1280×720 without a window).</summary>
+    public int ScreenWidth { get; private set; } = 1280;
+    public int ScreenHeight { get; private set; } = 720;
+
+    public void SetScreenSize(int width, int height)
+    {
+        ScreenWidth = width;
+        ScreenHeight = height;
+    }
+
     /// <summary>The run's outside services (platform clients, run options), by type.</summary>
     public ServiceRegistry Services { get; } = new();
 

@@ -68,9 +68,19 @@ public sealed class InputSystem : EngineSystem
 
     public InputBindings Bindings { get; } = new();
 
-    /// <summary>Window size in pixels; the backend keeps it current. 1280×720 without a window.</summary>
-    public int ScreenWidth { get; set; } = 1280;
-    public int ScreenHeight { get; set; } = 720;
+    /// <summary>Window size in pixels: the engine's window size.</summary>
+    public int ScreenWidth
+    {
+        get => Engine.ScreenWidth;
+        set => Engine.SetScreenSize(value, Engine.ScreenHeight);
+    }
+
+    public int ScreenHeight
+    {
+        get => Engine.ScreenHeight;
+        set => Engine.SetScreenSize(Engine.ScreenWidth, value);
+    }
+
 
     /// <summary>The left mouse button acts as finger 0 (on by default, as the game is written for touches).</summary>
     public bool SimulateTouchWithMouse { get; set; } = true;

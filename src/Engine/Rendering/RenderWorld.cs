@@ -35,9 +35,19 @@ public sealed class RenderWorld : EngineSystem
     /// <summary>The player's graphics choices; unlike <see cref="Settings"/>, they outlive scene loads.</summary>
     public GraphicsSettings Graphics { get; } = new();
 
-    /// <summary>The drawing surface in pixels, kept up to date by the host (1280×720 headless).</summary>
-    public int ScreenWidth { get; set; } = 1280;
-    public int ScreenHeight { get; set; } = 720;
+    /// <summary>The drawing surface in pixels: the engine's window size.</summary>
+    public int ScreenWidth
+    {
+        get => Engine.ScreenWidth;
+        set => Engine.SetScreenSize(value, Engine.ScreenHeight);
+    }
+
+    public int ScreenHeight
+    {
+        get => Engine.ScreenHeight;
+        set => Engine.SetScreenSize(Engine.ScreenWidth, value);
+    }
+
     public float ScreenAspect => ScreenHeight > 0 ? ScreenWidth / (float)ScreenHeight : 1f;
 
     /// <summary>The camera drawn: the first enabled one tagged "MainCamera", else the enabled one of highest depth.</summary>

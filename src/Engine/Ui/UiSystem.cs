@@ -23,8 +23,12 @@ public sealed partial class UiSystem : EngineSystem
 
     public override int Order => -50;
 
-    /// <summary>Window size in pixels; the host sets it before each frame.</summary>
-    public Vector2 ScreenSize { get; set; } = new(1280f, 720f);
+    /// <summary>Window size in pixels: the engine's window size.</summary>
+    public Vector2 ScreenSize
+    {
+        get => new(Engine.ScreenWidth, Engine.ScreenHeight);
+        set => Engine.SetScreenSize((int)value.X, (int)value.Y);
+    }
 
     public ITextMeasurer TextMeasurer { get; set; } = new EstimatedTextMeasurer();
 

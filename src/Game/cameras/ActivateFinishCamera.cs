@@ -13,7 +13,7 @@ public sealed class ActivateFinishCamera : Component
 
     protected override void Start()
     {
-        var rig = Engine.Scenes.FindWithTag("FinishCamera");
+        var rig = Engine.Scenes.FindWithTag(GameTags.FinishCamera);
         mg_FinishCamera = rig != null && rig.ChildCount > 0 ? rig.GetChild(0) : null;
     }
 

@@ -1,6 +1,7 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
 using MotoStunt.Game.ingame;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.cameras;
 
@@ -17,7 +18,7 @@ public sealed class ConfettiEffectCallTrigger : Component
     internal void Fire(Node other)
     {
         if (script_finishCameraHandler != null || !RiderTag.IsPlayer(other)) return;
-        var rig = Engine.Scenes.FindWithTag("FinishCamera");
+        var rig = Engine.Scenes.FindWithTag(GameTags.FinishCamera);
         if (rig == null || rig.ChildCount == 0) return;
         script_finishCameraHandler = rig.GetChild(0).GetComponent<FinishCameraHandler>();
         if (script_finishCameraHandler != null) StartSequence(script_finishCameraHandler.PlayEffectAnimation());

@@ -29,7 +29,7 @@ public sealed class FinishCameraHandler : Component
 
     protected override void OnEnable()
     {
-        var main = Engine.Scenes.FindWithTag("MainCamera") ?? GameManager.instance?.mg_GameCamera;
+        var main = Engine.Scenes.FindWithTag(Camera.MainCameraTag) ?? GameManager.instance?.mg_GameCamera;
         if (main != null && main != Node) main.SetActive(false);
         mt_pivot = Node.Parent;
         mt_player = Engine.Scenes.FindWithTag(RiderTag.Player);

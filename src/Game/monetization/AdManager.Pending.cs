@@ -1,4 +1,5 @@
 using MotoStunt.Game.platform;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.monetization;
 
@@ -54,10 +55,10 @@ public sealed partial class AdManager
     // Games service: silent once a sign-in has succeeded, as the stored flag says.
     private void CheckAutoSignIn()
     {
-        bool silent = Engine.Prefs.GetString("IsGoogleAuthenticate", "false") == "true";
+        bool silent = Engine.Prefs.GetString(MyGamePrefs.IsGoogleAuthenticate, "false") == "true";
         Games.Authenticate(silent, ok =>
         {
-            if (ok) Engine.Prefs.SetString("IsGoogleAuthenticate", "true");
+            if (ok) Engine.Prefs.SetString(MyGamePrefs.IsGoogleAuthenticate, "true");
         });
     }
 

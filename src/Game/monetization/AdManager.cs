@@ -4,6 +4,8 @@ using MotoStunt.Engine.Time;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.engagement;
 using MotoStunt.Game.platform;
+using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.monetization;
 
@@ -119,8 +121,8 @@ public sealed partial class AdManager : Component
     {
         Loading?.SetActive(true);
         LoadFirstScene();
-        SessionCount = Engine.Prefs.GetInt("SessionCount", 0);
-        Engine.Prefs.SetInt("SessionCount", SessionCount + 1);
+        SessionCount = Engine.Prefs.GetInt(MyGamePrefs.SessionCount, 0);
+        Engine.Prefs.SetInt(MyGamePrefs.SessionCount, SessionCount + 1);
         Node.Name = "AdManager";
         SetInitialAdIndex();
     }
@@ -130,7 +132,7 @@ public sealed partial class AdManager : Component
     public void LoadFirstScene()
     {
         Loading?.SetActive(false);
-        if (Engine.Prefs.HasKey("IsGotWelcomeGift"))
+        if (Engine.Prefs.HasKey(MyGamePrefs.IsGotWelcomeGift))
         {
             if (IsMenuLoaded) return;
             Loading?.SetActive(true);
@@ -138,7 +140,7 @@ public sealed partial class AdManager : Component
             return;
         }
         // Written before the gift is claimed, so a run that ends on the gift page does not show it again.
-        Engine.Prefs.SetString("IsGotWelcomeGift", "true");
+        Engine.Prefs.SetString(MyGamePrefs.IsGotWelcomeGift, "true");
         OpenWelcomeGiftPage();
     }
 
@@ -210,12 +212,12 @@ public sealed partial class AdManager : Component
     /// their lists while the network is up and the player has not rated (shared) yet.</summary>
     public bool CheckAndDisplayPopUp(int LvlNo)
     {
-        if (isWifi_OR_Data_Availble() && RatingPopInLevels.Contains(LvlNo) && Engine.Prefs.GetString("IsRated", "false") == "false")
+        if (isWifi_OR_Data_Availble() && RatingPopInLevels.Contains(LvlNo) && Engine.Prefs.GetString(MyGamePrefs.IsRated, "false") == "false")
         {
             Invoke(nameof(ShowRatePopUp), PopUpDelayTime, _showRatePopUp ??= ShowRatePopUp);
             return true;
         }
-        if (isWifi_OR_Data_Availble() && SharingPopInLevels.Contains(LvlNo) && Engine.Prefs.GetString("IsFBShared", "false") == "false")
+        if (isWifi_OR_Data_Availble() && SharingPopInLevels.Contains(LvlNo) && Engine.Prefs.GetString(MyGamePrefs.IsFBShared, "false") == "false")
         {
             Invoke(nameof(ShowSharePopUp), PopUpDelayTime, _showSharePopUp ??= ShowSharePopUp);
             return true;
@@ -233,7 +235,7 @@ public sealed partial class AdManager : Component
     public void ShowToast(string msg) => ShowToastMsg(msg);
 
     /// <summary>Loads the scene that carries the notification controller.</summary>
-    public void GoToPush() => Engine.Scenes.LoadScene("PushController");
+    public void GoToPush() => Engine.Scenes.LoadScene(SceneNames.PushController);
 
     private void OpenWelcomeGiftPage()
     {

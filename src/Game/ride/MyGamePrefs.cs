@@ -17,6 +17,23 @@ public static class MyGamePrefs
     public static readonly string TotalUnlockedBikes = "TotalUnlockedBikesA";
     public static readonly string TotalCash = "TotalCashA";
 
+    // Keys of the framework (hub, engagement pages, social links, notifications, games service),
+    // one constant each so every reader and writer spells them alike.
+    public const string SessionCount = "SessionCount";
+    public const string IsGotWelcomeGift = "IsGotWelcomeGift";
+    public const string IsRated = "IsRated";
+    public const string IsFBShared = "IsFBShared";
+    public const string FacebookUsed = "FacebookUsed";
+    public const string YoutubeUsed = "YoutubeUsed";
+    public const string TwitterUsed = "TwitterUsed";
+    public const string InstagramUsed = "InstagramUsed";
+    public const string ScocialBtnType = "ScocialBtnType";
+    public const string LastShownMGIndex = "LastShownMGIndex";
+    public const string NotificationTime = "NotificationTime";
+    public const string firstTime = "firstTime";
+    public const string LastUsedNotificationID = "LastUsedNotificationID";
+    public const string IsGoogleAuthenticate = "IsGoogleAuthenticate";
+
     /// <summary>The bike lock string of a fresh installation: bike 0 alone is unlocked.</summary>
     public const string InitialBikeLocks = "10000000000000000000";
 
@@ -40,20 +57,20 @@ public static class MyGamePrefs
         new(TotalUnlockedLevels, StoredKeyType.Int, "1", "level selection, created with 1; read through UnlockedLevels"),
         new(TotalUnlockedBikes, StoredKeyType.String, "", "garage, created with " + InitialBikeLocks),
         new(TotalCash, StoredKeyType.Int, "0", "never created; every coin grant adds to it"),
-        new("SessionCount", StoredKeyType.Int, "0", "page-action hub, at every start"),
-        new("IsGotWelcomeGift", StoredKeyType.String, "", "page-action hub, on the first run"),
-        new("IsRated", StoredKeyType.String, "false", "rate page"),
-        new("IsFBShared", StoredKeyType.String, "false", "share page"),
-        new("FacebookUsed", StoredKeyType.String, "false", "social follow rewards"),
-        new("YoutubeUsed", StoredKeyType.String, "false", "social follow rewards"),
-        new("TwitterUsed", StoredKeyType.String, "false", "social follow rewards"),
-        new("InstagramUsed", StoredKeyType.String, "false", "social follow rewards"),
-        new("ScocialBtnType", StoredKeyType.Int, "0", "social button panel"),
-        new("LastShownMGIndex", StoredKeyType.Int, "-1", "cross-promotion rotation"),
-        new("NotificationTime", StoredKeyType.String, "", "scheduled notifications"),
-        new("firstTime", StoredKeyType.String, "", "scheduled notifications"),
-        new("LastUsedNotificationID", StoredKeyType.Int, "0", "scheduled notifications"),
-        new("IsGoogleAuthenticate", StoredKeyType.String, "false", "games service sign-in"),
+        new(SessionCount, StoredKeyType.Int, "0", "page-action hub, at every start"),
+        new(IsGotWelcomeGift, StoredKeyType.String, "", "page-action hub, on the first run"),
+        new(IsRated, StoredKeyType.String, "false", "rate page"),
+        new(IsFBShared, StoredKeyType.String, "false", "share page"),
+        new(FacebookUsed, StoredKeyType.String, "false", "social follow rewards"),
+        new(YoutubeUsed, StoredKeyType.String, "false", "social follow rewards"),
+        new(TwitterUsed, StoredKeyType.String, "false", "social follow rewards"),
+        new(InstagramUsed, StoredKeyType.String, "false", "social follow rewards"),
+        new(ScocialBtnType, StoredKeyType.Int, "0", "social button panel"),
+        new(LastShownMGIndex, StoredKeyType.Int, "-1", "cross-promotion rotation"),
+        new(NotificationTime, StoredKeyType.String, "", "scheduled notifications"),
+        new(firstTime, StoredKeyType.String, "", "scheduled notifications"),
+        new(LastUsedNotificationID, StoredKeyType.Int, "0", "scheduled notifications"),
+        new(IsGoogleAuthenticate, StoredKeyType.String, "false", "games service sign-in"),
     };
 
     /// <summary>How many levels are playable, counting from level 1. Level 1 is always playable, so an

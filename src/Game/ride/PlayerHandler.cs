@@ -36,12 +36,12 @@ public sealed class PlayerHandler : Component
     /// <summary>The first matching rule wins: obstacle, finish, wall entry, wall exit, up-slope (by name), barricade.</summary>
     public static RiderContact Classify(string tag, string name)
     {
-        if (tag == "Obstacle") return RiderContact.Obstacle;
-        if (tag == "Finish") return RiderContact.Finish;
-        if (tag == "Vertical_Entry") return RiderContact.VerticalEntry;
-        if (tag == "Vertical_Exit") return RiderContact.VerticalExit;
+        if (tag == GameTags.Obstacle) return RiderContact.Obstacle;
+        if (tag == GameTags.Finish) return RiderContact.Finish;
+        if (tag == GameTags.Vertical_Entry) return RiderContact.VerticalEntry;
+        if (tag == GameTags.Vertical_Exit) return RiderContact.VerticalExit;
         if (name.Contains("Upslope_Entry", StringComparison.Ordinal)) return RiderContact.Upslope;
-        if (tag == "OnBarricade") return RiderContact.Barricade;
+        if (tag == GameTags.OnBarricade) return RiderContact.Barricade;
         return RiderContact.None;
     }
 
@@ -78,7 +78,7 @@ public sealed class PlayerHandler : Component
 
     protected override void OnCollisionEnter(Collision collision)
     {
-        if (collision.Node.Tag == "Obstacle") Call_Life();
+        if (collision.Node.Tag == GameTags.Obstacle) Call_Life();
     }
 
     private static void DistanceCue(float value) => BikeCamera._instance?.UpdateCameraDistVal(value);

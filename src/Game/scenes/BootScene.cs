@@ -1,10 +1,6 @@
-using System.Numerics;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Core;
-using MotoStunt.Engine.Rendering;
-using MotoStunt.Engine.Ui;
 using MotoStunt.Game.content.sounds;
-using MotoStunt.Game.engagement;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.services;
@@ -16,30 +12,15 @@ namespace MotoStunt.Game.scenes;
 /// whole run — the hub with its loading indicator and the welcome gift page — and the sound
 /// registry. The hub opens the gift page or the menu.
 /// </summary>
-public static class BootScene
+public static partial class BootScene
 {
     public static void Build(Scene scene)
     {
         var framework = scene.CreateNode("AdManager");
         framework.SetActive(false);
 
-        var loadingCanvas = framework.CreateChild("LoadingCanvas");
-        loadingCanvas.AddComponent<Canvas>().SortOrder = 90;
-        var loading = SceneUi.Backdrop(loadingCanvas, "Loading", SceneUi.Rgb(0x10131a));
-        SceneUi.Label(loading, "Text_Loading", "Loading…", SceneUi.Centre, new Vector2(0, -40), new Vector2(600, 80), 48, Color.White);
-        SceneUi.Label(loading, "Text_Title", "MOTO STUNT", SceneUi.Centre, new Vector2(0, 80), new Vector2(900, 140), 96, SceneUi.Rgb(0xffb02e));
-        loading.SetActive(false);
-
-        var giftCanvas = framework.CreateChild("WelcomeGiftCanvas");
-        giftCanvas.AddComponent<Canvas>().SortOrder = 95;
-        var gift = giftCanvas.AddComponent<WelcomeGiftPage>();
-        var popUp = SceneUi.Backdrop(giftCanvas, "PopUp", new Color(0f, 0f, 0f, 0.7f));
-        var panel = SceneUi.Panel(popUp, "Panel", SceneUi.Centre, Vector2.Zero, new Vector2(640, 380), SceneUi.Rgb(0x24324a));
-        SceneUi.Label(panel, "Text_Title", "Welcome, rider!", SceneUi.Top, new Vector2(0, -60), new Vector2(600, 70), 48, SceneUi.Rgb(0xffd23f));
-        SceneUi.Label(panel, "Desc", "A welcome gift waits for you.", SceneUi.Centre, new Vector2(0, 10), new Vector2(560, 60), 30, Color.White);
-        SceneUi.Button(panel, "ClaimBtn", "Claim", SceneUi.Bottom, new Vector2(0, 70), new Vector2(260, 80), SceneUi.Rgb(0x27ae60), _ => gift.Close());
-        popUp.SetActive(false);
-        gift.PopUp = popUp;
+        var loading = BuildLoadingPage(framework);
+        BuildWelcomeGiftPage(framework);
 
         var hub = framework.AddComponent<AdManager>();
         hub.Loading = loading;
@@ -56,26 +37,6 @@ public static class BootScene
         framework.SetActive(true);
 
         BuildSoundRegistry(scene);
-    }
-
-    private static void BuildMenuAdPage(Node framework)
-    {
-        var canvas = framework.CreateChild("MenuAdCanvas");
-        canvas.AddComponent<Canvas>().SortOrder = 92;
-        var page = canvas.AddComponent<MenuAdPage>();
-        var backdrop = SceneUi.Backdrop(canvas, "MenuAdPage", new Color(0f, 0f, 0f, 0.75f));
-        var picture = backdrop.CreateChild("MenuAdImg");
-        SceneUi.Rect(picture).Place(SceneUi.Centre, Vector2.Zero, new Vector2(960, 540));
-        var image = picture.AddComponent<Image>();
-        image.PreserveAspect = true;
-        var tap = picture.AddComponent<Button>();
-        tap.TargetGraphic = image;
-        tap.OnClick.AddListener(_ => page.MenuAdClick());
-        var close = SceneUi.Button(backdrop, "CloseBtn", "", SceneUi.TopRight, new Vector2(-80, -70), new Vector2(84, 84), SceneUi.Rgb(0xc0392b), _ => page.Close(), Sprites.Back);
-        page.Page = backdrop;
-        page.MenuAdImg = image;
-        page.CloseBtn = close.Node;
-        backdrop.SetActive(false);
     }
 
     /// <summary>The ten registry sounds, each on its own object, under the registry that survives loads.</summary>

@@ -26,51 +26,51 @@ public static class LoadingScene
 
     public static void Build(Scene scene)
     {
-        var canvas = SceneUi.Canvas(scene, "LoadingCanvas");
+        var canvas = scene.CreateCanvas("LoadingCanvas").Node;
         var root = canvas.CreateChild("LoadingPage");
-        SceneUi.Rect(root).Stretch();
+        root.Rect().Stretch();
         root.SetActive(false);
         var manager = root.AddComponent<LoadingManager>();
 
         // The gradient: bands from a deep blue-black at the top to a dusk blue at the bottom.
         const int bands = 24;
-        var top = SceneUi.Rgb(0x070a12);
-        var bottom = SceneUi.Rgb(0x1e2c48);
+        var top = Color.FromRgb(0x070a12);
+        var bottom = Color.FromRgb(0x1e2c48);
         for (int i = 0; i < bands; i++)
         {
             var band = root.CreateChild("Band" + i);
-            SceneUi.Rect(band).Set(new Vector2(0f, 1f - (i + 1f) / bands), new Vector2(1f, 1f - (float)i / bands), SceneUi.Centre, Vector2.Zero, new Vector2(0f, 1f));
+            band.Rect().Set(new Vector2(0f, 1f - (i + 1f) / bands), new Vector2(1f, 1f - (float)i / bands), UiBuild.Center, Vector2.Zero, new Vector2(0f, 1f));
             band.AddComponent<Image>().Color = Color.Lerp(top, bottom, i / (bands - 1f));
         }
 
-        SceneUi.Label(root, "Text_Title", "MOTO STUNT", SceneUi.Top, new Vector2(0, -120), new Vector2(1000, 140), 104, SceneUi.Rgb(0xffb02e));
+        root.Label("Text_Title", "MOTO STUNT", 104, Color.FromRgb(0xffb02e)).At(UiBuild.Top, 0, -120).Size(1000, 140);
 
         // The silhouette rides on a road line across the middle of the screen.
         var road = root.CreateChild("Road");
-        SceneUi.Rect(road).Place(SceneUi.Centre, new Vector2(0, -55), new Vector2(900, 6));
-        road.AddComponent<Image>().Color = SceneUi.Rgb(0x3b4d72);
+        road.Rect().Place(UiBuild.Center, new Vector2(0, -55), new Vector2(900, 6));
+        road.AddComponent<Image>().Color = Color.FromRgb(0x3b4d72);
         var bike = root.CreateChild("BikeSilhouette");
-        SceneUi.Rect(bike).Place(SceneUi.Centre, new Vector2(0, 40), new Vector2(340, 240));
+        bike.Rect().Place(UiBuild.Center, new Vector2(0, 40), new Vector2(340, 240));
         var bikeImage = bike.AddComponent<Image>();
         bikeImage.Sprite = Sprites.Bike;
         bikeImage.PreserveAspect = true;
-        bikeImage.Color = SceneUi.Rgb(0x31456d);
+        bikeImage.Color = Color.FromRgb(0x31456d);
 
-        var tip = SceneUi.Label(root, "Text_Tip", Tips[(int)(scene.Engine.Clock.FrameCount % Tips.Length)], SceneUi.Bottom, new Vector2(0, 200), new Vector2(1000, 50), 28, SceneUi.Rgb(0xc9d4ea));
+        var tip = root.Label("Text_Tip", Tips[(int)(scene.Engine.Clock.FrameCount % Tips.Length)], 28, Color.FromRgb(0xc9d4ea)).At(UiBuild.Bottom, 0, 200).Size(1000, 50);
         tip.Outline = false;
 
-        manager.Text_Loading = SceneUi.Label(root, "Text_Loading", "Loading ", SceneUi.Bottom, new Vector2(-250, 140), new Vector2(300, 44), 30, Color.White);
+        manager.Text_Loading = root.Label("Text_Loading", "Loading ", 30, Color.White).At(UiBuild.Bottom, -250, 140).Size(300, 44);
         manager.Text_Loading.Alignment = TextAnchor.MiddleLeft;
 
-        var bar = SceneUi.Panel(root, "ProgressBar", SceneUi.Bottom, new Vector2(0, 100), new Vector2(800, 34), SceneUi.Rgb(0x0b0f1a));
+        var bar = root.Panel("ProgressBar", Color.FromRgb(0x0b0f1a)).At(UiBuild.Bottom, 0, 100).Size(800, 34).Node;
         var fill = bar.CreateChild("Fill");
-        var fillRect = SceneUi.Rect(fill).Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4, 0), new Vector2(792, 26));
+        var fillRect = fill.Rect().Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4, 0), new Vector2(792, 26));
         var fillImage = fill.AddComponent<Image>();
         fillImage.Sprite = Sprites.RoundedPanel;
-        fillImage.Color = SceneUi.Rgb(0xffb02e);
+        fillImage.Color = Color.FromRgb(0xffb02e);
         var progress = bar.AddComponent<LoadingProgressBar>();
         progress.mg_Fill = fillRect;
-        progress.LoadingPer = SceneUi.Label(root, "LoadingPer", "Loading 0%", SceneUi.Bottom, new Vector2(250, 140), new Vector2(300, 44), 30, SceneUi.Rgb(0xffd23f));
+        progress.LoadingPer = root.Label("LoadingPer", "Loading 0%", 30, Color.FromRgb(0xffd23f)).At(UiBuild.Bottom, 250, 140).Size(300, 44);
         progress.LoadingPer.Alignment = TextAnchor.MiddleRight;
         manager.ProgressBar = progress;
 

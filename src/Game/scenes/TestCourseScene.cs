@@ -45,36 +45,36 @@ public static class TestCourseScene
         SceneEffects.Skidmarks(scene);
 
         // Kicker ramp on the start lane.
-        var kicker = Solid(scene, "Kicker", MeshBuilder.Wedge(6f, KickerHeight, KickerLength), ramp, new Vector3(0f, 0f, KickerZ), "street");
+        var kicker = Solid(scene, "Kicker", MeshBuilder.Wedge(6f, KickerHeight, KickerLength), ramp, new Vector3(0f, 0f, KickerZ), GameTags.Street);
         AddHull(kicker, MeshBuilder.Wedge(6f, KickerHeight, KickerLength));
 
         // A long table behind the lip to land on, and a slope down from it.
         // The table sits a little below the lip so that nothing stands proud of the kicker's edge.
         const float tableHeight = KickerHeight - 0.03f;
-        var table = Solid(scene, "KickerTable", MeshBuilder.Box(6f, tableHeight, TableLength), ramp, new Vector3(0f, tableHeight / 2f, KickerZ + KickerLength / 2f + TableLength / 2f), "street");
+        var table = Solid(scene, "KickerTable", MeshBuilder.Box(6f, tableHeight, TableLength), ramp, new Vector3(0f, tableHeight / 2f, KickerZ + KickerLength / 2f + TableLength / 2f), GameTags.Street);
         table.AddComponent<BoxCollider>().Size = new Vector3(6f, tableHeight, TableLength);
-        var landing = Solid(scene, "Landing", MeshBuilder.Wedge(6f, tableHeight, LandingLength), ramp, new Vector3(0f, 0f, KickerZ + KickerLength / 2f + TableLength + LandingLength / 2f), "street");
+        var landing = Solid(scene, "Landing", MeshBuilder.Wedge(6f, tableHeight, LandingLength), ramp, new Vector3(0f, 0f, KickerZ + KickerLength / 2f + TableLength + LandingLength / 2f), GameTags.Street);
         landing.Rotation = DriveMath.Euler(0f, 180f, 0f);
         AddHull(landing, MeshBuilder.Wedge(6f, tableHeight, LandingLength));
 
         // Up-slope lane: a long incline onto a plateau, the entry marked by its trigger's name.
-        var slope = Solid(scene, "UpSlope", MeshBuilder.Wedge(8f, 6f, 40f), concrete, new Vector3(30f, 0f, 100f), "street");
+        var slope = Solid(scene, "UpSlope", MeshBuilder.Wedge(8f, 6f, 40f), concrete, new Vector3(30f, 0f, 100f), GameTags.Street);
         AddHull(slope, MeshBuilder.Wedge(8f, 6f, 40f));
-        var plateau = Solid(scene, "Plateau", MeshBuilder.Box(8f, 6f, 30f), concrete, new Vector3(30f, 3f, 135f), "street");
+        var plateau = Solid(scene, "Plateau", MeshBuilder.Box(8f, 6f, 30f), concrete, new Vector3(30f, 3f, 135f), GameTags.Street);
         plateau.AddComponent<BoxCollider>().Size = new Vector3(8f, 6f, 30f);
         Trigger(scene, "Upslope_Entry", Node.Untagged, new Vector3(30f, 1f, 78f), new Vector3(8f, 2f, 1f));
 
         // Vertical wall lane: a quarter pipe curving up into a vertical face.
         VerticalWall(scene, new Vector3(-25f, 0f, 120f), wallMat);
-        Trigger(scene, "VerticalEntry", "Vertical_Entry", new Vector3(-25f, 1f, 112f), new Vector3(8f, 2f, 1f));
+        Trigger(scene, "VerticalEntry", GameTags.Vertical_Entry, new Vector3(-25f, 1f, 112f), new Vector3(8f, 2f, 1f));
         Trigger(scene, "VerticalExit", "Vertical_Exit", new Vector3(-25f, 1f, 100f), new Vector3(8f, 2f, 1f));
 
         // Barricade lane: a low block with a short run-up.
-        var run = Solid(scene, "BarricadeRamp", MeshBuilder.Wedge(6f, 0.8f, 4f), ramp, new Vector3(15f, 0f, 80f), "street");
+        var run = Solid(scene, "BarricadeRamp", MeshBuilder.Wedge(6f, 0.8f, 4f), ramp, new Vector3(15f, 0f, 80f), GameTags.Street);
         AddHull(run, MeshBuilder.Wedge(6f, 0.8f, 4f));
-        var block = Solid(scene, "Barricade", MeshBuilder.Box(6f, 0.8f, 6f), barricade, new Vector3(15f, 0.4f, 85f), "street");
+        var block = Solid(scene, "Barricade", MeshBuilder.Box(6f, 0.8f, 6f), barricade, new Vector3(15f, 0.4f, 85f), GameTags.Street);
         block.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.8f, 6f);
-        Trigger(scene, "OnBarricade", "OnBarricade", new Vector3(15f, 1.2f, 85f), new Vector3(6f, 0.8f, 5f));
+        Trigger(scene, "OnBarricade", GameTags.OnBarricade, new Vector3(15f, 1.2f, 85f), new Vector3(6f, 0.8f, 5f));
 
         // Marker posts along the flat lane every 50 m, for judging speed by eye.
         var post = new Material(new Color(1f, 1f, 1f), ProceduralTexture.Stripes);
@@ -120,7 +120,7 @@ public static class TestCourseScene
     private static void Ground(Scene scene)
     {
         var ground = scene.CreateNode("Ground");
-        ground.Tag = "dirt";
+        ground.Tag = GameTags.Dirt;
         var grass = new Material(new Color(0.45f, 0.62f, 0.32f), ProceduralTexture.Grass) { Tiling = new Vector2(300f, 300f) };
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Plane(800f, 3200f, 8, 32);
@@ -168,7 +168,7 @@ public static class TestCourseScene
         const float radius = 6f;
         const int segments = 10;
         var root = scene.CreateNode("VerticalWall");
-        root.Tag = "street";
+        root.Tag = GameTags.Street;
         root.Position = foot;
         // The curve as flat slabs, each tangent to the circle; the top one stands vertical.
         for (int i = 0; i < segments; i++)
@@ -180,7 +180,7 @@ public static class TestCourseScene
             float len = Vector3.Distance(p0, p1) + 0.05f;
             float pitch = -(a0 + a1) * 0.5f * EulerAngles.Rad2Deg;
             var seg = root.CreateChild("Segment" + i);
-            seg.Tag = "street";
+            seg.Tag = GameTags.Street;
             var rot = DriveMath.Euler(pitch, 0f, 0f);
             var normal = Vector3.Transform(Vector3.UnitY, rot);
             seg.SetPositionAndRotation(foot + mid - normal * 0.15f, rot);
@@ -190,7 +190,7 @@ public static class TestCourseScene
             seg.AddComponent<BoxCollider>().Size = new Vector3(8f, 0.3f, len);
         }
         var face = root.CreateChild("Face");
-        face.Tag = "street";
+        face.Tag = GameTags.Street;
         face.Position = foot + new Vector3(0f, radius + 4f, radius + 0.15f);
         var fr = face.AddComponent<MeshRenderer>();
         fr.Mesh = MeshBuilder.Box(8f, 8f, 0.3f);

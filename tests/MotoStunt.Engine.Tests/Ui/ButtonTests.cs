@@ -1,7 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine.Core;
-using MotoStunt.Engine.Ui;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
 
 namespace MotoStunt.Engine.Tests.Ui;
 
@@ -160,7 +160,7 @@ public class ButtonTests
         // Inside a scroll view, a pointer pulled away while pressed would start a drag and cancel the click.
         var list = f.Root.CreateScrollView("List", new Vector2(400f, 400f), new Vector2(400f, 800f));
         var b = f.Button(list.Content!.Node, "Btn_Play", Vector2.Zero, clicks: clicks);
-        b.Node.GetComponent<RectTransform>()!.Set(Anchors.Top, Anchors.Top, Anchors.Top, new Vector2(0f, -170f), new Vector2(160f, 60f));
+        b.Node.GetComponent<RectTransform>()!.Set(UiBuild.Top, UiBuild.Top, UiBuild.Top, new Vector2(0f, -170f), new Vector2(160f, 60f));
         _ = f.Engine.Input; // the real mouse sits at (0, 0)
         f.Frame();
         f.Ui.PointerDown(UiSystem.MousePointerId, new Vector2(640f, 360f));

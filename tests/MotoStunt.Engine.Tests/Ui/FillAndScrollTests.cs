@@ -1,6 +1,6 @@
 using System.Numerics;
-using MotoStunt.Engine.Ui;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
 
 namespace MotoStunt.Engine.Tests.Ui;
 
@@ -81,7 +81,7 @@ public class FillAndScrollTests
         for (int i = 0; i < 10; i++)
         {
             var b = f.Button(scroll.Content!.Node, $"Level_{i + 1}", Vector2.Zero, new Vector2(300f, 80f), clicks);
-            b.Node.GetComponent<RectTransform>()!.Set(Anchors.Top, Anchors.Top, Anchors.Top, new Vector2(0f, -10f - 100f * i), new Vector2(300f, 80f));
+            b.Node.GetComponent<RectTransform>()!.Set(UiBuild.Top, UiBuild.Top, UiBuild.Top, new Vector2(0f, -10f - 100f * i), new Vector2(300f, 80f));
         }
         f.Frame();
         return (f, scroll, clicks);

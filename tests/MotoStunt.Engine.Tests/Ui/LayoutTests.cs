@@ -1,6 +1,6 @@
 using System.Numerics;
-using MotoStunt.Engine.Ui;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
 
 namespace MotoStunt.Engine.Tests.Ui;
 
@@ -23,16 +23,16 @@ public class LayoutTests
     {
         using var f = resizedAfterBuild ? new UiFixture() : new UiFixture(w, h);
         var topRight = f.Root.CreateImage("TopRight", null, Color.White).RectTransform;
-        topRight.Set(Anchors.TopRight, Anchors.TopRight, new Vector2(1f, 1f), new Vector2(-10f, -20f), new Vector2(100f, 50f));
+        topRight.Set(UiBuild.TopRight, UiBuild.TopRight, new Vector2(1f, 1f), new Vector2(-10f, -20f), new Vector2(100f, 50f));
         var bottomLeft = f.Root.CreateImage("BottomLeft", null, Color.White).RectTransform;
-        bottomLeft.Set(Anchors.BottomLeft, Anchors.BottomLeft, Vector2.Zero, new Vector2(30f, 40f), new Vector2(200f, 100f));
+        bottomLeft.Set(UiBuild.BottomLeft, UiBuild.BottomLeft, Vector2.Zero, new Vector2(30f, 40f), new Vector2(200f, 100f));
         var stretched = f.Root.CreateImage("Stretched", null, Color.White).RectTransform;
         stretched.Stretch(left: 20f, bottom: 10f, right: 40f, top: 30f);
         // A child with a pivot at its top-left corner, inside a panel centred 100 units right of the middle.
         var panel = f.Root.CreateImage("Panel", null, Color.White).RectTransform;
-        panel.Place(Anchors.Center, new Vector2(100f, 0f), new Vector2(400f, 300f));
+        panel.Place(UiBuild.Center, new Vector2(100f, 0f), new Vector2(400f, 300f));
         var child = panel.Node.CreateImage("Child", null, Color.White).RectTransform;
-        child.Set(Anchors.TopLeft, Anchors.TopLeft, new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(50f, 50f));
+        child.Set(UiBuild.TopLeft, UiBuild.TopLeft, new Vector2(0f, 1f), new Vector2(10f, -10f), new Vector2(50f, 50f));
 
         if (resizedAfterBuild) f.Ui.ScreenSize = new Vector2(w, h);
         f.Frame();
@@ -55,7 +55,7 @@ public class LayoutTests
     {
         using var f = new UiFixture();
         var rt = f.Root.CreateRect("R");
-        rt.Set(Anchors.TopLeft, Anchors.TopLeft, Anchors.Center, new Vector2(100f, -50f), new Vector2(80f, 40f));
+        rt.Set(UiBuild.TopLeft, UiBuild.TopLeft, UiBuild.Center, new Vector2(100f, -50f), new Vector2(80f, 40f));
         // The top-left corner of a 1280×720 canvas is (-640, 360) from its centre.
         Assert.Equal(new Vector3(-540f, 310f, 0f), rt.Node.LocalPosition);
         rt.Node.LocalPosition += new Vector3(1000f, 0f, 0f);

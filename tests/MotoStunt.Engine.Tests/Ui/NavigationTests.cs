@@ -1,6 +1,6 @@
 using System.Numerics;
-using MotoStunt.Engine.Ui;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
 
 namespace MotoStunt.Engine.Tests.Ui;
 
@@ -17,7 +17,7 @@ public class NavigationTests
         f.Ui.FindButton("Btn_11")!.Interactable = false;
         var covered = f.Button(f.Root, "Btn_Covered", new Vector2(0f, -320f), clicks: clicks);
         var popup = f.Root.CreateImage("Popup", Sprites.RoundedPanel, Color.Black);
-        popup.RectTransform.Place(Anchors.Center, new Vector2(0f, -320f), new Vector2(300f, 100f));
+        popup.RectTransform.Place(UiBuild.Center, new Vector2(0f, -320f), new Vector2(300f, 100f));
         var hidden = f.Button(f.Root, "Btn_Hidden", new Vector2(500f, -320f), clicks: clicks);
         hidden.Node.LocalScale = Vector3.Zero;
         f.Frame();

@@ -1,8 +1,8 @@
 using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
-using MotoStunt.Engine.Ui;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
 
 namespace MotoStunt.Engine.Tests.Ui;
 
@@ -26,14 +26,14 @@ internal sealed class UiFixture : IDisposable
     public Image Panel(Node parent, string name, Vector2 position, Vector2 size, Color? color = null)
     {
         var image = parent.CreateImage(name, Sprites.RoundedPanel, color ?? Color.White);
-        image.RectTransform.Place(Anchors.Center, position, size);
+        image.RectTransform.Place(UiBuild.Center, position, size);
         return image;
     }
 
     public Button Button(Node parent, string name, Vector2 position, Vector2? size = null, List<string>? clicks = null)
     {
         var b = parent.CreateButton(name, Sprites.RoundedPanel, Color.White, name, 20f);
-        b.Node.GetComponent<RectTransform>()!.Place(Anchors.Center, position, size ?? new Vector2(160f, 60f));
+        b.Node.GetComponent<RectTransform>()!.Place(UiBuild.Center, position, size ?? new Vector2(160f, 60f));
         if (clicks != null) b.OnClick.AddListener(clicks.Add);
         return b;
     }

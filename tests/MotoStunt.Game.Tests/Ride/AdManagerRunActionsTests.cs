@@ -1,5 +1,6 @@
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform.local;
+using MotoStunt.Game.ride;
 using static MotoStunt.Game.monetization.AdManager;
 
 namespace MotoStunt.Game.Tests.Ride;
@@ -82,8 +83,8 @@ public class AdManagerRunActionsTests
         var hub = run.AddHub();
         if (inRating) hub.RatingPopInLevels.Add(7);
         if (inSharing) hub.SharingPopInLevels.Add(7);
-        if (rated) run.Engine.Prefs.SetString("IsRated", "true");
-        if (shared) run.Engine.Prefs.SetString("IsFBShared", "true");
+        if (rated) run.Engine.Prefs.SetString(MyGamePrefs.IsRated, "true");
+        if (shared) run.Engine.Prefs.SetString(MyGamePrefs.IsFBShared, "true");
 
         Assert.Equal(result, hub.CheckAndDisplayPopUp(7));
         run.Seconds(0.9f);

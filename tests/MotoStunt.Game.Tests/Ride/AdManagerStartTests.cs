@@ -1,5 +1,7 @@
 using MotoStunt.Game.engagement;
 using MotoStunt.Game.monetization;
+using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.Tests.Ride;
 
@@ -16,23 +18,23 @@ public class AdManagerStartTests : IDisposable
     public void First_launch_opens_the_gift_and_the_menu_only_after_it_is_closed()
     {
         using var run = new RideHost(_dir);
-        run.Host.LoadScene("Boot");
+        run.Host.LoadScene(SceneNames.Boot);
         run.Frames(1);
         var hub = AdManager.instance!;
         Assert.Equal(0, hub.SessionCount);
-        Assert.Equal(1, run.Engine.Prefs.GetInt("SessionCount"));
-        Assert.Equal("true", run.Engine.Prefs.GetString("IsGotWelcomeGift"));
+        Assert.Equal(1, run.Engine.Prefs.GetInt(MyGamePrefs.SessionCount));
+        Assert.Equal("true", run.Engine.Prefs.GetString(MyGamePrefs.IsGotWelcomeGift));
         Assert.True(WelcomeGiftPage.instance!.IsOpen);
         Assert.Equal("AdManager", hub.Node.Name);
 
         run.Seconds(10f);
-        Assert.Equal(0, run.Count("Menu"));
+        Assert.Equal(0, run.Count(SceneNames.Menu));
 
         WelcomeGiftPage.instance.Close();
         run.Seconds(7.9f);
-        Assert.Equal("Boot", run.ActiveScene);
+        Assert.Equal(SceneNames.Boot, run.ActiveScene);
         run.Seconds(0.2f);
-        Assert.Equal("Menu", run.ActiveScene);
+        Assert.Equal(SceneNames.Menu, run.ActiveScene);
         Assert.True(hub.IsMenuLoaded);
     }
 
@@ -41,18 +43,18 @@ public class AdManagerStartTests : IDisposable
     {
         using (var first = new RideHost(_dir))
         {
-            first.Host.LoadScene("Boot");
+            first.Host.LoadScene(SceneNames.Boot);
             first.Frames(2);
             Assert.True(WelcomeGiftPage.instance!.IsOpen);
         }
         using var second = new RideHost(_dir);
-        second.Host.LoadScene("Boot");
+        second.Host.LoadScene(SceneNames.Boot);
         second.Frames(1);
         Assert.False(WelcomeGiftPage.instance!.IsOpen);
         Assert.Equal(1, AdManager.instance!.SessionCount);
-        Assert.Equal(2, second.Engine.Prefs.GetInt("SessionCount"));
+        Assert.Equal(2, second.Engine.Prefs.GetInt(MyGamePrefs.SessionCount));
         second.Seconds(8.1f);
-        Assert.Equal("Menu", second.ActiveScene);
+        Assert.Equal(SceneNames.Menu, second.ActiveScene);
     }
 
     [Theory]
@@ -63,10 +65,10 @@ public class AdManagerStartTests : IDisposable
         using var run = LaterLaunch();
         if (imageAtStart) AdManager.instance!.menuAdImg = MotoStunt.Engine.Ui.Sprite.FromPicture("menuAd", 1, 1, new byte[4]);
         float start = run.Engine.Clock.Time;
-        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "Menu", 12f));
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == SceneNames.Menu, 12f));
         Assert.InRange(run.Engine.Clock.Time - start, expectedSeconds - 0.05f, expectedSeconds + 0.1f);
         run.Seconds(10f);
-        Assert.Equal(1, run.Count("Menu"));
+        Assert.Equal(1, run.Count(SceneNames.Menu));
     }
 
     [Fact]
@@ -78,17 +80,17 @@ public class AdManagerStartTests : IDisposable
         hub.menuAdImg = MotoStunt.Engine.Ui.Sprite.FromPicture("menuAd", 1, 1, new byte[4]);
         hub.StartSequence(hub.OpenMenuScene(0f, IsFromXml: true));
         run.Frames(2);
-        Assert.Equal("Menu", run.ActiveScene);
+        Assert.Equal(SceneNames.Menu, run.ActiveScene);
         Assert.Equal(1, run.Traced("OpenMenuAdPage"));
         Assert.True(hub.IsMenuAdOpened);
 
         run.Seconds(8f);
-        Assert.Equal(1, run.Count("Menu"));
-        run.Engine.Scenes.LoadScene("F_Game");
+        Assert.Equal(1, run.Count(SceneNames.Menu));
+        run.Engine.Scenes.LoadScene(SceneNames.F_Game);
         run.Frames(1);
         run.Engine.Scenes.LoadScene(1);
         run.Frames(1);
-        Assert.Equal(2, run.Count("Menu"));
+        Assert.Equal(2, run.Count(SceneNames.Menu));
         Assert.Equal(1, run.Traced("OpenMenuAdPage"));
     }
 
@@ -100,7 +102,7 @@ public class AdManagerStartTests : IDisposable
         hub.AdInPages[0] = 0;
         hub.menuAdImg = MotoStunt.Engine.Ui.Sprite.FromPicture("menuAd", 1, 1, new byte[4]);
         run.Seconds(0.5f);
-        Assert.Equal("Menu", run.ActiveScene);
+        Assert.Equal(SceneNames.Menu, run.ActiveScene);
         Assert.Equal(0, run.Traced("OpenMenuAdPage"));
     }
 
@@ -125,9 +127,9 @@ public class AdManagerStartTests : IDisposable
     private RideHost LaterLaunch()
     {
         var run = new RideHost(_dir);
-        run.Engine.Prefs.SetString("IsGotWelcomeGift", "true");
-        run.Engine.Prefs.SetInt("SessionCount", 4);
-        run.Host.LoadScene("Boot");
+        run.Engine.Prefs.SetString(MyGamePrefs.IsGotWelcomeGift, "true");
+        run.Engine.Prefs.SetInt(MyGamePrefs.SessionCount, 4);
+        run.Host.LoadScene(SceneNames.Boot);
         return run;
     }
 }

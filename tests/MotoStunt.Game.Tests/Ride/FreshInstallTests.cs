@@ -1,5 +1,6 @@
 using MotoStunt.Game.engagement;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.Tests.Ride;
 
@@ -13,12 +14,12 @@ public class FreshInstallTests
         string[] Keys() => MyGamePrefs.AllKeys.Select(k => k.Key).Where(prefs.HasKey).ToArray();
         Assert.Empty(Keys());
 
-        run.Host.LoadScene("Boot");
+        run.Host.LoadScene(SceneNames.Boot);
         run.Frames(1);
         Assert.Equal(new[] { "IsGotWelcomeGift", "SessionCount" }, Keys().OrderBy(k => k, StringComparer.Ordinal));
 
         WelcomeGiftPage.instance!.Close();
-        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "Menu", 10f));
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == SceneNames.Menu, 10f));
         run.Frames(2);
         Assert.Contains(MyGamePrefs.TotalUnlockedLevels, Keys());
         Assert.DoesNotContain(MyGamePrefs.InputMode, Keys());
@@ -49,7 +50,7 @@ public class FreshInstallTests
     {
         using var run = new RideHost();
         Assert.False(run.Engine.Prefs.HasKey(MyGamePrefs.SelectedLevel));
-        run.Host.LoadScene("F_Game");
+        run.Host.LoadScene(SceneNames.F_Game);
         run.Frames(2);
         Assert.Equal(1, run.Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel));
         Assert.Equal(1, LevelManager.instance!.mi_SelectedLevel);
@@ -61,7 +62,7 @@ public class FreshInstallTests
     public void A_level_completed_on_a_fresh_install_started_straight_in_the_ride_unlocks_level_two()
     {
         using var run = new RideHost();
-        run.Host.LoadScene("F_Game");
+        run.Host.LoadScene(SceneNames.F_Game);
         run.Frames(2);
         Assert.False(run.Engine.Prefs.HasKey(MyGamePrefs.TotalUnlockedLevels));
         PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Finish")!);

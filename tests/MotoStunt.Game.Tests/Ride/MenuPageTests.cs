@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.Tests.Ride;
 
@@ -12,12 +13,12 @@ public class MenuPageTests
     {
         using var run = new RideHost();
         run.Engine.Prefs.SetInt(MyGamePrefs.TotalUnlockedLevels, unlocked);
-        run.Host.LoadScene("Menu");
+        run.Host.LoadScene(SceneNames.Menu);
         run.Frames(2);
         Assert.True(MyGamePrefs.is_ShowLevels);
         run.Engine.Ui.ClickButton(button);
         run.Host.RunSeconds(3f);
-        Assert.Equal(rides ? "F_Game" : "Menu", run.ActiveScene);
+        Assert.Equal(rides ? SceneNames.F_Game : SceneNames.Menu, run.ActiveScene);
         if (!rides) return;
         Assert.Equal(expectedLevel, run.Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel));
         // Entered as from level selection: the intro flies before the ride starts.
@@ -40,9 +41,9 @@ public class MenuPageTests
     public void Opening_the_menu_creates_the_unlocked_count_and_reports_the_page()
     {
         using var run = new RideHost();
-        run.Host.LoadScene("Boot");
-        run.Engine.Prefs.SetString("IsGotWelcomeGift", "true");
-        run.Host.RunUntil(() => run.ActiveScene == "Menu", 10f);
+        run.Host.LoadScene(SceneNames.Boot);
+        run.Engine.Prefs.SetString(MyGamePrefs.IsGotWelcomeGift, "true");
+        run.Host.RunUntil(() => run.ActiveScene == SceneNames.Menu, 10f);
         run.Frames(2);
         Assert.Equal(1, run.Engine.Prefs.GetInt(MyGamePrefs.TotalUnlockedLevels));
         Assert.Equal(new[] { "Authenticate interactive" }, run.Games.Recorded.Select(c => c.ToString()));

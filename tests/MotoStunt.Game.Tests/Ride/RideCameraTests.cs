@@ -4,6 +4,7 @@ using MotoStunt.Game.cameras;
 using MotoStunt.Game.content.levels;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 using static MotoStunt.Game.ride.GameManager;
 
 namespace MotoStunt.Game.Tests.Ride;
@@ -53,7 +54,7 @@ public class RideCameraTests
         using var run = new RideHost();
         run.Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, 2);
         MyGamePrefs.IsShowCameraInStart = fromLevelSelection;
-        run.Engine.Scenes.LoadScene("F_Game");
+        run.Engine.Scenes.LoadScene(SceneNames.F_Game);
         run.Engine.Scenes.SceneLoaded += (scene, _) =>
         {
             if (!keepPoints) scene.Find("Levels/Level_2/" + LevelBuilder.CameraPointsName, includeInactive: true)!.SetActive(false);

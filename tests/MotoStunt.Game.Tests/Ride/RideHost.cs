@@ -91,7 +91,7 @@ internal sealed class RideHost : IDisposable
             BootScene.BuildSoundRegistry(Engine.Scenes.ActiveScene);
             Frames(1);
         }
-        Host.LoadScene("F_Game");
+        Host.LoadScene(SceneNames.F_Game);
         Frames(2);
         // The page tests open the crash page at the crash; the crash tests watch the thrown rider first.
         if (!WatchCrashes && PlayerHandler.instance != null) PlayerHandler.instance.mf_CrashShowSeconds = 0f;
@@ -105,7 +105,7 @@ internal sealed class RideHost : IDisposable
     public AdManager AddHub()
     {
         var node = Engine.Scenes.ActiveScene.CreateNode("Hub");
-        Engine.Prefs.SetString("IsGotWelcomeGift", "true");
+        Engine.Prefs.SetString(MyGamePrefs.IsGotWelcomeGift, "true");
         node.SetActive(false);
         var hub = node.AddComponent<AdManager>();
         hub.IsMenuLoaded = true;

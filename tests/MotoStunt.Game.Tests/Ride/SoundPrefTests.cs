@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.Tests.Ride;
 
@@ -10,7 +11,7 @@ public class SoundPrefTests
     {
         using (var run = new RideHost())
         {
-            run.Host.LoadScene("Menu");
+            run.Host.LoadScene(SceneNames.Menu);
             run.Frames(2);
             Assert.Equal(1f, run.Engine.Audio.MasterVolume);
             Assert.True(run.Engine.Ui.ClickButton("Btn_Sound"));
@@ -19,7 +20,7 @@ public class SoundPrefTests
             Assert.False(Sound_Pref.Sound);
 
             // A second button, opened later in the run, shows the choice made on the first.
-            run.Host.LoadScene("Menu");
+            run.Host.LoadScene(SceneNames.Menu);
             run.Frames(2);
             var second = run.Engine.Scenes.ActiveScene.FindComponent<Sound_Pref>()!;
             Assert.Same(second.Sound_Off, second.Sound_Btn!.Sprite);
@@ -30,7 +31,7 @@ public class SoundPrefTests
             Assert.Same(second.Sound_On, second.Sound_Btn.Sprite);
         }
         using var next = new RideHost();
-        next.Host.LoadScene("Menu");
+        next.Host.LoadScene(SceneNames.Menu);
         next.Frames(2);
         Assert.True(Sound_Pref.Sound);
         Assert.Equal(1f, next.Engine.Audio.MasterVolume);
@@ -40,7 +41,7 @@ public class SoundPrefTests
     public void A_press_decides_from_the_sprite_shown_not_from_the_flag()
     {
         using var run = new RideHost();
-        run.Host.LoadScene("Menu");
+        run.Host.LoadScene(SceneNames.Menu);
         run.Frames(2);
         var pref = run.Engine.Scenes.ActiveScene.FindComponent<Sound_Pref>()!;
         Sound_Pref.Sound = false;

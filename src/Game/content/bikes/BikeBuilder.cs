@@ -5,6 +5,7 @@ using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.content.sounds;
+using MotoStunt.Game.ride;
 using static MotoStunt.Game.content.bikes.PartBuilder;
 
 namespace MotoStunt.Game.content.bikes;
@@ -29,13 +30,13 @@ public static class BikeBuilder
     /// <summary>Height of the ground below the bike's origin as built.</summary>
     public const float GroundY = -0.55f;
 
-    public static readonly string[] SurfaceTags = { "street", "dirt", "grass" };
+    public static readonly string[] SurfaceTags = { GameTags.Street, GameTags.Dirt, GameTags.Grass };
 
     public static Node Build(Scene scene, BikeDefinition def, int index)
     {
         var root = scene.CreateNode("Bike_" + index);
         root.SetActive(false);
-        root.Tag = "Player";
+        root.Tag = GameTags.Player;
 
         float r = def.WheelRadius;
         float wb = def.Wheelbase;
@@ -433,8 +434,8 @@ public static class BikeBuilder
 
     private static BikeControl.HitGround[] SurfaceKinds() => new[]
     {
-        new BikeControl.HitGround { tag = "street", grounded = false, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.75f, 0.75f, 0.75f, 0.5f) },
-        new BikeControl.HitGround { tag = "dirt", grounded = true, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.55f, 0.42f, 0.28f, 0.7f) },
-        new BikeControl.HitGround { tag = "grass", grounded = true, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.35f, 0.5f, 0.25f, 0.6f) },
+        new BikeControl.HitGround { tag = GameTags.Street, grounded = false, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.75f, 0.75f, 0.75f, 0.5f) },
+        new BikeControl.HitGround { tag = GameTags.Dirt, grounded = true, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.55f, 0.42f, 0.28f, 0.7f) },
+        new BikeControl.HitGround { tag = GameTags.Grass, grounded = true, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.35f, 0.5f, 0.25f, 0.6f) },
     };
 }

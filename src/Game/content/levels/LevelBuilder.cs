@@ -6,6 +6,7 @@ using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.level;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.content.levels;
 
@@ -210,7 +211,7 @@ public static class LevelBuilder
     {
         var at = finishVolume?.LocalPosition ?? new Vector3(layout.Data.LaneX, 0f, layout.Data.Finish);
         var rig = root.CreateChild("FinishCameraRig");
-        rig.Tag = "FinishCamera";
+        rig.Tag = GameTags.FinishCamera;
         rig.LocalPosition = new Vector3(at.X, at.Y - 2.5f, at.Z + 4f);
         var camNode = rig.CreateChild("FinishCamera");
         camNode.SetActive(false);

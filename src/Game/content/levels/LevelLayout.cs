@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.content.levels;
 
@@ -82,7 +83,7 @@ public sealed class LevelLayout
                     h = seg.To;
                     break;
                 case "wall":
-                    Add(new LevelBlock(Name("Vertical_Entry", i), BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z - 4f), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Entry", Trigger: true));
+                    Add(new LevelBlock(Name("Vertical_Entry", i), BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z - 4f), new Vector3(W, CueHeight, CueDepth), Tag: GameTags.Vertical_Entry, Trigger: true));
                     SmoothSlope(i, z, z + len, h, seg.To, theme, null);
                     _spans.Add((z, z + len, h, seg.To, true, true));
                     h = seg.To;
@@ -93,16 +94,16 @@ public sealed class LevelLayout
                     _spans.Add((z, z + len, h, h + seg.Height, true, false));
                     break;
                 case "bridge":
-                    Add(new LevelBlock(Name("Bridge", i), BlockRole.Deck, new Vector3(X, h - SlabThickness / 2, z + len / 2), new Vector3(seg.Width, SlabThickness, len), Tag: "street", Solid: true, Color: theme.Road));
+                    Add(new LevelBlock(Name("Bridge", i), BlockRole.Deck, new Vector3(X, h - SlabThickness / 2, z + len / 2), new Vector3(seg.Width, SlabThickness, len), Tag: GameTags.Street, Solid: true, Color: theme.Road));
                     for (float pz = z + 2f; pz < z + len - 1f; pz += 5f)
                         Add(new LevelBlock(Name("BridgePillar", i * 100 + (int)(pz - z)), BlockRole.Support, new Vector3(X, (h - SlabThickness) / 2, pz), new Vector3(0.6f, MathF.Max(0.1f, h - SlabThickness), 0.6f), Color: "#8a7a66", Shape: BlockShape.Cylinder));
-                    Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: "Obstacle", Trigger: true));
+                    Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: GameTags.Obstacle, Trigger: true));
                     Add(new LevelBlock(Name("PitFloor", i), BlockRole.Scenery, new Vector3(X, 0.02f, z + len / 2), new Vector3(W, 0.04f, len), Color: "#3b2a1e"));
                     _spans.Add((z, z + len, h, h, true, false));
                     break;
                 case "gap":
                     // The pit floor is the ground; falling in crashes the rider.
-                    Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: "Obstacle", Trigger: true));
+                    Add(new LevelBlock(Name("Pit", i), BlockRole.PitVolume, new Vector3(X, 0.6f, z + len / 2), new Vector3(W + 2f, 1.2f, len), Tag: GameTags.Obstacle, Trigger: true));
                     Add(new LevelBlock(Name("PitFloor", i), BlockRole.Scenery, new Vector3(X, 0.02f, z + len / 2), new Vector3(W, 0.04f, len), Color: "#3b2a1e"));
                     _spans.Add((z, z + len, h, h, false, false));
                     break;
@@ -130,12 +131,12 @@ public sealed class LevelLayout
         float z0 = StartZ - 30f;
         float len = CourseLength - z0;
         float mid = z0 + len / 2;
-        Add(new LevelBlock("Road", BlockRole.Road, new Vector3(X, -0.25f, mid), new Vector3(W, 0.5f, len), Tag: "street", Solid: true, Color: theme.Road));
+        Add(new LevelBlock("Road", BlockRole.Road, new Vector3(X, -0.25f, mid), new Vector3(W, 0.5f, len), Tag: GameTags.Street, Solid: true, Color: theme.Road));
         Add(new LevelBlock("Terrain", BlockRole.Terrain, new Vector3(X, -0.3f, mid), new Vector3(260f, 0.5f, len + 200f), Solid: true, Color: theme.Ground));
         // A bike that leaves the ground's edge falls into this and crashes as on an obstacle, so the
         // crash page offers the continue from the save point instead of a fall without end.
         Add(new LevelBlock("FallCatch", BlockRole.FallCatchVolume, new Vector3(X, FallCatchTop - FallCatchDepth / 2, mid),
-            new Vector3(260f + 1000f, FallCatchDepth, len + 200f + 1000f), Tag: "Obstacle", Trigger: true));
+            new Vector3(260f + 1000f, FallCatchDepth, len + 200f + 1000f), Tag: GameTags.Obstacle, Trigger: true));
         // Kerbs mark the road's edges; they sit flush, so they never trip the bike.
         Add(new LevelBlock("Kerb_L", BlockRole.Kerb, new Vector3(X - W / 2 - 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
         Add(new LevelBlock("Kerb_R", BlockRole.Kerb, new Vector3(X + W / 2 + 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
@@ -144,7 +145,7 @@ public sealed class LevelLayout
     private void Deck(int i, float z0, float z1, float h, LevelTheme theme)
     {
         float len = z1 - z0;
-        Add(new LevelBlock(Name("Deck", i), BlockRole.Deck, new Vector3(X, h - SlabThickness / 2, (z0 + z1) / 2), new Vector3(W, SlabThickness, len), Tag: "street", Solid: true, Color: theme.Road));
+        Add(new LevelBlock(Name("Deck", i), BlockRole.Deck, new Vector3(X, h - SlabThickness / 2, (z0 + z1) / 2), new Vector3(W, SlabThickness, len), Tag: GameTags.Street, Solid: true, Color: theme.Road));
         if (h > SlabThickness)
             Add(new LevelBlock(Name("DeckSupport", i), BlockRole.Support, new Vector3(X, (h - SlabThickness) / 2, (z0 + z1) / 2), new Vector3(W * 0.9f, h - SlabThickness, len), Color: "#8a7a66"));
     }
@@ -167,7 +168,7 @@ public sealed class LevelLayout
         profile[pieces + 1] = new Vector2(z1, bottom);
         profile[pieces + 2] = new Vector2(z0, bottom);
         Add(new LevelBlock(Name("Slope", i), BlockRole.Slope, new Vector3(X, 0f, 0f), new Vector3(W, MathF.Max(h0, h1) - bottom, z1 - z0),
-            Tag: "street", Solid: true, Color: theme.Accent, Shape: BlockShape.Extruded) { Profile = profile, SurfacePoints = pieces + 1 });
+            Tag: GameTags.Street, Solid: true, Color: theme.Accent, Shape: BlockShape.Extruded) { Profile = profile, SurfacePoints = pieces + 1 });
         if (cueName != null)
         {
             Add(new LevelBlock(Name(cueName, i), BlockRole.CueVolume, new Vector3(X, h0 + CueHeight / 2, z0 - 2f), new Vector3(W, CueHeight, CueDepth), Trigger: true));
@@ -178,7 +179,7 @@ public sealed class LevelLayout
     /// <summary>The volume past a feature that eases the chase camera back to its riding distance and
     /// pitch; without it the up-slope's or barricade's pitch would stay for the rest of the level.</summary>
     private void ExitCue(string name, float z, float h) =>
-        Add(new LevelBlock(name, BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z), new Vector3(W, CueHeight, CueDepth), Tag: "Vertical_Exit", Trigger: true));
+        Add(new LevelBlock(name, BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z), new Vector3(W, CueHeight, CueDepth), Tag: GameTags.Vertical_Exit, Trigger: true));
 
     /// <summary>A straight slab whose top runs from (z0, h0) to (z1, h1), with supports under its high side.</summary>
     private void Slope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName, int cueIndex = -1, string kind = "Slope", BlockRole role = BlockRole.Slope)
@@ -191,7 +192,7 @@ public sealed class LevelLayout
         var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var top = new Vector3(X, (h0 + h1) / 2, (z0 + z1) / 2);
         var centre = top - normal * (SlabThickness / 2);
-        Add(new LevelBlock(Name(kind, i), role, centre, new Vector3(W, SlabThickness, len), pitch, Tag: "street", Solid: true, Color: role == BlockRole.Slope ? theme.Accent : "#f1c40f"));
+        Add(new LevelBlock(Name(kind, i), role, centre, new Vector3(W, SlabThickness, len), pitch, Tag: GameTags.Street, Solid: true, Color: role == BlockRole.Slope ? theme.Accent : "#f1c40f"));
         // Supports under the slope, stepped so the slab looks carried.
         int steps = (int)MathF.Ceiling(dz / 3f);
         for (int s = 0; s < steps; s++)
@@ -224,12 +225,12 @@ public sealed class LevelLayout
                     Add(new LevelBlock(Name("SavePostR", i), BlockRole.Scenery, at + new Vector3(W / 2 + 0.3f, 1.5f, 0), new Vector3(0.3f, 3f, 0.3f), Color: "#38c7ff", Shape: BlockShape.Cylinder));
                     break;
                 case "obstacle":
-                    Add(new LevelBlock(Name("Obstacle", i), BlockRole.Obstacle, at + new Vector3(0, size.Y / 2, 0), size, Tag: "Obstacle", Solid: true, Color: "#c0392b"));
-                    Add(new LevelBlock(Name("ObstacleVolume", i), BlockRole.CueVolume, at + new Vector3(0, size.Y / 2, 0), size + new Vector3(0.2f, 0.2f, 0.2f), Tag: "Obstacle", Trigger: true));
+                    Add(new LevelBlock(Name("Obstacle", i), BlockRole.Obstacle, at + new Vector3(0, size.Y / 2, 0), size, Tag: GameTags.Obstacle, Solid: true, Color: "#c0392b"));
+                    Add(new LevelBlock(Name("ObstacleVolume", i), BlockRole.CueVolume, at + new Vector3(0, size.Y / 2, 0), size + new Vector3(0.2f, 0.2f, 0.2f), Tag: GameTags.Obstacle, Trigger: true));
                     break;
                 case "barricade":
-                    Add(new LevelBlock(Name("OnBarricade", i), BlockRole.CueVolume, at + new Vector3(0, CueHeight / 2, -3f), new Vector3(W, CueHeight, CueDepth), Tag: "OnBarricade", Trigger: true));
-                    Add(new LevelBlock(Name("Barricade", i), BlockRole.Barricade, at + new Vector3(0, size.Y / 2, 0), new Vector3(W, size.Y, size.Z), Tag: "street", Solid: true, Color: "#f1c40f"));
+                    Add(new LevelBlock(Name("OnBarricade", i), BlockRole.CueVolume, at + new Vector3(0, CueHeight / 2, -3f), new Vector3(W, CueHeight, CueDepth), Tag: GameTags.OnBarricade, Trigger: true));
+                    Add(new LevelBlock(Name("Barricade", i), BlockRole.Barricade, at + new Vector3(0, size.Y / 2, 0), new Vector3(W, size.Y, size.Z), Tag: GameTags.Street, Solid: true, Color: "#f1c40f"));
                     // Short ramps on and off, so the bike rides over it instead of striking its face.
                     float ramp = MathF.Max(1.5f, size.Y * 6f);
                     Slope(i, p.Z - size.Z / 2 - ramp, p.Z - size.Z / 2, baseH, baseH + size.Y, theme, null, kind: "BarricadeRampOn", role: BlockRole.Barricade);
@@ -291,7 +292,7 @@ public sealed class LevelLayout
         // The line counts across the whole area a bike can reach it in, from the ground beside a deck to well over it.
         float reach = 2f * Area.HalfWidth;
         float low = MathF.Min(0f, h) - 1f, high = h + 5f;
-        Add(new LevelBlock("FinishLine", BlockRole.FinishVolume, new Vector3(X, (low + high) / 2, z), new Vector3(reach, high - low, 1f), Tag: "Finish", Trigger: true));
+        Add(new LevelBlock("FinishLine", BlockRole.FinishVolume, new Vector3(X, (low + high) / 2, z), new Vector3(reach, high - low, 1f), Tag: GameTags.Finish, Trigger: true));
         Add(new LevelBlock("FinishStripe", BlockRole.FinishGate, at + new Vector3(0, 0.02f, 0), new Vector3(W, 0.04f, 1.2f), Color: "#ffffff"));
         Add(new LevelBlock("FinishPostL", BlockRole.FinishGate, at + new Vector3(-W / 2 - 0.4f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), Color: "#ffffff", Shape: BlockShape.Cylinder));
         Add(new LevelBlock("FinishPostR", BlockRole.FinishGate, at + new Vector3(W / 2 + 0.4f, 2.5f, 0), new Vector3(0.4f, 5f, 0.4f), Color: "#ffffff", Shape: BlockShape.Cylinder));

@@ -168,11 +168,11 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
             if (i >= _tileNodes.Count)
             {
                 int index = i;
-                _tileNodes.Add(SceneUi.Button(_tiles!, "Tile" + i.ToString(CultureInfo.InvariantCulture), "", SceneUi.Centre, Vector2.Zero, new Vector2(size, size), SceneUi.Rgb(0x3b4a66), _ => TileClick(index)).Node);
+                _tileNodes.Add(_tiles!.Button("Tile" + i.ToString(CultureInfo.InvariantCulture), "", Color.FromRgb(0x3b4a66), _ => TileClick(index)).At(UiBuild.Center, 0, 0).Size(size, size).Node);
             }
             var tile = _tileNodes[i];
             tile.SetActive(true);
-            SceneUi.Rect(tile).Place(SceneUi.Centre, new Vector2(x0 + i * (size + gap), 0), new Vector2(size, size));
+            tile.Rect().Place(UiBuild.Center, new Vector2(x0 + i * (size + gap), 0), new Vector2(size, size));
             var image = tile.GetComponent<Image>()!;
             if (hub!.MgImgList[i] is { } picture)
             {
@@ -189,23 +189,23 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
         var canvasNode = Node.CreateChild("PluginCanvas");
         canvasNode.AddComponent<Canvas>().SortOrder = 200;
 
-        _view = SceneUi.Backdrop(canvasNode, ViewName, new Color(0.06f, 0.07f, 0.1f, 0.97f));
-        _title = SceneUi.Label(_view, "Text_Title", "", SceneUi.Top, new Vector2(0, -70), new Vector2(1000, 70), 52, SceneUi.Rgb(0xffd23f));
-        _address = SceneUi.Label(_view, "Text_Address", "", SceneUi.Top, new Vector2(0, -140), new Vector2(1100, 44), 26, SceneUi.Rgb(0x9fb3d1));
+        _view = canvasNode.Backdrop(ViewName, new Color(0.06f, 0.07f, 0.1f, 0.97f)).Node;
+        _title = _view.Label("Text_Title", "", 52, Color.FromRgb(0xffd23f)).At(UiBuild.Top, 0, -70).Size(1000, 70);
+        _address = _view.Label("Text_Address", "", 26, Color.FromRgb(0x9fb3d1)).At(UiBuild.Top, 0, -140).Size(1100, 44);
         _tiles = _view.CreateChild("Tiles");
-        SceneUi.Rect(_tiles).Place(SceneUi.Centre, new Vector2(0, 20), new Vector2(1200, 200));
-        _browserBtn = SceneUi.Button(_view, "Btn_OpenInBrowser", "Open in browser", SceneUi.Bottom, new Vector2(-170, 90), new Vector2(300, 80), SceneUi.Rgb(0x2d7dd2), _ => OpenInBrowser()).Node;
-        _closeBtn = SceneUi.Button(_view, "Btn_Close", "Close", SceneUi.Bottom, new Vector2(170, 90), new Vector2(300, 80), SceneUi.Rgb(0x7a8699), _ => CloseView()).Node;
-        _quitBtn = SceneUi.Button(_view, "Btn_Quit", "Quit", SceneUi.Bottom, new Vector2(-170, 90), new Vector2(300, 80), SceneUi.Rgb(0xc0392b), _ => Quit()).Node;
-        _cancelBtn = SceneUi.Button(_view, "Btn_Cancel", "Cancel", SceneUi.Bottom, new Vector2(170, 90), new Vector2(300, 80), SceneUi.Rgb(0x27ae60), _ => CloseView()).Node;
+        _tiles.Rect().Place(UiBuild.Center, new Vector2(0, 20), new Vector2(1200, 200));
+        _browserBtn = _view.Button("Btn_OpenInBrowser", "Open in browser", Color.FromRgb(0x2d7dd2), _ => OpenInBrowser()).At(UiBuild.Bottom, -170, 90).Size(300, 80).Node;
+        _closeBtn = _view.Button("Btn_Close", "Close", Color.FromRgb(0x7a8699), _ => CloseView()).At(UiBuild.Bottom, 170, 90).Size(300, 80).Node;
+        _quitBtn = _view.Button("Btn_Quit", "Quit", Color.FromRgb(0xc0392b), _ => Quit()).At(UiBuild.Bottom, -170, 90).Size(300, 80).Node;
+        _cancelBtn = _view.Button("Btn_Cancel", "Cancel", Color.FromRgb(0x27ae60), _ => CloseView()).At(UiBuild.Bottom, 170, 90).Size(300, 80).Node;
         _view.SetActive(false);
 
-        _share = SceneUi.Backdrop(canvasNode, ShareSheetName, new Color(0f, 0f, 0f, 0.6f));
-        var sheet = SceneUi.Panel(_share, "Sheet", SceneUi.Bottom, new Vector2(0, 170), new Vector2(900, 300), SceneUi.Rgb(0x24324a));
-        SceneUi.Label(sheet, "Text_Title", "Share", SceneUi.Top, new Vector2(0, -45), new Vector2(800, 60), 40, Color.White);
-        _shareLink = SceneUi.Label(sheet, "Text_Link", "", SceneUi.Centre, new Vector2(0, 20), new Vector2(840, 50), 26, SceneUi.Rgb(0x9fb3d1));
-        SceneUi.Button(sheet, "Btn_CopyLink", "Copy link", SceneUi.Bottom, new Vector2(-160, 60), new Vector2(280, 76), SceneUi.Rgb(0x2d7dd2), _ => CopyLink());
-        SceneUi.Button(sheet, "Btn_Close", "Close", SceneUi.Bottom, new Vector2(160, 60), new Vector2(280, 76), SceneUi.Rgb(0x7a8699), _ => CloseShareSheet());
+        _share = canvasNode.Backdrop(ShareSheetName, new Color(0f, 0f, 0f, 0.6f)).Node;
+        var sheet = _share.Panel("Sheet", Color.FromRgb(0x24324a)).At(UiBuild.Bottom, 0, 170).Size(900, 300).Node;
+        sheet.Label("Text_Title", "Share", 40, Color.White).At(UiBuild.Top, 0, -45).Size(800, 60);
+        _shareLink = sheet.Label("Text_Link", "", 26, Color.FromRgb(0x9fb3d1)).At(UiBuild.Center, 0, 20).Size(840, 50);
+        sheet.Button("Btn_CopyLink", "Copy link", Color.FromRgb(0x2d7dd2), _ => CopyLink()).At(UiBuild.Bottom, -160, 60).Size(280, 76);
+        sheet.Button("Btn_Close", "Close", Color.FromRgb(0x7a8699), _ => CloseShareSheet()).At(UiBuild.Bottom, 160, 60).Size(280, 76);
         _share.SetActive(false);
     }
 }
