@@ -22,7 +22,7 @@ public partial class BikeControl
     }
 
     /// <summary>Step 5: the brake lights glow while braking, reversing and standing.</summary>
-    private void UpdateBrakeLights()
+    internal void UpdateBrakeLights()
     {
         var lights = bikeLights.brakeLights;
         bool on = accel < 0f || speed < 1f;
@@ -67,7 +67,11 @@ public partial class BikeControl
     }
 
     /// <summary>Inside step 10.7, a wheel with contact: dust or skid by the surface the wheel touches.</summary>
-    private void SurfaceEffect(int index, in WheelHit hit, float dt)
+    private void SurfaceEffect(int index, in WheelHit hit, float dt) =>
+        SurfaceEffect(index, hit.Collider != null ? hit.Collider.Node.Tag : null, hit.SidewaysSlip, dt);
+
+    /// <summary>The surface effect of wheel <paramref name="index"/> on ground tagged <paramref name="tag"/>, sliding sideways by <paramref name="sidewaysSlip"/>.</summary>
+    internal void SurfaceEffect(int index, string? tag, float sidewaysSlip, float dt)
     {
         var template = bikeParticles.brakeParticlePrefab;
         if (template == null || index >= Particle.Length) return;
@@ -89,8 +93,7 @@ public partial class BikeControl
         if (ps == null || audio == null) return;
 
         bool dust = false;
-        float sideSlip = MathF.Abs(hit.SidewaysSlip);
-        var tag = hit.Collider != null ? hit.Collider.Node.Tag : null;
+        float sideSlip = MathF.Abs(sidewaysSlip);
         var kinds = bikeSetting.hitGround;
         for (int k = 0; k < kinds.Length; k++)
         {
@@ -128,7 +131,7 @@ public partial class BikeControl
     }
 
     /// <summary>Step 12: three engine layers blended by the engine speed.</summary>
-    private void UpdateEngineSound()
+    internal void UpdateEngineSound()
     {
         var s = bikeSetting;
         var snd = bikeSounds;

@@ -18,4 +18,6 @@ public static class GameTags
     public const string Street = "street";
     public const string Dirt = "dirt";
     public const string Grass = "grass";
+    public const string Wood = "wood";
+    public const string Metal = "metal";
 }

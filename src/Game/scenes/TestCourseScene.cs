@@ -11,9 +11,10 @@ using MotoStunt.Game.ride;
 namespace MotoStunt.Game.scenes;
 
 /// <summary>
-/// The development course for riding and tuning the bikes: a long flat, a kicker ramp on the
-/// start lane, an up-slope, a vertical wall and a barricade on lanes beside it. The bike is the
-/// stored selected bike, the chase camera with its dashboard follows it; keys 1 to 7 ride another bike.
+/// The development course for riding and tuning the bikes: on grass, a long asphalt flat and a
+/// dirt one, a wooden kicker ramp on the start lane, an up-slope, a metal vertical wall and a
+/// barricade on lanes beside it. The bike is the stored selected bike, the chase camera with its
+/// dashboard follows it; keys 1 to 7 ride another bike.
 /// </summary>
 public static class TestCourseScene
 {
@@ -27,8 +28,11 @@ public static class TestCourseScene
     public const float TableLength = 30f;
     public const float LandingLength = 26f;
 
-    /// <summary>Lane of the long flat, clear of every obstacle.</summary>
+    /// <summary>Lane of the long flat, clear of every obstacle: asphalt.</summary>
     public const float FlatLaneX = -60f;
+
+    /// <summary>A second long flat, of dirt, on the other side.</summary>
+    public const float DirtLaneX = 60f;
 
     public static void Build(Scene scene)
     {
@@ -45,22 +49,22 @@ public static class TestCourseScene
         SceneEffects.Skidmarks(scene);
 
         // Kicker ramp on the start lane.
-        var kicker = Solid(scene, "Kicker", MeshBuilder.Wedge(6f, KickerHeight, KickerLength), ramp, new Vector3(0f, 0f, KickerZ), GameTags.Street);
+        var kicker = Solid(scene, "Kicker", MeshBuilder.Wedge(6f, KickerHeight, KickerLength), ramp, new Vector3(0f, 0f, KickerZ), SurfaceKinds.Wood);
         AddHull(kicker, MeshBuilder.Wedge(6f, KickerHeight, KickerLength));
 
         // A long table behind the lip to land on, and a slope down from it.
         // The table sits a little below the lip so that nothing stands proud of the kicker's edge.
         const float tableHeight = KickerHeight - 0.03f;
-        var table = Solid(scene, "KickerTable", MeshBuilder.Box(6f, tableHeight, TableLength), ramp, new Vector3(0f, tableHeight / 2f, KickerZ + KickerLength / 2f + TableLength / 2f), GameTags.Street);
+        var table = Solid(scene, "KickerTable", MeshBuilder.Box(6f, tableHeight, TableLength), ramp, new Vector3(0f, tableHeight / 2f, KickerZ + KickerLength / 2f + TableLength / 2f), SurfaceKinds.Wood);
         table.AddComponent<BoxCollider>().Size = new Vector3(6f, tableHeight, TableLength);
-        var landing = Solid(scene, "Landing", MeshBuilder.Wedge(6f, tableHeight, LandingLength), ramp, new Vector3(0f, 0f, KickerZ + KickerLength / 2f + TableLength + LandingLength / 2f), GameTags.Street);
+        var landing = Solid(scene, "Landing", MeshBuilder.Wedge(6f, tableHeight, LandingLength), ramp, new Vector3(0f, 0f, KickerZ + KickerLength / 2f + TableLength + LandingLength / 2f), SurfaceKinds.Wood);
         landing.Rotation = DriveMath.Euler(0f, 180f, 0f);
         AddHull(landing, MeshBuilder.Wedge(6f, tableHeight, LandingLength));
 
         // Up-slope lane: a long incline onto a plateau, the entry marked by its trigger's name.
-        var slope = Solid(scene, "UpSlope", MeshBuilder.Wedge(8f, 6f, 40f), concrete, new Vector3(30f, 0f, 100f), GameTags.Street);
+        var slope = Solid(scene, "UpSlope", MeshBuilder.Wedge(8f, 6f, 40f), concrete, new Vector3(30f, 0f, 100f), SurfaceKinds.Asphalt);
         AddHull(slope, MeshBuilder.Wedge(8f, 6f, 40f));
-        var plateau = Solid(scene, "Plateau", MeshBuilder.Box(8f, 6f, 30f), concrete, new Vector3(30f, 3f, 135f), GameTags.Street);
+        var plateau = Solid(scene, "Plateau", MeshBuilder.Box(8f, 6f, 30f), concrete, new Vector3(30f, 3f, 135f), SurfaceKinds.Asphalt);
         plateau.AddComponent<BoxCollider>().Size = new Vector3(8f, 6f, 30f);
         Trigger(scene, "Upslope_Entry", Node.Untagged, new Vector3(30f, 1f, 78f), new Vector3(8f, 2f, 1f));
 
@@ -70,9 +74,9 @@ public static class TestCourseScene
         Trigger(scene, "VerticalExit", "Vertical_Exit", new Vector3(-25f, 1f, 100f), new Vector3(8f, 2f, 1f));
 
         // Barricade lane: a low block with a short run-up.
-        var run = Solid(scene, "BarricadeRamp", MeshBuilder.Wedge(6f, 0.8f, 4f), ramp, new Vector3(15f, 0f, 80f), GameTags.Street);
+        var run = Solid(scene, "BarricadeRamp", MeshBuilder.Wedge(6f, 0.8f, 4f), ramp, new Vector3(15f, 0f, 80f), SurfaceKinds.Wood);
         AddHull(run, MeshBuilder.Wedge(6f, 0.8f, 4f));
-        var block = Solid(scene, "Barricade", MeshBuilder.Box(6f, 0.8f, 6f), barricade, new Vector3(15f, 0.4f, 85f), GameTags.Street);
+        var block = Solid(scene, "Barricade", MeshBuilder.Box(6f, 0.8f, 6f), barricade, new Vector3(15f, 0.4f, 85f), SurfaceKinds.Asphalt);
         block.AddComponent<BoxCollider>().Size = new Vector3(6f, 0.8f, 6f);
         Trigger(scene, "OnBarricade", GameTags.OnBarricade, new Vector3(15f, 1.2f, 85f), new Vector3(6f, 0.8f, 5f));
 
@@ -120,7 +124,7 @@ public static class TestCourseScene
     private static void Ground(Scene scene)
     {
         var ground = scene.CreateNode("Ground");
-        ground.Tag = GameTags.Dirt;
+        ground.Tag = SurfaceKinds.Grass;
         var grass = new Material(new Color(0.45f, 0.62f, 0.32f), ProceduralTexture.Grass) { Tiling = new Vector2(300f, 300f) };
         var r = ground.AddComponent<MeshRenderer>();
         r.Mesh = MeshBuilder.Plane(800f, 3200f, 8, 32);
@@ -138,6 +142,25 @@ public static class TestCourseScene
         rr.Material = asphalt;
         rr.CastShadows = false;
         road.Position = new Vector3(FlatLaneX, 0.01f, 1400f);
+        Lane(road, SurfaceKinds.Asphalt);
+
+        var dirt = scene.CreateNode("DirtLane");
+        var earth = new Material(new Color(0.5f, 0.38f, 0.25f), ProceduralTexture.Asphalt) { Tiling = new Vector2(3f, 600f) };
+        var dr = dirt.AddComponent<MeshRenderer>();
+        dr.Mesh = MeshBuilder.Plane(12f, 3000f, 1, 30);
+        dr.Material = earth;
+        dr.CastShadows = false;
+        dirt.Position = new Vector3(DirtLaneX, 0.01f, 1400f);
+        Lane(dirt, SurfaceKinds.Dirt);
+    }
+
+    /// <summary>A lane's own collider, its top level with the ground's, so only the tag a wheel reads differs.</summary>
+    private static void Lane(Node lane, string surface)
+    {
+        lane.Tag = surface;
+        var col = lane.AddComponent<BoxCollider>();
+        col.Size = new Vector3(12f, 2f, 3000f);
+        col.Center = new Vector3(0f, -1f - lane.Position.Y, 0f);
     }
 
     private static Node Solid(Scene scene, string name, Mesh mesh, Material material, Vector3 position, string? tag)
@@ -168,7 +191,7 @@ public static class TestCourseScene
         const float radius = 6f;
         const int segments = 10;
         var root = scene.CreateNode("VerticalWall");
-        root.Tag = GameTags.Street;
+        root.Tag = SurfaceKinds.Metal;
         root.Position = foot;
         // The curve as flat slabs, each tangent to the circle; the top one stands vertical.
         for (int i = 0; i < segments; i++)
@@ -180,7 +203,7 @@ public static class TestCourseScene
             float len = Vector3.Distance(p0, p1) + 0.05f;
             float pitch = -(a0 + a1) * 0.5f * EulerAngles.Rad2Deg;
             var seg = root.CreateChild("Segment" + i);
-            seg.Tag = GameTags.Street;
+            seg.Tag = SurfaceKinds.Metal;
             var rot = DriveMath.Euler(pitch, 0f, 0f);
             var normal = Vector3.Transform(Vector3.UnitY, rot);
             seg.SetPositionAndRotation(foot + mid - normal * 0.15f, rot);
@@ -190,7 +213,7 @@ public static class TestCourseScene
             seg.AddComponent<BoxCollider>().Size = new Vector3(8f, 0.3f, len);
         }
         var face = root.CreateChild("Face");
-        face.Tag = GameTags.Street;
+        face.Tag = SurfaceKinds.Metal;
         face.Position = foot + new Vector3(0f, radius + 4f, radius + 0.15f);
         var fr = face.AddComponent<MeshRenderer>();
         fr.Mesh = MeshBuilder.Box(8f, 8f, 0.3f);

@@ -37,4 +37,22 @@ public class LevelBuilderTests
             if (b.Solid) Assert.Equal(Vector3.One, node.LocalScale);
         }
     }
+
+    // The ridden surfaces tell the wheels what they are: the road asphalt, slopes wood, the green
+    // ground of level 1 grass and the sand of the desert level dirt; cue and obstacle tags stay.
+    [Theory]
+    [InlineData(0, "Road", "street")]
+    [InlineData(0, "Terrain", "grass")]
+    [InlineData(3, "Terrain", "dirt")]
+    public void Ridden_blocks_are_tagged_with_their_surface(int level, string name, string tag)
+    {
+        using var host = new HeadlessHost();
+        var data = LevelLibrary.Load()[level];
+        var root = LevelBuilder.Build(host.Engine.Scenes.ActiveScene, null, data);
+        Assert.Equal(tag, root.FindInDescendants(name)!.Tag);
+        var layout = new LevelLayout(data).Blocks;
+        Assert.All(layout.Where(b => b.Role == BlockRole.Slope && b.Tag == "street"), b => Assert.Equal("wood", root.FindInDescendants(b.Name)!.Tag));
+        Assert.Contains(layout, b => b.Role == BlockRole.Slope);
+        Assert.All(layout.Where(b => b.Tag is "Obstacle" or "Finish"), b => Assert.Equal(b.Tag, root.FindInDescendants(b.Name)!.Tag));
+    }
 }

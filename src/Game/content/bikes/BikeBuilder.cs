@@ -30,8 +30,6 @@ public static class BikeBuilder
     /// <summary>Height of the ground below the bike's origin as built.</summary>
     public const float GroundY = -0.55f;
 
-    public static readonly string[] SurfaceTags = { GameTags.Street, GameTags.Dirt, GameTags.Grass };
-
     public static Node Build(Scene scene, BikeDefinition def, int index)
     {
         var root = scene.CreateNode("Bike_" + index);
@@ -152,7 +150,7 @@ public static class BikeBuilder
         if (def.PoliceLights) PoliceKit.Build(root, main, steerNode, sounds, def, head, seat);
 
         var s = bc.bikeSetting;
-        s.hitGround = SurfaceKinds();
+        s.hitGround = SurfaceKinds.ForBike();
         s.bikerMan = rider;
         s.cameraSwitchView = viewList;
         s.MainBody = main;
@@ -431,11 +429,4 @@ public static class BikeBuilder
             switchGear = Source("switchGear", GameSounds.Get(GameSounds.GearShift), false, false, 0.8f),
         };
     }
-
-    private static BikeControl.HitGround[] SurfaceKinds() => new[]
-    {
-        new BikeControl.HitGround { tag = GameTags.Street, grounded = false, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.75f, 0.75f, 0.75f, 0.5f) },
-        new BikeControl.HitGround { tag = GameTags.Dirt, grounded = true, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.55f, 0.42f, 0.28f, 0.7f) },
-        new BikeControl.HitGround { tag = GameTags.Grass, grounded = true, brakeSound = GameSounds.Get(GameSounds.Skid), groundSound = GameSounds.Get(GameSounds.Rolling), brakeColor = new Color(0.35f, 0.5f, 0.25f, 0.6f) },
-    };
 }

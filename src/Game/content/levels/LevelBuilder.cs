@@ -4,6 +4,7 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
+using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.level;
 using MotoStunt.Game.ride;
@@ -51,7 +52,8 @@ public static class LevelBuilder
             node.LocalPosition = b.Center;
             if (b.PitchDegrees != 0f || b.YawDegrees != 0f)
                 node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
-            if (b.Tag != Node.Untagged) node.Tag = b.Tag;
+            var tag = SurfaceTag(b);
+            if (tag != Node.Untagged) node.Tag = tag;
             if (!b.Trigger && b.Role != BlockRole.SceneryCollider)
             {
                 AddRenderer(node, b, MeshFor(meshes, b, out var scale), MaterialFor(materials, b));
@@ -125,6 +127,15 @@ public static class LevelBuilder
         }
         return sky;
     }
+
+    /// <summary>The tag a wheel reads off a block: ridden surfaces say what they are made of, as their texture shows
+    /// (wooden slopes, grass or dry earth beside the road); every other block keeps its own tag.</summary>
+    public static string SurfaceTag(LevelBlock b) => b.Role switch
+    {
+        BlockRole.Slope when b.Tag == SurfaceKinds.Asphalt => SurfaceKinds.Wood,
+        BlockRole.Terrain when b.Tag == Node.Untagged => ParseColour(b.Color) is { } c && c.G > c.R ? SurfaceKinds.Grass : SurfaceKinds.Dirt,
+        _ => b.Tag,
+    };
 
     private static Material MaterialFor(Dictionary<(string, BlockRole, Vector2), Material> cache, LevelBlock b)
     {

@@ -87,47 +87,93 @@ internal static class EffectSounds
         return b;
     }
 
-    /// <summary>Tyre skid: a wavering squeal over a band of hiss (1.5 s loop).</summary>
-    public static float[] Skid()
+    /// <summary>Tyre skid on asphalt: a wavering squeal over a band of hiss (1.5 s loop).</summary>
+    public static float[] Skid() => Skid(squealHz: 1150, squeal: 0.45f, hissLow: 1400, hissHigh: 4800, hiss: 1.2f, seed: 505);
+
+    /// <summary>Skid on dirt: no squeal, a coarse scrape of gravel (1.5 s loop).</summary>
+    public static float[] SkidDirt() => Skid(squealHz: 0, squeal: 0f, hissLow: 250, hissHigh: 2200, hiss: 2.2f, seed: 515, grit: 0.5f);
+
+    /// <summary>Skid on grass: a soft, dull swish of torn turf (1.5 s loop).</summary>
+    public static float[] SkidGrass() => Skid(squealHz: 0, squeal: 0f, hissLow: 400, hissHigh: 1300, hiss: 2f, seed: 525);
+
+    /// <summary>Skid on wood: a lower, hollow squeal over a dry rasp (1.5 s loop).</summary>
+    public static float[] SkidWood() => Skid(squealHz: 620, squeal: 0.35f, hissLow: 600, hissHigh: 3000, hiss: 1.3f, seed: 535);
+
+    /// <summary>Skid on metal: a hard, high screech with a ring (1.5 s loop).</summary>
+    public static float[] SkidMetal() => Skid(squealHz: 1900, squeal: 0.5f, hissLow: 2500, hissHigh: 7000, hiss: 1f, seed: 545, ringHz: 3300);
+
+    // A squeal (when squealHz > 0) wavering in pitch and fluttering in level, over band-passed
+    // noise; grit adds sparse crackles, ring a steady metallic overtone.
+    private static float[] Skid(double squealHz, float squeal, float hissLow, float hissHigh, float hiss, uint seed, float grit = 0f, double ringHz = 0)
     {
         int frames = Synth.Frames(1.5), fade = Synth.Frames(0.12);
         var b = new float[frames + fade];
-        var noise = new Oscillator(Waveform.Noise, 0, seed: 505);
-        var hp = OnePoleFilter.HighPass(1400);
-        var lp = OnePoleFilter.LowPass(4800);
-        var lp2 = OnePoleFilter.LowPass(4800);
-        var wobble = new Oscillator(Waveform.Noise, 0, seed: 506);
+        var noise = new Oscillator(Waveform.Noise, 0, seed: seed);
+        var hp = OnePoleFilter.HighPass(hissLow);
+        var lp = OnePoleFilter.LowPass(hissHigh);
+        var lp2 = OnePoleFilter.LowPass(hissHigh);
+        var wobble = new Oscillator(Waveform.Noise, 0, seed: seed + 1);
         var wobbleLp = OnePoleFilter.LowPass(9);
         var flutterLp = OnePoleFilter.LowPass(25);
-        double phase = 0;
+        var crackle = new Random((int)seed + 2);
+        double phase = 0, ring = 0;
         for (int i = 0; i < b.Length; i++)
         {
             float w = wobbleLp.Process(wobble.Next()) * 40f;
             float flutter = 0.6f + 0.4f * Math.Clamp(flutterLp.Process(noise.Next()) * 40f, -1f, 1f);
-            phase += 2 * Math.PI * 1150 * (1 + 0.06 * Math.Clamp(w, -1, 1)) / Synth.SampleRate;
-            double squeal = Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.12 * Math.Sin(3 * phase);
-            b[i] = (float)(squeal * 0.45 * flutter) + lp2.Process(lp.Process(hp.Process(noise.Next()))) * 1.2f;
+            double tone = 0;
+            if (squealHz > 0)
+            {
+                phase += 2 * Math.PI * squealHz * (1 + 0.06 * Math.Clamp(w, -1, 1)) / Synth.SampleRate;
+                tone = (Math.Sin(phase) + 0.35 * Math.Sin(2 * phase) + 0.12 * Math.Sin(3 * phase)) * squeal * flutter;
+            }
+            if (ringHz > 0)
+            {
+                ring += 2 * Math.PI * ringHz / Synth.SampleRate;
+                tone += 0.12 * Math.Sin(ring) * flutter;
+            }
+            float band = lp2.Process(lp.Process(hp.Process(noise.Next()))) * hiss;
+            if (grit > 0f && crackle.NextDouble() < 0.002) band += (float)(crackle.NextDouble() * 2 - 1) * grit * 3f;
+            b[i] = (float)tone + band;
         }
         var loop = Synth.CrossfadeLoop(b, frames, fade);
         Synth.Normalize(loop, EngineSounds.Level);
         return loop;
     }
 
-    /// <summary>Rolling over ground: a low, gently pulsing rumble with grit (2 s loop).</summary>
-    public static float[] Rolling()
+    /// <summary>Rolling over asphalt: a low, gently pulsing rumble with grit (2 s loop).</summary>
+    public static float[] Rolling() => Rolling(rumbleHz: 320, pulseHz: 7, gritHz: 2500, grit: 0.08f, seed: 606);
+
+    /// <summary>Rolling over dirt: a rough, crunching rumble (2 s loop).</summary>
+    public static float[] RollingDirt() => Rolling(rumbleHz: 420, pulseHz: 11, gritHz: 1500, grit: 0.35f, seed: 616);
+
+    /// <summary>Rolling over grass: a soft, muffled swish (2 s loop).</summary>
+    public static float[] RollingGrass() => Rolling(rumbleHz: 250, pulseHz: 5, gritHz: 900, grit: 0.2f, seed: 626);
+
+    /// <summary>Rolling over wood: a hollow drumming of the boards (2 s loop).</summary>
+    public static float[] RollingWood() => Rolling(rumbleHz: 380, pulseHz: 14, gritHz: 2000, grit: 0.05f, seed: 636, thumpHz: 95);
+
+    /// <summary>Rolling over metal: a thin, humming rattle (2 s loop).</summary>
+    public static float[] RollingMetal() => Rolling(rumbleHz: 600, pulseHz: 20, gritHz: 3500, grit: 0.12f, seed: 646, thumpHz: 240);
+
+    // Low-passed noise pulsing at pulseHz (whole cycles in the loop) with a high-passed grit;
+    // thumpHz adds the body's resonance of a hollow or plated surface.
+    private static float[] Rolling(float rumbleHz, double pulseHz, float gritHz, float grit, uint seed, double thumpHz = 0)
     {
         int frames = Synth.Frames(2.0), fade = Synth.Frames(0.15);
         var b = new float[frames + fade];
-        var noise = new Oscillator(Waveform.Noise, 0, seed: 606);
-        var lp = OnePoleFilter.LowPass(320);
-        var lp2 = OnePoleFilter.LowPass(320);
-        var grit = OnePoleFilter.HighPass(2500);
+        var noise = new Oscillator(Waveform.Noise, 0, seed: seed);
+        var lp = OnePoleFilter.LowPass(rumbleHz);
+        var lp2 = OnePoleFilter.LowPass(rumbleHz);
+        var high = OnePoleFilter.HighPass(gritHz);
+        double thump = thumpHz > 0 ? Synth.AlignToLoop(thumpHz, frames) : 0;
         for (int i = 0; i < b.Length; i++)
         {
             double t = (double)i / Synth.SampleRate;
             float n = noise.Next();
-            float pulse = (float)(0.8 + 0.2 * Math.Sin(2 * Math.PI * 7 * t));
-            b[i] = lp2.Process(lp.Process(n)) * 4f * pulse + grit.Process(n) * 0.08f;
+            float pulse = (float)(0.8 + 0.2 * Math.Sin(2 * Math.PI * pulseHz * t));
+            float body = thump > 0 ? (float)(0.25 * Math.Sin(2 * Math.PI * thump * t) * (0.5 + 0.5 * Math.Sin(2 * Math.PI * pulseHz * t))) : 0f;
+            b[i] = lp2.Process(lp.Process(n)) * 4f * pulse + high.Process(n) * grit + body;
         }
         var loop = Synth.CrossfadeLoop(b, frames, fade);
         Synth.Normalize(loop, EngineSounds.Level);

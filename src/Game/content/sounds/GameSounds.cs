@@ -21,7 +21,7 @@ public static class GameSounds
     public const string Nitro = "nitro";
     public const string RideMusic = "ride_music";
 
-    // The bike's own sounds: engine layers pitched by rpm, effects, surfaces, siren.
+    // The bike's own sounds: engine layers pitched by rpm, effects, a skid and a rolling sound per surface, siren.
     public const string EngineIdle = "engine_idle";
     public const string EngineLow = "engine_low";
     public const string EngineMid = "engine_mid";
@@ -31,6 +31,14 @@ public static class GameSounds
     public const string GearShift = "gear_shift";
     public const string Skid = "skid";
     public const string Rolling = "rolling";
+    public const string SkidDirt = "skid_dirt";
+    public const string SkidGrass = "skid_grass";
+    public const string SkidWood = "skid_wood";
+    public const string SkidMetal = "skid_metal";
+    public const string RollingDirt = "rolling_dirt";
+    public const string RollingGrass = "rolling_grass";
+    public const string RollingWood = "rolling_wood";
+    public const string RollingMetal = "rolling_metal";
     public const string SirenWail = "siren_wail";
     public const string SirenYelp = "siren_yelp";
 
@@ -58,6 +66,14 @@ public static class GameSounds
         new(GearShift, false, 0.6f, EffectSounds.GearShift),
         new(Skid, true, 1f, EffectSounds.Skid),
         new(Rolling, true, 1f, EffectSounds.Rolling),
+        new(SkidDirt, true, 1f, EffectSounds.SkidDirt),
+        new(SkidGrass, true, 1f, EffectSounds.SkidGrass),
+        new(SkidWood, true, 1f, EffectSounds.SkidWood),
+        new(SkidMetal, true, 1f, EffectSounds.SkidMetal),
+        new(RollingDirt, true, 1f, EffectSounds.RollingDirt),
+        new(RollingGrass, true, 1f, EffectSounds.RollingGrass),
+        new(RollingWood, true, 1f, EffectSounds.RollingWood),
+        new(RollingMetal, true, 1f, EffectSounds.RollingMetal),
         new(SirenWail, true, 0.7f, EffectSounds.SirenWail),
         new(SirenYelp, true, 0.7f, EffectSounds.SirenYelp),
     ];
