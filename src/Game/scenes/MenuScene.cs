@@ -39,6 +39,7 @@ public static class MenuScene
         page.mg_LevelButtons = buttons;
         root.Label("Text_Levels", "LEVELS", 30, Color.White).At(UiBuild.Center, 0, -40).Size(400, 50);
         SoundButton(root, UiBuild.BottomRight, new Vector2(-70, 70));
+        SocialPanels.BuildMenuLinks(root);
         root.SetActive(true);
     }
 

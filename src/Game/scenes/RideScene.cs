@@ -106,6 +106,7 @@ public static partial class RideScene
         ui.mg_PauseObj = BuildPausePage(canvas, ui);
         var lf = BuildLevelFailPage(canvas, ui);
         var lc = BuildLevelCompletePage(canvas);
+        SocialPanels.BuildLevelCompleteMoreGames(canvas, lc);
         var crash = BuildCrashPage(canvas, ui);
 
         ui._UIObject = new[]
