@@ -8,7 +8,7 @@ using Raylib_cs;
 namespace MotoStunt.Desktop;
 
 /// <summary>
-/// The window and the main loop, in raylib's three phases. Initialise: check the display, open
+/// The window and the main loop, in raylib's three phases. Initialise: lock the data folder, check the display, open
 /// the log, create the window (remembered size, vsync and 60 frames/s unless --fps), the engine
 /// and the renderer, load the first scene. Loop: window keys (F11 / Alt+Enter fullscreen, F12
 /// screenshot) → focus → input → engine frame → draw 3D → draw the interface → show. The loop
@@ -48,13 +48,6 @@ internal sealed class DesktopHost
 
     public static int Run(HostOptions options)
     {
-        string? problem = DisplayCheck.Problem();
-        if (problem != null)
-        {
-            Console.Error.WriteLine(problem);
-            return ExitNoDisplay;
-        }
-
         DataPaths paths;
         try
         {
@@ -67,9 +60,25 @@ internal sealed class DesktopHost
             return ExitError;
         }
 
+        // Before anything reads or writes the folder: a second game on it would overwrite the coins.
+        using var folderLock = DataFolderLock.TryTake(paths.DataDir, out string? lockWarning);
+        if (folderLock == null)
+        {
+            Console.Error.WriteLine(DataFolderLock.AlreadyRunning);
+            return ExitError;
+        }
+
+        string? problem = DisplayCheck.Problem();
+        if (problem != null)
+        {
+            Console.Error.WriteLine(problem);
+            return ExitNoDisplay;
+        }
+
         using var log = new GameLog();
         log.OpenFile(paths.LogFile);
         log.Info($"MotoStunt starting; data under {paths.DataDir}, settings {paths.SettingsFile}, log {paths.LogFile}");
+        if (lockWarning != null) log.Warning(lockWarning);
         var window = WindowSettings.Load(paths.SettingsFile, log);
         return new DesktopHost(options, paths, log, window).RunWindow();
     }

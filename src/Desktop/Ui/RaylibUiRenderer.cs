@@ -205,12 +205,14 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
     private void DrawText(Text text, in UiDrawItem item)
     {
         var lines = text.Lines;
-        if (lines.Count == 0 || text.FontSize <= 0f) return;
-        float pixelSize = text.FontSize * item.PixelScale;
+        // The size the layout fitted the lines at, with the font this renderer measures by.
+        float fontSize = text.LaidFontSize > 0f ? text.LaidFontSize : text.FontSize;
+        if (lines.Count == 0 || fontSize <= 0f) return;
+        float pixelSize = fontSize * item.PixelScale;
         if (pixelSize < 1f) return;
         var font = _fonts.For(pixelSize, out float spacingPerUnit);
-        float scale = text.FontSize / font.BaseSize;
-        float lineHeight = text.LineHeight > 0 ? text.LineHeight : text.FontSize * 1.2f;
+        float scale = fontSize / font.BaseSize;
+        float lineHeight = text.LineHeight > 0 ? text.LineHeight : fontSize * 1.2f;
         float total = lineHeight * lines.Count;
         var min = item.Min;
         var max = item.Max;
@@ -218,7 +220,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
         int row = (int)anchor / 3, col = (int)anchor % 3;
         // Top of the first line, in local units, y up.
         float top = row == 0 ? max.Y : row == 1 ? (min.Y + max.Y) * 0.5f + total * 0.5f : min.Y + total;
-        float pad = (lineHeight - text.FontSize) * 0.5f;
+        float pad = (lineHeight - fontSize) * 0.5f;
         var color = ToRaylib(item.Color);
         var content = text.Content;
         for (int pass = text.Outline ? 0 : 8; pass <= 8; pass++)
@@ -230,7 +232,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
                 var line = lines[li];
                 float x = col == 0 ? min.X : col == 1 ? (min.X + max.X) * 0.5f - line.Width * 0.5f : max.X - line.Width;
                 float y = top - li * lineHeight - pad;
-                DrawLine(in item, font, content, line.Start, Math.Min(line.Length, MaxLineChars), new Vector2(x, y) + offset, scale, spacingPerUnit * text.FontSize, c);
+                DrawLine(in item, font, content, line.Start, Math.Min(line.Length, MaxLineChars), new Vector2(x, y) + offset, scale, spacingPerUnit * fontSize, c);
             }
         }
     }

@@ -1,4 +1,3 @@
-using System.Diagnostics;
 using MotoStunt.Engine.Log;
 using MotoStunt.Engine.Ui;
 using Raylib_cs;
@@ -31,7 +30,7 @@ internal sealed unsafe class UiFonts : ITextMeasurer, IDisposable
     {
         _log = log;
         _codepoints = GameCodepoints();
-        _path = FindSansFont(log);
+        _path = FontLookup.FindSansFont(log);
         _default = Raylib.GetFontDefault();
         if (_path == null) UseDefault("no TTF font found through fontconfig");
         else
@@ -53,35 +52,6 @@ internal sealed unsafe class UiFonts : ITextMeasurer, IDisposable
         for (int c = 160; c < 256; c++) list.Add(c);
         list.AddRange(new[] { 0x2013, 0x2014, 0x2018, 0x2019, 0x201C, 0x201D, 0x2022, 0x2026, 0x20AC, 0x2190, 0x2191, 0x2192, 0x2193, 0x2605, 0x2713, 0x00D7 });
         return list.Distinct().ToArray();
-    }
-
-    /// <summary>Asks fontconfig for the file of the default sans face (fixed arguments, no shell).</summary>
-    private static string? FindSansFont(GameLog log)
-    {
-        try
-        {
-            var psi = new ProcessStartInfo("fc-match")
-            {
-                RedirectStandardOutput = true,
-                RedirectStandardError = true,
-                UseShellExecute = false,
-            };
-            psi.ArgumentList.Add("-f");
-            psi.ArgumentList.Add("%{file}");
-            psi.ArgumentList.Add("sans");
-            using var p = Process.Start(psi);
-            if (p == null) return null;
-            string file = p.StandardOutput.ReadToEnd().Trim();
-            if (!p.WaitForExit(3000)) { p.Kill(); return null; }
-            if (file.Length > 0 && File.Exists(file) && (file.EndsWith(".ttf", StringComparison.OrdinalIgnoreCase) || file.EndsWith(".otf", StringComparison.OrdinalIgnoreCase)))
-                return file;
-            log.Warning($"---- Ui: fontconfig answered \"{file}\", which is not a TTF file");
-        }
-        catch (Exception e) when (e is System.ComponentModel.Win32Exception or InvalidOperationException or IOException)
-        {
-            log.Warning($"---- Ui: fontconfig is not available ({e.Message})");
-        }
-        return null;
     }
 
     private void UseDefault(string why)

@@ -5,8 +5,11 @@ namespace MotoStunt.Engine.Ui;
 /// <summary>
 /// A text label in its node's rectangle: content, font size in canvas units, colour with alpha,
 /// alignment, word wrapping and an outline drawn around the glyphs in its own colour. The
-/// layout breaks the content into <see cref="Lines"/> with the interface's text measurer; the
-/// lines are only rebuilt when the content, size or width changed.
+/// layout breaks the content into <see cref="Lines"/> with the interface's text measurer, which
+/// measures the font actually loaded; wrapped text that would then run out of its rectangle (a
+/// fallback font is much wider than the face the pages were made for) is drawn smaller, at
+/// <see cref="LaidFontSize"/>, until it fits. The lines are only rebuilt when the content, size
+/// or rectangle changed.
 /// Texts take no pointer hits unless <see cref="Graphic.RaycastTarget"/> is switched on.
 /// </summary>
 public sealed class Text : Graphic
@@ -16,7 +19,11 @@ public sealed class Text : Graphic
     private string? _laidContent;
     private float _laidSize = -1f;
     private float _laidWidth = -1f;
+    private float _laidHeight = -1f;
     private bool _laidWrap;
+
+    /// <summary>The smallest share of <see cref="FontSize"/> a text is shrunk to to fit its rectangle.</summary>
+    public const float MinFitScale = 0.6f;
     private ITextMeasurer? _laidMeasurer;
 
     public Text() => RaycastTarget = false;
@@ -43,20 +50,49 @@ public sealed class Text : Graphic
 
     public float LineHeight { get; private set; }
 
+    /// <summary>The size the lines were laid out and are drawn at: <see cref="FontSize"/>, or less
+    /// where wrapped text did not fit its rectangle.</summary>
+    public float LaidFontSize { get; private set; }
+
     internal List<TextLine> LineList => _lines;
 
-    /// <summary>Breaks the content into lines no wider than <paramref name="width"/> (when wrapping).</summary>
-    internal void LayoutLines(ITextMeasurer measurer, float width)
+    /// <summary>Breaks the content into lines no wider than <paramref name="width"/> (when wrapping),
+    /// smaller when they would not fit in <paramref name="width"/> × <paramref name="height"/>.</summary>
+    internal void LayoutLines(ITextMeasurer measurer, float width, float height = float.PositiveInfinity)
     {
-        if (ReferenceEquals(_laidContent, _content) && _laidSize == FontSize && _laidWidth == width && _laidWrap == Wrap && _laidMeasurer == measurer)
+        if (ReferenceEquals(_laidContent, _content) && _laidSize == FontSize && _laidWidth == width && _laidHeight == height
+            && _laidWrap == Wrap && _laidMeasurer == measurer)
             return;
         _laidContent = _content;
         _laidSize = FontSize;
         _laidWidth = width;
+        _laidHeight = height;
         _laidWrap = Wrap;
         _laidMeasurer = measurer;
-        LineHeight = measurer.LineHeight(FontSize);
-        BreakLines(_content, FontSize, Wrap ? width : float.PositiveInfinity, measurer, _lines);
+        float size = FontSize;
+        Lay(measurer, size, width);
+        float min = FontSize * MinFitScale;
+        while (Wrap && width > 0f && height > 0f && size > min && !Fits(size, width, height))
+        {
+            size = MathF.Max(min, size * 0.92f);
+            Lay(measurer, size, width);
+        }
+    }
+
+    private void Lay(ITextMeasurer measurer, float size, float width)
+    {
+        LaidFontSize = size;
+        LineHeight = measurer.LineHeight(size);
+        BreakLines(_content, size, Wrap ? width : float.PositiveInfinity, measurer, _lines);
+    }
+
+    /// <summary>The last line needs only its glyphs' height, not a whole line's.</summary>
+    private bool Fits(float size, float width, float height)
+    {
+        if ((_lines.Count - 1) * LineHeight + size > height + 0.5f) return false;
+        foreach (var line in _lines)
+            if (line.Width > width + 0.5f) return false;
+        return true;
     }
 
     /// <summary>Greedy word wrap; explicit newlines always break; a word longer than the width stands alone.</summary>

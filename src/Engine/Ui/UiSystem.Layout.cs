@@ -106,7 +106,7 @@ public sealed partial class UiSystem
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is not Graphic g || !g.Enabled) continue;
-            if (g is Text text) text.LayoutLines(TextMeasurer, max.X - min.X);
+            if (g is Text text) text.LayoutLines(TextMeasurer, max.X - min.X, max.Y - min.Y);
             if (!visible) continue;
             _draw.Add(new UiDrawItem
             {

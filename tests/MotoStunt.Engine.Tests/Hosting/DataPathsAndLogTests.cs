@@ -14,11 +14,28 @@ public class DataPathsAndLogTests
         string? config, string? data, string? state, string expConfig, string expData, string expState)
     {
         var env = new Dictionary<string, string?> { ["HOME"] = "/home/r", ["XDG_CONFIG_HOME"] = config, ["XDG_DATA_HOME"] = data, ["XDG_STATE_HOME"] = state };
-        var paths = DataPaths.FromEnvironment(k => env.GetValueOrDefault(k));
+        var paths = DataPaths.FromEnvironment(k => env.GetValueOrDefault(k), () => "/home/account");
         Assert.Equal(expConfig, paths.ConfigDir);
         Assert.Equal(expData, paths.DataDir);
         Assert.Equal(expState, paths.StateDir);
         Assert.Equal(Path.Combine(expData, "progress.json"), paths.PreferencesFile);
+    }
+
+    [Theory]
+    [InlineData("/home/r", "/home/account", "/home/r/.local/share/motostunt")]
+    [InlineData("relative/home", "/home/account", "/home/account/.local/share/motostunt")]
+    [InlineData(".", "/home/account", "/home/account/.local/share/motostunt")]
+    [InlineData("", "/home/account", "/home/account/.local/share/motostunt")]
+    [InlineData(null, "/home/account", "/home/account/.local/share/motostunt")]
+    [InlineData("relative/home", "also/relative", null)]
+    [InlineData(null, null, null)]
+    public void A_relative_or_empty_home_is_ignored_for_the_accounts_own(string? home, string? account, string? expData)
+    {
+        var env = new Dictionary<string, string?> { ["HOME"] = home };
+        if (expData == null)
+            Assert.Throws<DirectoryNotFoundException>(() => DataPaths.FromEnvironment(k => env.GetValueOrDefault(k), () => account));
+        else
+            Assert.Equal(expData, DataPaths.FromEnvironment(k => env.GetValueOrDefault(k), () => account).DataDir);
     }
 
     [Fact]

@@ -113,4 +113,30 @@ public class LayoutTests
         Assert.Equal("seven", lines[^1]);
         foreach (var l in text.Lines) Assert.True(l.Width <= 90f || !text.Content.Substring(l.Start, l.Length).Contains(' '));
     }
+
+    /// <summary>Stands for a fallback font a quarter wider than the face the pages were made for.</summary>
+    private sealed class WideMeasurer : ITextMeasurer
+    {
+        private readonly EstimatedTextMeasurer _face = new();
+        public float MeasureWidth(ReadOnlySpan<char> text, float fontSize) => 1.25f * _face.MeasureWidth(text, fontSize);
+        public float LineHeight(float fontSize) => fontSize * 1.2f;
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Wrapped_text_is_laid_out_by_the_font_it_is_drawn_with_and_kept_inside_its_rectangle(bool wideFont)
+    {
+        using var f = new UiFixture();
+        if (wideFont) f.Ui.TextMeasurer = new WideMeasurer();
+        // The level-1 help: four lines in a box made for them with the face the pages were made for.
+        var text = f.Root.CreateText("T", "Up: throttle   Down: brake and reverse\nLeft / Right: steer   Shift: boost   Space: hand brake\nReach the finish and keep clear of the red blocks!", 28f, Color.White);
+        text.RectTransform.SetSize(new Vector2(700f, 130f));
+        f.Frame();
+        float size = text.LaidFontSize;
+        Assert.Equal(wideFont, size < 28f);
+        Assert.InRange(size, 28f * Text.MinFitScale, 28f);
+        Assert.True((text.Lines.Count - 1) * text.LineHeight + size <= 130.5f, $"{text.Lines.Count} lines at {size}");
+        foreach (var l in text.Lines) Assert.True(l.Width <= 700.5f);
+    }
 }
