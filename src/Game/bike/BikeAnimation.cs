@@ -41,6 +41,7 @@ public partial class BikeAnimation : Component, IAnimatorIK
     private static readonly Vector3 CrashRecoveryForce = new(0f, 10000f, 0f);
     private readonly List<Rigidbody> _ragdollBodies = new();
     private readonly List<Collider> _ragdollColliders = new();
+    private Sequence? _activation;
 
     protected override void Awake()
     {
@@ -172,7 +173,19 @@ public partial class BikeAnimation : Component, IAnimatorIK
     }
 
     /// <summary>After <paramref name="_delay"/> seconds the bike's body takes part in the physics again.</summary>
-    public void ActivateBike(float _delay) => StartSequence(ActivateAfter(_delay));
+    public void ActivateBike(float _delay)
+    {
+        _activation?.Stop();
+        _activation = StartSequence(ActivateAfter(_delay));
+    }
+
+    /// <summary>A crash while a reset bike still waits to move: the wait must not free the bike the
+    /// crash just froze under its page.</summary>
+    public void CancelActivation()
+    {
+        _activation?.Stop();
+        _activation = null;
+    }
 
     private IEnumerator ActivateAfter(float delay)
     {

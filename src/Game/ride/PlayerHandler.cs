@@ -104,6 +104,7 @@ public sealed class PlayerHandler : Component
         // The rider flies on as the bike stops: thrown before the freeze, with the speed it had.
         if (anim != null && body != null && !body.IsKinematic) anim.ThrowRider(body.Velocity);
         if (body != null) body.IsKinematic = true;
+        anim?.CancelActivation();
         if (_crashShow) return;
         if (anim != null && anim.IsThrown && mf_CrashShowSeconds > 0f)
         {
