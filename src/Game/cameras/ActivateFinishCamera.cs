@@ -28,4 +28,17 @@ public sealed class ActivateFinishCamera : Component
         mg_FinishCamera?.SetActive(true);
         GameManager.instance?.mg_BtnReset?.SetActive(false);
     }
+
+    /// <summary>Undoes the hand-over: a resume from a crash past this trigger rides on from a save point
+    /// before it, with the chase camera, the pause and the reset button, and the slow motion ended;
+    /// riding through the trigger again hands over as the first time.</summary>
+    public void Withdraw()
+    {
+        if (mg_FinishCamera is not { ActiveSelf: true }) return;
+        mg_FinishCamera.SetActive(false);
+        var gm = GameManager.instance;
+        gm?.mg_GameCamera?.SetActive(true);
+        gm?.mg_BtnReset?.SetActive(true);
+        if (UI_Handler._instance != null) UI_Handler._instance.mb_isPauseCanWork = true;
+    }
 }

@@ -148,6 +148,8 @@ public sealed class GameManager : Component
             return;
         }
         RestoreGameCamera();
+        // Not a per-frame lookup: a resume happens once per crash.
+        Engine.Scenes.FindComponent<ActivateFinishCamera>()?.Withdraw();
         BikeAnimation.instance?.Reset_Bike();
         m_GameState = e_GAMESTATE.GamePlay;
         UI_Handler._instance?.CloseCrashPage();

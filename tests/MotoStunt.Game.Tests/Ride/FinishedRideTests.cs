@@ -95,4 +95,54 @@ public class FinishedRideTests
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.Equal(1f, run.Engine.Clock.TimeScale);
     }
+
+    [Fact]
+    public void A_crash_while_a_resumed_bike_waits_to_move_keeps_it_frozen_under_the_crash_page()
+    {
+        using var run = new RideHost();
+        run.AddHub();
+        var gm = run.StartRide(2);
+        run.Seconds(1f);
+        var rider = PlayerHandler.instance!;
+        var body = gm.mg_Player!.GetComponent<MotoStunt.Engine.Physics.Rigidbody>()!;
+        rider.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
+        gm.Call_VideoSuccessEvent();
+        // The resumed bike waits half a second at the save point before it moves; a swinging obstacle hits it then.
+        run.Seconds(0.2f);
+        rider.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
+        run.Seconds(1f);
+        Assert.Equal(e_GAMESTATE.Life, gm.m_GameState);
+        Assert.True(body.IsKinematic);
+        // The next resume frees it as usual.
+        gm.Call_VideoSuccessEvent();
+        run.Seconds(1f);
+        Assert.False(body.IsKinematic);
+    }
+
+    [Fact]
+    public void A_resume_after_a_crash_past_the_finish_camera_rides_on_with_the_chase_camera_pause_and_reset()
+    {
+        using var run = new RideHost();
+        run.AddHub();
+        var gm = run.StartRide(2);
+        run.Seconds(1f);
+        var trigger = run.Engine.Scenes.ActiveScene.FindComponent<MotoStunt.Game.cameras.ActivateFinishCamera>()!;
+        trigger.Enter(gm.mg_Player!);
+        run.Frames(2);
+        PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
+        run.Frames(2);
+        Assert.True(run.Engine.Ui.ClickButton("Btn_Watch"));
+        run.Frames(3);
+        Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+        Assert.False(trigger.mg_FinishCamera!.ActiveSelf);
+        Assert.True(gm.mg_GameCamera!.ActiveSelf);
+        Assert.True(gm.mg_BtnReset!.ActiveSelf);
+        Assert.True(UI_Handler._instance!.mb_isPauseCanWork);
+        Assert.Equal(1f, run.Engine.Clock.TimeScale);
+        // Riding through the trigger again hands over to the finish camera as the first time.
+        trigger.Enter(gm.mg_Player!);
+        run.Frames(1);
+        Assert.True(trigger.mg_FinishCamera.ActiveSelf);
+        Assert.Equal(0.75f, run.Engine.Clock.TimeScale);
+    }
 }
