@@ -136,6 +136,32 @@ public class LevelLayoutTests
         Assert.Equal(2, lines.Count(l => l.Contains("LevelLibrary")));
     }
 
+    [Fact]
+    public void An_object_of_no_known_kind_is_logged_and_skipped_and_the_others_keep_their_own_fields()
+    {
+        var log = new MotoStunt.Engine.Log.GameLog { WriteToStderr = false };
+        var lines = new List<string>();
+        log.Line += (_, l) => lines.Add(l);
+        var data = LevelLibrary.Parse("""
+            { "profile": [ { "kind": "flat", "length": 50 } ],
+              "props": [ { "type": "obstacle", "z": 10, "swing": 2.5 }, { "type": "spaceship", "z": 20 } ] }
+            """, "odd.json", log)!;
+        Assert.Equal(new[] { "obstacle" }, data.Props.Select(p => p.Type));
+        Assert.Equal(2.5, data.Props[0].Settings!["swing"].GetDouble());
+        Assert.Single(lines, l => l.Contains("odd.json") && l.Contains("\"spaceship\""));
+        // Each block an object laid out names its kind, for the build step; the course's own blocks name none.
+        var blocks = new LevelLayout(data).Blocks;
+        Assert.All(blocks.Where(b => b.Name.StartsWith("Obstacle", StringComparison.Ordinal)), b => Assert.Equal("obstacle", b.Kind?.Type));
+        Assert.Null(blocks.Single(b => b.Name == "Road").Kind);
+    }
+
+    [Fact]
+    public void The_level_count_is_the_number_of_level_files_shipped()
+    {
+        Assert.Equal(LevelLibrary.LevelCount, Levels.Count);
+        Assert.NotSame(LevelLibrary.Load()[0], LevelLibrary.Load()[0]);
+    }
+
     private static void AssertSurface(LevelLayout layout, float z, float y, string name)
     {
         var h = layout.SurfaceHeightAt(z);

@@ -56,4 +56,7 @@ public sealed record LevelBlock(
 
     /// <summary>How many leading points of <see cref="Profile"/> form the riding surface.</summary>
     public int SurfacePoints { get; init; }
+
+    /// <summary>The kind of level object that laid this block out (none for the course itself); its build step runs on the block's node.</summary>
+    public LevelObjectKind? Kind { get; init; }
 }

@@ -69,16 +69,9 @@ public static class LevelBuilder
                 box.Size = b.Size;
                 box.IsTrigger = b.Trigger;
             }
+            b.Kind?.Build(node, b);
             switch (b.Role)
             {
-                case BlockRole.SavePoint:
-                    node.AddComponent<SavePointSetter>();
-                    break;
-                case BlockRole.SaveMarker:
-                    var scroll = node.AddComponent<SavePointOffset>();
-                    scroll.Yaxis = true;
-                    scroll.scrollSpeed = 0.8f;
-                    break;
                 case BlockRole.FinishVolume:
                     finishVolume = node;
                     break;

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using System.Text.Json.Serialization;
 
 namespace MotoStunt.Game.content.levels;
@@ -59,10 +60,9 @@ public sealed class ProfileSegment
 }
 
 /// <summary>
-/// Something standing on the course. <c>Type</c>: "savepoint", "obstacle" (solid, tagged "Obstacle"),
-/// "barricade" (a low rideable block with the barricade cue), "barrier" (a crash barrier or fence beside
-/// the road, <c>X</c> its centre's offset: hitting it crashes the rider), "tree", "rock", "house", "flag",
-/// "stand" (scenery: solid, and hitting it crashes the rider).
+/// Something standing on the course: its <c>Type</c> names its kind in <see cref="LevelObjectKinds"/>
+/// ("savepoint", "obstacle", "barricade", "barrier", scenery), which reads any further fields of
+/// the entry from <see cref="Settings"/>.
 /// </summary>
 public sealed class LevelProp
 {
@@ -73,6 +73,10 @@ public sealed class LevelProp
     /// <summary>Height above the surface under it, for obstacles that float (in a pit, on a deck).</summary>
     public float Y { get; set; }
     public float[] Size { get; set; } = { 1f, 1f, 1f };
+
+    /// <summary>The entry's fields beyond the common ones, for its kind to read.</summary>
+    [JsonExtensionData]
+    public Dictionary<string, JsonElement>? Settings { get; set; }
 }
 
 public sealed class AutopilotLeg

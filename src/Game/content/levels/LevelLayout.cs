@@ -12,8 +12,8 @@ namespace MotoStunt.Game.content.levels;
 public sealed class LevelLayout
 {
     public const float SlabThickness = 0.6f;
-    private const float CueDepth = 1.5f;
-    private const float CueHeight = 5f;
+    internal const float CueDepth = 1.5f;
+    internal const float CueHeight = 5f;
 
     /// <summary>How far beyond the road's edges the course's area reaches: a bike out there too long is put back.</summary>
     public const float AreaMargin = 5f;
@@ -23,6 +23,7 @@ public sealed class LevelLayout
     private const float FallCatchDepth = 40f;
 
     private readonly List<LevelBlock> _blocks = new();
+    private LevelObjectKind? _kind;
     private readonly List<(float Z0, float Z1, float H0, float H1, bool Surface, bool Smooth)> _spans = new();
 
     public LevelLayout(LevelData data)
@@ -58,9 +59,13 @@ public sealed class LevelLayout
     private float X => Data.LaneX;
     private float W => Data.Width;
 
-    private void Add(LevelBlock b) => _blocks.Add(b);
+    /// <summary>Width of the road.</summary>
+    internal float RoadWidth => W;
 
-    private static string Name(string kind, int i) => kind + "_" + i.ToString(CultureInfo.InvariantCulture);
+    /// <summary>Adds a block, marked with the kind of level object being laid out, if any.</summary>
+    internal void Add(LevelBlock b) => _blocks.Add(_kind != null && b.Kind == null ? b with { Kind = _kind } : b);
+
+    internal static string Name(string kind, int i) => kind + "_" + i.ToString(CultureInfo.InvariantCulture);
 
     private void Build()
     {
@@ -90,7 +95,7 @@ public sealed class LevelLayout
                     ExitCue(Name("Vertical_Exit", i), z + len + 3f, h);
                     break;
                 case "kick":
-                    Slope(i, z, z + len, h, h + seg.Height, theme, null);
+                    Slope(i, z, z + len, h, h + seg.Height, null);
                     _spans.Add((z, z + len, h, h + seg.Height, true, false));
                     break;
                 case "bridge":
@@ -121,7 +126,7 @@ public sealed class LevelLayout
         CourseLength = MathF.Max(z, Data.Finish) + 40f;
 
         Road(theme);
-        Props(theme);
+        Props();
         Finish(theme);
         Scenery(theme);
     }
@@ -178,11 +183,11 @@ public sealed class LevelLayout
 
     /// <summary>The volume past a feature that eases the chase camera back to its riding distance and
     /// pitch; without it the up-slope's or barricade's pitch would stay for the rest of the level.</summary>
-    private void ExitCue(string name, float z, float h) =>
+    internal void ExitCue(string name, float z, float h) =>
         Add(new LevelBlock(name, BlockRole.CueVolume, new Vector3(X, h + CueHeight / 2, z), new Vector3(W, CueHeight, CueDepth), Tag: GameTags.Vertical_Exit, Trigger: true));
 
     /// <summary>A straight slab whose top runs from (z0, h0) to (z1, h1), with supports under its high side.</summary>
-    private void Slope(int i, float z0, float z1, float h0, float h1, LevelTheme theme, string? cueName, int cueIndex = -1, string kind = "Slope", BlockRole role = BlockRole.Slope)
+    internal void Slope(int i, float z0, float z1, float h0, float h1, string? cueName, int cueIndex = -1, string kind = "Slope", BlockRole role = BlockRole.Slope)
     {
         float dz = z1 - z0, dh = h1 - h0;
         float len = MathF.Sqrt(dz * dz + dh * dh);
@@ -192,7 +197,7 @@ public sealed class LevelLayout
         var normal = new Vector3(0f, MathF.Cos(angle), -MathF.Sin(angle));
         var top = new Vector3(X, (h0 + h1) / 2, (z0 + z1) / 2);
         var centre = top - normal * (SlabThickness / 2);
-        Add(new LevelBlock(Name(kind, i), role, centre, new Vector3(W, SlabThickness, len), pitch, Tag: GameTags.Street, Solid: true, Color: role == BlockRole.Slope ? theme.Accent : "#f1c40f"));
+        Add(new LevelBlock(Name(kind, i), role, centre, new Vector3(W, SlabThickness, len), pitch, Tag: GameTags.Street, Solid: true, Color: role == BlockRole.Slope ? Data.Theme.Accent : "#f1c40f"));
         // Supports under the slope, stepped so the slab looks carried.
         int steps = (int)MathF.Ceiling(dz / 3f);
         for (int s = 0; s < steps; s++)
@@ -206,83 +211,35 @@ public sealed class LevelLayout
             Add(new LevelBlock(Name(cueName, cueIndex >= 0 ? cueIndex : i), BlockRole.CueVolume, new Vector3(X, h0 + CueHeight / 2, z0 - 2f), new Vector3(W, CueHeight, CueDepth), Trigger: true));
     }
 
-    private float SurfaceOrGround(float z) => SurfaceHeightAt(z) ?? 0f;
+    internal float SurfaceOrGround(float z) => SurfaceHeightAt(z) ?? 0f;
 
-    private void Props(LevelTheme theme)
+    private void Props()
     {
         int i = 0;
         foreach (var p in Data.Props)
         {
-            float baseH = SurfaceOrGround(p.Z) + p.Y;
-            var size = new Vector3(p.Size.Length > 0 ? p.Size[0] : 1f, p.Size.Length > 1 ? p.Size[1] : 1f, p.Size.Length > 2 ? p.Size[2] : 1f);
-            var at = new Vector3(X + p.X, baseH, p.Z);
-            switch (p.Type)
+            // The level's reader has dropped entries of no kind; an entry added since is skipped.
+            var kind = LevelObjectKinds.Find(p.Type);
+            if (kind != null)
             {
-                case "savepoint":
-                    Add(new LevelBlock(Name("SavePoint", i), BlockRole.SavePoint, at + new Vector3(0, 2.5f, 0), new Vector3(W, 5f, 1f), Trigger: true));
-                    Add(new LevelBlock(Name("SaveMarker", i), BlockRole.SaveMarker, at + new Vector3(0, 0.02f, 0), new Vector3(W, 0.04f, 2f), Color: "#38c7ff"));
-                    Add(new LevelBlock(Name("SavePostL", i), BlockRole.Scenery, at + new Vector3(-W / 2 - 0.3f, 1.5f, 0), new Vector3(0.3f, 3f, 0.3f), Color: "#38c7ff", Shape: BlockShape.Cylinder));
-                    Add(new LevelBlock(Name("SavePostR", i), BlockRole.Scenery, at + new Vector3(W / 2 + 0.3f, 1.5f, 0), new Vector3(0.3f, 3f, 0.3f), Color: "#38c7ff", Shape: BlockShape.Cylinder));
-                    break;
-                case "obstacle":
-                    Add(new LevelBlock(Name("Obstacle", i), BlockRole.Obstacle, at + new Vector3(0, size.Y / 2, 0), size, Tag: GameTags.Obstacle, Solid: true, Color: "#c0392b"));
-                    Add(new LevelBlock(Name("ObstacleVolume", i), BlockRole.CueVolume, at + new Vector3(0, size.Y / 2, 0), size + new Vector3(0.2f, 0.2f, 0.2f), Tag: GameTags.Obstacle, Trigger: true));
-                    break;
-                case "barricade":
-                    Add(new LevelBlock(Name("OnBarricade", i), BlockRole.CueVolume, at + new Vector3(0, CueHeight / 2, -3f), new Vector3(W, CueHeight, CueDepth), Tag: GameTags.OnBarricade, Trigger: true));
-                    Add(new LevelBlock(Name("Barricade", i), BlockRole.Barricade, at + new Vector3(0, size.Y / 2, 0), new Vector3(W, size.Y, size.Z), Tag: GameTags.Street, Solid: true, Color: "#f1c40f"));
-                    // Short ramps on and off, so the bike rides over it instead of striking its face.
-                    float ramp = MathF.Max(1.5f, size.Y * 6f);
-                    Slope(i, p.Z - size.Z / 2 - ramp, p.Z - size.Z / 2, baseH, baseH + size.Y, theme, null, kind: "BarricadeRampOn", role: BlockRole.Barricade);
-                    Slope(i, p.Z + size.Z / 2, p.Z + size.Z / 2 + ramp, baseH + size.Y, baseH, theme, null, kind: "BarricadeRampOff", role: BlockRole.Barricade);
-                    ExitCue(Name("BarricadeExit", i), p.Z + size.Z / 2 + ramp + 2f, baseH);
-                    break;
-                case "barrier":
-                    // A crash barrier along the road, standing on the surface beside it: x is its centre's offset.
-                    Add(new LevelBlock(Name("Barrier", i), BlockRole.Barrier, at + new Vector3(0, size.Y / 2, 0), size, Tag: "Obstacle", Solid: true, Color: "#e8e8e8"));
-                    break;
-                default:
-                    SceneryProp(p.Type, i, at, size);
-                    break;
+                float baseH = SurfaceOrGround(p.Z) + p.Y;
+                var size = new Vector3(p.Size.Length > 0 ? p.Size[0] : 1f, p.Size.Length > 1 ? p.Size[1] : 1f, p.Size.Length > 2 ? p.Size[2] : 1f);
+                Lay(kind, p, new PropPlace(i, new Vector3(X + p.X, baseH, p.Z), size, baseH));
             }
             i++;
         }
     }
 
-    private void SceneryProp(string type, int i, Vector3 at, Vector3 size)
+    private void Lay(LevelObjectKind kind, LevelProp prop, in PropPlace place)
     {
-        switch (type)
-        {
-            case "tree":
-                Add(new LevelBlock(Name("TreeTrunk", i), BlockRole.Scenery, at + new Vector3(0, 1f * size.Y, 0), new Vector3(0.4f, 2f * size.Y, 0.4f), Color: "#6b4a2b", Shape: BlockShape.Cylinder));
-                Add(new LevelBlock(Name("TreeTop", i), BlockRole.Scenery, at + new Vector3(0, 3.2f * size.Y, 0), new Vector3(2.4f, 3.4f, 2.4f) * size.Y, Color: "#2e7d32", Shape: BlockShape.Cone));
-                Solid(Name("TreeSolid", i), at + new Vector3(0, 1f * size.Y, 0), new Vector3(0.45f, 2f * size.Y, 0.45f));
-                break;
-            case "rock":
-                Add(new LevelBlock(Name("Rock", i), BlockRole.Scenery, at + new Vector3(0, 0.4f * size.Y, 0), size * 1.2f, Color: "#7f8c8d", Shape: BlockShape.Sphere));
-                // The sphere is drawn at the rock's width; the box inside it is what a wheel strikes.
-                Solid(Name("RockSolid", i), at + new Vector3(0, 0.4f * size.Y, 0), new Vector3(size.X * 0.85f));
-                break;
-            case "house":
-                Add(new LevelBlock(Name("House", i), BlockRole.Scenery, at + new Vector3(0, size.Y / 2, 0), size, Color: "#d9c7a7"));
-                Add(new LevelBlock(Name("Roof", i), BlockRole.Scenery, at + new Vector3(0, size.Y + 0.8f, 0), new Vector3(size.X * 1.1f, 1.6f, size.Z * 1.1f), Color: "#a0392b", Shape: BlockShape.Cone));
-                Solid(Name("HouseSolid", i), at + new Vector3(0, size.Y / 2, 0), size);
-                break;
-            case "flag":
-                Add(new LevelBlock(Name("FlagPole", i), BlockRole.Scenery, at + new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f), Color: "#eeeeee", Shape: BlockShape.Cylinder));
-                Solid(Name("FlagSolid", i), at + new Vector3(0, 2f, 0), new Vector3(0.2f, 4f, 0.2f));
-                Add(new LevelBlock(Name("Flag", i), BlockRole.Scenery, at + new Vector3(0.6f, 3.5f, 0), new Vector3(1.2f, 0.7f, 0.05f), Color: Data.Theme.Accent));
-                break;
-            case "stand":
-                Add(new LevelBlock(Name("Stand", i), BlockRole.Scenery, at + new Vector3(0, size.Y / 2, 0), size, Color: "#5d6d7e"));
-                Solid(Name("StandSolid", i), at + new Vector3(0, size.Y / 2, 0), size);
-                break;
-        }
+        _kind = kind;
+        kind.Lay(this, prop, place);
+        _kind = null;
     }
 
     /// <summary>Scenery is drawn from shared meshes; what a bike can strike of it is a plain box beside, tagged as an obstacle.</summary>
-    private void Solid(string name, Vector3 center, Vector3 size) =>
-        Add(new LevelBlock(name, BlockRole.SceneryCollider, center, size, Tag: "Obstacle", Solid: true));
+    internal void Solid(string name, Vector3 center, Vector3 size) =>
+        Add(new LevelBlock(name, BlockRole.SceneryCollider, center, size, Tag: GameTags.Obstacle, Solid: true));
 
     private void Finish(LevelTheme theme)
     {
@@ -312,7 +269,7 @@ public sealed class LevelLayout
             float x = X + side * (W / 2 + 6f + (float)rng.NextDouble() * 40f);
             float z = z0 + (float)rng.NextDouble() * (z1 - z0);
             float s = 0.8f + (float)rng.NextDouble() * 0.8f;
-            SceneryProp("tree", 1000 + t, new Vector3(x, 0f, z), new Vector3(1f, s, 1f));
+            Lay(LevelObjectKinds.Tree, new LevelProp { Type = "tree", X = x - X, Z = z }, new PropPlace(1000 + t, new Vector3(x, 0f, z), new Vector3(1f, s, 1f), 0f));
         }
         for (int r = 0; r < theme.Rocks; r++)
         {
@@ -320,7 +277,7 @@ public sealed class LevelLayout
             float x = X + side * (W / 2 + 3f + (float)rng.NextDouble() * 30f);
             float z = z0 + (float)rng.NextDouble() * (z1 - z0);
             float s = 0.5f + (float)rng.NextDouble() * 1.5f;
-            SceneryProp("rock", 2000 + r, new Vector3(x, 0f, z), new Vector3(s, s * 0.6f, s));
+            Lay(LevelObjectKinds.Rock, new LevelProp { Type = "rock", X = x - X, Z = z }, new PropPlace(2000 + r, new Vector3(x, 0f, z), new Vector3(s, s * 0.6f, s), 0f));
         }
     }
 
