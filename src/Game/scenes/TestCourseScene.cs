@@ -14,7 +14,7 @@ namespace MotoStunt.Game.scenes;
 /// The development course for riding and tuning the bikes: on grass, a long asphalt flat and a
 /// dirt one, a wooden kicker ramp on the start lane, an up-slope, a metal vertical wall and a
 /// barricade on lanes beside it. The bike is the stored selected bike, the chase camera with its
-/// dashboard follows it; keys 1 to 7 ride another bike.
+/// dashboard follows it; keys 1 to 7 ride another bike, V swaps to a smooth-follow view.
 /// </summary>
 public static class TestCourseScene
 {
@@ -107,6 +107,22 @@ public static class TestCourseScene
         chase.target = bike;
         BikeDashboard.Build(scene, chase);
         BikeTouchControls.Build(scene, chase);
+
+        // V swaps to a softer, wider smooth-follow view of the same bike; B cycles its camera points.
+        var followNode = scene.CreateNode("FollowCamera");
+        followNode.Position = camNode.Position;
+        var followCam = followNode.AddComponent<Camera>();
+        followCam.FieldOfView = 60f;
+        followCam.Far = 1500f;
+        followCam.Enabled = false;
+        var follow = followNode.AddComponent<CameraSmoothFollow>();
+        follow.target = bike;
+        follow.distance = 6f;
+        follow.height = 2.5f;
+        follow.smooth = 0.1f;
+        var views = followNode.AddComponent<TestCourseCameraKeys>();
+        views.Chase = cam;
+        views.Follow = followCam;
 
         // Keys 1 to 7 switch bikes; the others join the course when first called.
         var garage = scene.CreateNode("BikeSwitch");
