@@ -2,6 +2,7 @@ using System.Text.Json;
 using System.Text.Json.Nodes;
 using MotoStunt.Engine.Log;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Storage;
 
 namespace MotoStunt.Desktop;
 
@@ -17,10 +18,11 @@ internal static class GraphicsSettingsFile
 
     public static void Load(string path, GraphicsSettings into, GameLog log)
     {
-        if (!File.Exists(path)) return;
+        // A file too big or unreadable is reported (and kept aside) by the window settings.
+        if (!StoredFile.TryRead(path, out var bytes, out _)) return;
         try
         {
-            if (JsonNode.Parse(File.ReadAllText(path)) is not JsonObject root || root[Section] is not JsonObject g) return;
+            if (JsonSections.Read(bytes, new List<string>())[Section] is not JsonObject g) return;
             if (g["renderScale"] is JsonNode scaleNode)
             {
                 string? text = scaleNode.GetValueKind() == JsonValueKind.Number ? scaleNode.ToJsonString() : scaleNode.GetValue<string>();
@@ -34,7 +36,7 @@ internal static class GraphicsSettingsFile
                 else log.Warning($"---- Settings: shadow quality \"{text}\" in {path} is not low, medium or high; using medium");
             }
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or FormatException or IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StoredFile.IsBadInput(e))
         {
             log.Warning($"---- Settings: cannot read the graphics settings in {path} ({e.Message}); using the defaults");
         }
@@ -46,15 +48,16 @@ internal static class GraphicsSettingsFile
         {
             Directory.CreateDirectory(Path.GetDirectoryName(path)!);
             JsonObject root = new();
-            if (File.Exists(path))
+            if (StoredFile.TryRead(path, out var bytes, out string? problem))
             {
-                try { root = JsonNode.Parse(File.ReadAllText(path)) as JsonObject ?? new JsonObject(); }
-                catch (JsonException)
+                try { root = JsonSections.Read(bytes, new List<string>()); }
+                catch (Exception e) when (StoredFile.IsBadInput(e))
                 {
                     // Left for the window settings to set aside as .bad; nothing of it is overwritten here.
                     return;
                 }
             }
+            else if (problem != null) return;
             root[Section] = new JsonObject
             {
                 ["renderScale"] = GraphicsSettings.Label(settings.RenderScale),
@@ -64,7 +67,7 @@ internal static class GraphicsSettingsFile
             File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
             File.Move(tmp, path, overwrite: true);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (StoredFile.IsBadInput(e))
         {
             log.Warning($"---- Settings: cannot write {path}: {e.Message}");
         }

@@ -44,6 +44,8 @@ public sealed class GraphicsSettingsFileTests : IDisposable
     [InlineData("""{ "graphics": { "renderScale": 30 } }""", "render scale \"30\"")]
     [InlineData("""{ "graphics": "fast" }""", null)]
     [InlineData("""{ not json""", "cannot read")]
+    [InlineData("""{ "graphics": { "shadows": "low" }, "graphics": { "renderScale": "60" } }""", "render scale \"60\"")]
+    [InlineData("""{ "graphics": { "shadows": "lone \ud800" }, "window": { "width": 1600 } }""", null)]
     public void Bad_values_keep_the_defaults_with_a_line(string json, string? line)
     {
         string path = Path.Combine(_dir, "settings.json");
@@ -52,6 +54,7 @@ public sealed class GraphicsSettingsFileTests : IDisposable
         GraphicsSettingsFile.Load(path, g, _log);
         Assert.Equal((RenderScale.Auto, ShadowQuality.Medium), (g.RenderScale, g.ShadowQuality));
         if (line != null) Assert.Contains(_lines, l => l.Contains(line));
+        GraphicsSettingsFile.Save(path, g, _log); // the save at exit never throws on what the file held
     }
 
     [Fact]
