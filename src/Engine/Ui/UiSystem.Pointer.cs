@@ -77,10 +77,22 @@ public sealed partial class UiSystem
     /// True when the click reached the button's listeners; false (with a log line) when no such
     /// button is active, something else covers its centre, or it is not interactable.
     /// </summary>
+    private readonly List<Button> _clickCandidates = new();
+
+    private Button? ReachableNamed(string name)
+    {
+        GetReachableButtons(_clickCandidates);
+        foreach (var b in _clickCandidates)
+            if (b.Node.Name == name) return b;
+        return null;
+    }
+
     public bool ClickButton(string name)
     {
         LayoutNow();
-        var button = FindButton(name);
+        // Pages hidden by their entrances keep their buttons switched on: of several buttons of
+        // one name, the one a player can reach is the one pressed.
+        var button = ReachableNamed(name) ?? FindButton(name);
         if (button == null)
         {
             Engine.Log.Warning($"---- Ui: ClickButton: no active button named \"{name}\"");

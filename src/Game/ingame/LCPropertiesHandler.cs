@@ -1,19 +1,24 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
-using MotoStunt.Game.scenes;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 
 namespace MotoStunt.Game.ingame;
 
 /// <summary>
 /// The level complete page: pays the level's coins, unlocks the next level, shows the amounts
 /// and reports the outcome to the hub; a second later the balance goes to the leaderboard.
-/// Lives with the ride scene. Payments are written to storage at once.
+/// A watched video pays the level's amount once more. NEXT leads on to the level list, or after
+/// the last level to the finale. Lives with the ride scene. Payments are written to storage at
+/// once, and every payment goes through the saturating coin helper.
 /// </summary>
 public sealed class LCPropertiesHandler : Component
 {
+    /// <summary>Levels whose successor's finale is the night one.</summary>
+    public static readonly int[] NightLevels = { 2, 5, 8, 11, 14, 17, 20 };
+
     public static LCPropertiesHandler? _instance;
 
     public Text? Text_Reward;
@@ -24,10 +29,18 @@ public sealed class LCPropertiesHandler : Component
     public int mi_LevelReward;
     public int mi_TotalCash;
 
+    /// <summary>The page's video button; it greys out once the video has paid.</summary>
+    public Button? Btn_WatchVideo;
+
+    /// <summary>How many levels the game has; NEXT on the last one goes to the finale.</summary>
+    public int mi_LevelCount = int.MaxValue;
+
     /// <summary>The bonus draw; replaced by tests that need a known bonus.</summary>
     public Random Bonus = new();
 
     private Action? _submit;
+    private bool _doubled;
+    private bool _videoAsked;
 
     protected override void Awake() => _instance = this;
 
@@ -48,9 +61,10 @@ public sealed class LCPropertiesHandler : Component
             Engine.Log.Info("---- UnLocking Next Level");
         }
         int bonus = Bonus.Next(500, 1000);
-        SetText(Text_lvlandreward, (mi_LevelReward + bonus).ToString());
+        int withBonus = CoinBalance.Sum(mi_LevelReward, bonus);
+        SetText(Text_lvlandreward, withBonus.ToString());
         SetText(Text_Reward, " " + mi_LevelReward);
-        mi_TotalCash = mi_LevelReward + bonus + mi_LevelReward;
+        mi_TotalCash = CoinBalance.Sum(withBonus, mi_LevelReward);
         SetText(Text_TotalReward, mi_TotalCash.ToString());
         CoinBalance.Add(prefs, mi_TotalCash);
         Update_TotalCash();
@@ -58,23 +72,79 @@ public sealed class LCPropertiesHandler : Component
         Invoke(nameof(submitscore), 1f, _submit ??= submitscore);
     }
 
-    public void submitscore() => AdManager.instance?.SubmitScore(Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
+    public void submitscore() => AdManager.instance?.SubmitScore(CoinBalance.Get(Engine.Prefs));
 
-    public void Update_TotalCash() => SetText(Text_TotalCash, " " + Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
+    public void Add_Cash(int cash)
+    {
+        CoinBalance.Add(Engine.Prefs, cash);
+        Update_TotalCash();
+    }
+
+    public void Update_TotalCash() => SetText(Text_TotalCash, " " + CoinBalance.Get(Engine.Prefs));
+
+    public void Add_DoubleReward(int reward)
+    {
+        SetText(Text_Reward, " " + reward);
+        int balance = CoinBalance.Add(Engine.Prefs, reward);
+        SetText(Text_TotalReward, " " + balance);
+        Update_TotalCash();
+    }
+
+    public void Load_NextLevel()
+    {
+        Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, mi_CurrentLevel + 1);
+        LoadLevel();
+    }
+
+    public void LoadLevel() => LoadingManager.Load(Engine, FinaleFor(Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel)));
+
+    /// <summary>The finale scene that follows when the stored level is <paramref name="level"/>.</summary>
+    public static string FinaleFor(int level) => Array.IndexOf(NightLevels, level) >= 0 ? SceneNames.FinalScene_Night : SceneNames.FinalScene;
 
     public void OnBtn_CLick(string Btn_Name)
     {
         switch (Btn_Name)
         {
             case "Btn_NextLevel":
+                Sound_Manager.PlayButton();
+                if (mi_CurrentLevel >= mi_LevelCount)
+                {
+                    // No level follows the last one: the finish sequence takes its place.
+                    Load_NextLevel();
+                    break;
+                }
                 MyGamePrefs.is_ShowLevels = true;
                 LoadingManager.Load(Engine, SceneNames.BikeSelection);
                 break;
             case "Btn_Menu":
+                Sound_Manager.PlayButton();
                 MyGamePrefs.si_CurrentPageID = 0;
                 LoadingManager.Load(Engine, SceneNames.BikeSelection);
                 break;
+            case "Btn_WatchVideo":
+                Sound_Manager.PlayButton();
+                WatchVideo();
+                break;
         }
+    }
+
+    /// <summary>One doubled payment per completion: asked for once at a time, paid once.</summary>
+    private void WatchVideo()
+    {
+        var hub = AdManager.instance;
+        if (_doubled || _videoAsked || hub == null || mi_CurrentLevel == 0) return;
+        _videoAsked = true;
+        hub.ShowRewardVideoWithCallback(watched =>
+        {
+            _videoAsked = false;
+            if (!watched || _doubled || IsDestroyed) return;
+            _doubled = true;
+            Add_DoubleReward(mi_TotalCash);
+            // The page goes on saying what its rows say: the base reward, and everything this level paid.
+            SetText(Text_Reward, " " + mi_LevelReward);
+            SetText(Text_TotalReward, CoinBalance.Sum(mi_TotalCash, mi_TotalCash).ToString());
+            if (Btn_WatchVideo != null) Btn_WatchVideo.Interactable = false;
+        });
     }
 
     private static void SetText(Text? label, string value)

@@ -8,6 +8,7 @@ using MotoStunt.Game.bike;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.ui_animation;
 
 namespace MotoStunt.Game.ingame;
 
@@ -16,7 +17,8 @@ namespace MotoStunt.Game.ingame;
 /// buttons by name, runs the crash page's countdown ring and freezes time around the pause.
 /// Lifecycle: created with the ride scene (publishes <see cref="_instance"/>) → start (reads the
 /// balance, shows or hides the steering buttons) → per frame the ring → destroyed with the scene.
-/// Pages are shown and hidden directly until they carry page animators.
+/// The pages stay active for the whole ride, their elements hidden by their presets: a page
+/// opens and closes only through its page animator, so a record without one shows nothing.
 /// </summary>
 public sealed class UI_Handler : Component
 {
@@ -127,9 +129,11 @@ public sealed class UI_Handler : Component
         previousPage = currentPage;
         currentPage = PageID;
         foreach (var record in _UIObject)
-            if (record.mi_PageID == PageID) record.mg_Object?.SetActive(true);
+            if (record.mi_PageID == PageID && AnimatorOf(record) is { } page) page.Call_TweenIn();
         // The focus left on a ride button (pause, reset) would stay lit under the page; the next key shows the page's own first button.
         Engine.Ui.FocusedButton = null;
+        // The end pages stand for the rest of the scene: the dashboard and the ride's buttons would only sit frozen behind them.
+        if (PageID is PageLevelFail or PageLevelComplete) GameManager.instance?.mg_Playarea?.SetActive(false);
     }
 
     public void RequesttoDisableUIObject(int PageID)
@@ -137,15 +141,24 @@ public sealed class UI_Handler : Component
         previousPage = currentPage;
         currentPage = PageID;
         foreach (var record in _UIObject)
-            if (record.mi_PageID == PageID) record.mg_Object?.SetActive(false);
+            if (record.mi_PageID == PageID && AnimatorOf(record) is { } page) page.Call_TweenOut();
     }
 
-    /// <summary>True when a record of <paramref name="PageID"/> is showing.</summary>
+    /// <summary>True when a record of <paramref name="PageID"/> has been played in and not out since.</summary>
     public bool IsPageOpen(int PageID)
     {
         foreach (var record in _UIObject)
-            if (record.mi_PageID == PageID && record.mg_Object is { ActiveSelf: true }) return true;
+            if (record.mi_PageID == PageID && AnimatorOf(record) is { IsShown: true }) return true;
         return false;
+    }
+
+    private static PageAnimHandler? AnimatorOf(UIObject record) =>
+        record.mg_Object is { IsDestroyed: false } page ? page.GetComponent<PageAnimHandler>() : null;
+
+    /// <summary>A window that loses the focus mid-ride pauses it, as the pause button does.</summary>
+    protected override void OnApplicationFocus(bool focused)
+    {
+        if (!focused && GameManager.instance?.m_GameState == GameManager.e_GAMESTATE.GamePlay) OnBtnClick("Btn_Pause");
     }
 
     public void Set_Controller() => scr_Controller = GameManager.instance?.mg_Player?.GetComponent<BikeControl>();
@@ -189,6 +202,7 @@ public sealed class UI_Handler : Component
                 gm.m_GameState = GameManager.e_GAMESTATE.Pause;
                 gm.Stop_PlayerSounds();
                 mg_PauseObj?.SetActive(true);
+                mg_PauseObj?.GetComponent<PageAnimHandler>()?.Call_TweenIn();
                 StopBike();
                 Invoke(nameof(StopTime), 0.1f, _stopTime ??= StopTime);
                 break;
@@ -241,6 +255,10 @@ public sealed class UI_Handler : Component
                 lifeactive = false;
                 RingFill = 1f;
                 gm?.Call_VideoSuccessEvent();
+                break;
+            case "Btn_Rate":
+                // The rating page of the hub; the ride has no rate handler of its own.
+                AdManager.instance?.ShowRatePopUp();
                 break;
             case "Btn_VideoAds":
                 AdManager.instance?.ShowRewardVideo(1000, AdManager.RewardType.Coins);

@@ -7,6 +7,7 @@ using MotoStunt.Game.content.levels;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.ui_animation;
 using UiColor = MotoStunt.Engine.Rendering.Color;
 
 namespace MotoStunt.Game.scenes;
@@ -78,7 +79,7 @@ public static partial class RideScene
         alt.AddComponent<Camera>();
 
         // Interface.
-        BuildInterface(scene, gm, out var introCanvas);
+        BuildInterface(scene, gm, levels.Count, out var introCanvas);
 
         // The intro starts after the level manager (components start in creation order), so the
         // active level's camera points are in place when it looks for them.
@@ -90,7 +91,7 @@ public static partial class RideScene
         gm.mi_LevelReward = 100;
     }
 
-    private static void BuildInterface(Scene scene, GameManager gm, out Node introCanvas)
+    private static void BuildInterface(Scene scene, GameManager gm, int levelCount, out Node introCanvas)
     {
         // The intro's skip button.
         introCanvas = scene.CreateCanvas("IntroCanvas", 5).Node;
@@ -105,10 +106,14 @@ public static partial class RideScene
         ui.mg_HelpObj = BuildHelpPage(canvas, gm);
         ui.mg_PauseObj = BuildPausePage(canvas, ui);
         var lf = BuildLevelFailPage(canvas, ui);
-        var lc = BuildLevelCompletePage(canvas);
+        var lc = BuildLevelCompletePage(canvas, levelCount);
         SocialPanels.BuildLevelCompleteMoreGames(canvas, lc);
+        // The cross-promotion panel pops in after the page's buttons, and stays hidden with the page.
+        if (lc.Find("LCMoreGames") is { } moreGames) PagePresets.Pop(moreGames, 1.25f);
+        PagePresets.Done(lc.GetComponent<PageAnimHandler>()!);
         var crash = BuildCrashPage(canvas, ui);
 
+        // The end and crash pages stay switched on for the whole ride, hidden by their presets until opened.
         ui._UIObject = new[]
         {
             new UIObject(UI_Handler.PageLevelFail, lf),

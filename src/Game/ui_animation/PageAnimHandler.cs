@@ -12,6 +12,12 @@ public sealed class PageAnimHandler : Component
 {
     public TweenHandler?[] Tween_Objs = Array.Empty<TweenHandler?>();
 
+    /// <summary>Plays the page in whenever its object is switched on (an overlay shown by
+    /// activation), once its elements have taken their hidden state.</summary>
+    public bool mb_PlayOnEnable;
+
+    private Action? _tweenIn;
+
     private readonly List<TweenHandler> _found = new();
 
     /// <summary>True after <see cref="Call_TweenIn"/> until <see cref="Call_TweenOut"/>.</summary>
@@ -19,11 +25,17 @@ public sealed class PageAnimHandler : Component
 
     protected override void Start() => Collect();
 
-    /// <summary>Fills <see cref="Tween_Objs"/> from the page's active elements.</summary>
-    public void Collect()
+    protected override void OnEnable()
+    {
+        if (mb_PlayOnEnable) Invoke(nameof(Call_TweenIn), 0f, _tweenIn ??= Call_TweenIn);
+    }
+
+    /// <summary>Fills <see cref="Tween_Objs"/> from the page's active elements (or from all of them,
+    /// for a scene builder that fills the list of a page built inactive).</summary>
+    public void Collect(bool includeInactive = false)
     {
         _found.Clear();
-        Node.GetComponentsInChildren(_found);
+        Node.GetComponentsInChildren(_found, includeInactive);
         Tween_Objs = _found.ToArray();
     }
 

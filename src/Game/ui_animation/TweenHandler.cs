@@ -44,6 +44,9 @@ public sealed class TweenHandler : Component
     public bool mb_IsText;
     public Color mc_Originalcolor = Color.White;
 
+    /// <summary>Runs on real time: the elements of a page shown over stopped game time (the pause).</summary>
+    public bool mb_IgnoreTimeScale;
+
     /// <summary>A slide's element is away from its remembered place (hidden or played out).</summary>
     private bool _away;
 
@@ -129,27 +132,27 @@ public sealed class TweenHandler : Component
                 var slide = m_SlideFrom is e_SlideFrom.Left or e_SlideFrom.Right
                     ? tweens.MoveLocalX(Node, home.X, mf_Time)
                     : tweens.MoveLocalY(Node, home.Y, mf_Time);
-                slide.SetDelay(mf_Delay).SetEase(effectType).SetLoop(loopType);
+                slide.SetDelay(mf_Delay).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetLoop(loopType);
                 break;
             case e_EffectType.Scale:
-                tweens.ScaleXY(Node, 1f, 1f, mf_Time).SetDelay(mf_Delay).SetEase(effectType).SetLoop(loopType);
+                tweens.ScaleXY(Node, 1f, 1f, mf_Time).SetDelay(mf_Delay).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetLoop(loopType);
                 break;
             case e_EffectType.AlphaFade:
                 if (FadeGraphic is { } g)
                 {
                     tweens.Value(Node, g.Color.A, mf_AlphaVal, FadeInTime, mb_IsText ? _textFade! : _spriteFade!)
-                        .SetDelay(mf_Delay).SetEase(effectType)
+                        .SetDelay(mf_Delay).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale)
                         .SetOnComplete(mb_IsText ? _onTextFadeComplete! : _onSpriteFadeComplete!);
                 }
                 break;
             case e_EffectType.ImageFill:
-                tweens.Value(Node, 0f, mf_FillVal, mf_Time, _changeVal!).SetDelay(mf_Delay).SetEase(effectType).SetLoop(loopType);
+                tweens.Value(Node, 0f, mf_FillVal, mf_Time, _changeVal!).SetDelay(mf_Delay).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetLoop(loopType);
                 break;
         }
         if (mb_WithAlphaFade && Img is { } image)
         {
             tweens.Value(Node, image.Color.A, mf_AlphaVal, FadeInTime, _spriteFade!)
-                .SetDelay(mf_Delay).SetEase(effectType).SetOnComplete(_onSpriteFadeComplete!);
+                .SetDelay(mf_Delay).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetOnComplete(_onSpriteFadeComplete!);
         }
         // At once, not after the delay: the backdrop is there while its elements arrive.
         if (mb_isBG && Img is { } bg) bg.Enabled = true;
@@ -171,28 +174,28 @@ public sealed class TweenHandler : Component
                     e_SlideFrom.Down => tweens.MoveLocalY(Node, -SlideDistance, 0.1f),
                     _ => null,
                 };
-                exit?.SetEase(Ease.Linear).SetLoop(loopType);
+                exit?.SetEase(Ease.Linear).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetLoop(loopType);
                 break;
             case e_EffectType.Scale:
-                tweens.ScaleXY(Node, 0f, 0f, 0.1f).SetDelay(mf_RevDelay).SetEase(Ease.Linear).SetLoop(loopType);
+                tweens.ScaleXY(Node, 0f, 0f, 0.1f).SetDelay(mf_RevDelay).SetEase(Ease.Linear).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetLoop(loopType);
                 break;
             case e_EffectType.AlphaFade:
                 if (FadeGraphic is { } g)
                 {
                     float to = mb_IsText ? 0f : mc_Originalcolor.A;
                     tweens.Value(Node, g.Color.A, to, mf_Time, mb_IsText ? _textFade! : _spriteFade!)
-                        .SetDelay(mf_RevDelay).SetEase(effectType)
+                        .SetDelay(mf_RevDelay).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale)
                         .SetOnComplete(mb_IsText ? _onTextFadeReverseComplete! : _onSpriteFadeReverseComplete!);
                 }
                 break;
             case e_EffectType.ImageFill:
-                tweens.Value(Node, mf_FillVal, 0f, mf_Time, _changeVal!).SetEase(effectType).SetLoop(loopType);
+                tweens.Value(Node, mf_FillVal, 0f, mf_Time, _changeVal!).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetLoop(loopType);
                 break;
         }
         if (mb_WithAlphaFade && Img is { } image)
         {
             tweens.Value(Node, image.Color.A, mc_Originalcolor.A, mf_Time, _spriteFade!)
-                .SetDelay(mf_RevDelay).SetEase(effectType).SetOnComplete(_onSpriteFadeReverseComplete!);
+                .SetDelay(mf_RevDelay).SetEase(effectType).SetIgnoreTimeScale(mb_IgnoreTimeScale).SetOnComplete(_onSpriteFadeReverseComplete!);
         }
         if (mb_isBG && Img is { } bg) bg.Enabled = false;
     }

@@ -34,7 +34,7 @@ public class CourseAreaTests
         Assert.True(UI_Handler._instance!.IsPageOpen(UI_Handler.PageCrash));
         Assert.True(run.Host.LogContains("---- Off the course"));
 
-        Assert.True(run.Engine.Ui.ClickButton("Btn_CashDeduct"));
+        Assert.True(run.Press("Btn_CashDeduct"));
         run.Frames(2);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.True(Vector3.Distance(save, bike.Position) < 0.5f, $"bike at {bike.Position}, save point {save}");

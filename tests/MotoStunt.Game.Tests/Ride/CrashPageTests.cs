@@ -21,7 +21,7 @@ public class CrashPageTests
         run.Seconds(2f);
         PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
         run.Frames(2);
-        Assert.True(run.Engine.Ui.ClickButton(button));
+        Assert.True(run.Press(button));
         run.Frames(2);
         Assert.Equal(expected, gm.m_GameState);
         Assert.Equal(cashAfter, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
@@ -50,6 +50,8 @@ public class CrashPageTests
         PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
         run.Frames(2);
         Assert.Null(ui.FocusedButton);
+        // The page's buttons pop in within half a second.
+        run.Host.RunSeconds(0.6f);
         run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Enter);
         run.Frames(2);
         Assert.Equal("Btn_Watch", ui.FocusedButton?.Node.Name);

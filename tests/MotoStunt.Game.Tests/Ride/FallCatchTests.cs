@@ -28,7 +28,7 @@ public class FallCatchTests
         var camera = MotoStunt.Game.cameras.BikeCamera._instance!.Node;
         Assert.True(camera.Position.Y > -1f, $"camera at {camera.Position}");
 
-        Assert.True(run.Engine.Ui.ClickButton("Btn_CashDeduct"));
+        Assert.True(run.Press("Btn_CashDeduct"));
         run.Frames(2);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.True(Vector3.Distance(save, bike.Position) < 0.5f, $"bike at {bike.Position}, save point {save}");

@@ -90,7 +90,7 @@ public class FinishedRideTests
         run.Frames(2);
         Assert.Equal(e_GAMESTATE.Pause, gm.m_GameState);
         Assert.True(UI_Handler._instance!.mg_PauseObj!.ActiveSelf);
-        Assert.True(run.Engine.Ui.ClickButton("Btn_Resume"));
+        Assert.True(run.Press("Btn_Resume"));
         run.Frames(2);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.Equal(1f, run.Engine.Clock.TimeScale);

@@ -32,7 +32,7 @@ public class GameTimeTests
             run.Seconds(1.1f);
             Assert.True(UI_Handler._instance!.IsPageOpen(UI_Handler.PageLevelComplete));
             Assert.Equal((0.75f, 0.015f), (clock.TimeScale, clock.FixedDeltaTime));
-            Assert.True(ui.ClickButton(way == "NEXT" ? "Btn_NextLevel" : "Btn_Menu"));
+            Assert.True(run.Press(way == "NEXT" ? "Btn_NextLevel" : "Btn_Menu"));
         }
         else
         {
@@ -44,16 +44,27 @@ public class GameTimeTests
                 case "R":
                     run.Engine.Input.TapKey(Key.R);
                     break;
+                // Within the pause's first 0.1 s its buttons are still popping in: the quickest player's press.
+                case "MENU" when time == "just paused":
+                    UI_Handler._instance!.OnBtnClick("Btn_Menu");
+                    break;
+                case "Retry" when time == "just paused":
+                    UI_Handler._instance!.OnBtnClick("Btn_Retry");
+                    run.Frames(20);
+                    Assert.True(UI_Handler._instance!.IsPageOpen(UI_Handler.PageLevelFail));
+                    Assert.Equal(1f, clock.TimeScale);
+                    Assert.True(run.Press("Btn_LFRetry"));
+                    break;
                 case "MENU":
-                    Assert.True(ui.ClickButton("Btn_Menu"));
+                    Assert.True(run.Press("Btn_Menu"));
                     break;
                 case "Retry":
-                    Assert.True(ui.ClickButton("Btn_Retry"));
+                    Assert.True(run.Press("Btn_Retry"));
                     // The retry fails the ride first; its page must not be frozen by the pause's pending stop.
                     run.Frames(20);
                     Assert.True(UI_Handler._instance!.IsPageOpen(UI_Handler.PageLevelFail));
                     Assert.Equal(1f, clock.TimeScale);
-                    Assert.True(ui.ClickButton("Btn_LFRetry"));
+                    Assert.True(run.Press("Btn_LFRetry"));
                     break;
             }
         }

@@ -47,6 +47,19 @@ internal sealed class RideHost : IDisposable
 
     public void Frames(int n) => Host.RunFrames(n);
 
+    /// <summary>Clicks <paramref name="button"/> as soon as a player could: once its page's entrance
+    /// has brought it in reach (within <paramref name="within"/> seconds of real time).</summary>
+    public bool Press(string button, float within = 3f)
+    {
+        var reachable = new List<MotoStunt.Engine.Ui.Button>();
+        bool InReach()
+        {
+            Engine.Ui.GetReachableButtons(reachable);
+            return reachable.Exists(b => b.Node.Name == button);
+        }
+        return Host.RunUntil(InReach, within) && Engine.Ui.ClickButton(button);
+    }
+
     /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since now.</summary>
     public void Seconds(float seconds)
     {
