@@ -45,7 +45,7 @@ public class CrashShowTests(ITestOutputHelper output)
         var rig = anim.player.GetComponent<RiderRig>()!;
         Assert.InRange(Vector3.Distance(rig.head.Position, rig.pelvis.Position), 0.4f, 0.9f);
 
-        Assert.True(run.Engine.Ui.ClickButton("Btn_CashDeduct"));
+        Assert.True(run.Press("Btn_CashDeduct"));
         run.Seconds(1.5f);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.False(anim.IsThrown);
