@@ -131,7 +131,7 @@ public class FinishedRideTests
         run.Frames(2);
         PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
         run.Frames(2);
-        Assert.True(run.Engine.Ui.ClickButton("Btn_Watch"));
+        Assert.True(run.Press("Btn_Watch"));
         run.Frames(3);
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.False(trigger.mg_FinishCamera!.ActiveSelf);
