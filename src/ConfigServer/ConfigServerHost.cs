@@ -4,7 +4,9 @@ using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
 using Microsoft.AspNetCore.Hosting.Server.Features;
 using Microsoft.AspNetCore.StaticFiles;
+using Microsoft.Extensions.DependencyInjection;
 using Microsoft.Extensions.FileProviders;
+using Microsoft.Extensions.Hosting;
 using Microsoft.Extensions.Logging;
 
 namespace MotoStunt.ConfigServer;
@@ -43,12 +45,14 @@ public sealed class ConfigServerHost : IAsyncDisposable, IDisposable
     /// <paramref name="extraRoutes"/> lets a test add answers a folder cannot give (a server error,
     /// one that never answers).</summary>
     public static ConfigServerHost Start(string folder, int port = 0, IPAddress? address = null,
-        Action<WebApplication>? extraRoutes = null, bool logToConsole = false)
+        Action<WebApplication>? extraRoutes = null, bool logToConsole = false, bool ownsConsole = false)
     {
         folder = Path.GetFullPath(folder);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"the server folder {folder} does not exist");
         var builder = WebApplication.CreateSlimBuilder(new WebApplicationOptions { ContentRootPath = folder, WebRootPath = folder });
         builder.Logging.ClearProviders();
+        // Inside the game the terminal's signals are the game's: only a standalone server stops on them.
+        if (!ownsConsole) builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         if (logToConsole) builder.Logging.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information);
         builder.WebHost.ConfigureKestrel(k =>
         {
@@ -79,6 +83,16 @@ public sealed class ConfigServerHost : IAsyncDisposable, IDisposable
         // Kestrel reports the loopback address as 127.0.0.1 with the port it chose.
         var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
         return new ConfigServerHost(app, baseAddress, folder);
+    }
+
+    /// <summary>Blocks until the server stops (Ctrl+C or a terminate signal of a standalone server).</summary>
+    public void WaitForShutdown() => _app.WaitForShutdownAsync().GetAwaiter().GetResult();
+
+    /// <summary>A lifetime that starts and stops with its owner and listens to no signal.</summary>
+    private sealed class QuietLifetime : IHostLifetime
+    {
+        public Task WaitForStartAsync(CancellationToken cancellationToken) => Task.CompletedTask;
+        public Task StopAsync(CancellationToken cancellationToken) => Task.CompletedTask;
     }
 
     /// <summary>The bundled sample folder beside the program, or null when it is not there.</summary>

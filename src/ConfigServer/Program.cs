@@ -45,14 +45,11 @@ public static class Program
             Console.Error.WriteLine($"no folder to serve: {folder ?? "the sample folder is missing"}");
             return 2;
         }
-        using var stop = new ManualResetEventSlim();
-        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
-        AppDomain.CurrentDomain.ProcessExit += (_, _) => stop.Set();
         try
         {
-            using var host = ConfigServerHost.Start(folder, port, any ? IPAddress.Any : IPAddress.Loopback, logToConsole: true);
+            using var host = ConfigServerHost.Start(folder, port, any ? IPAddress.Any : IPAddress.Loopback, logToConsole: true, ownsConsole: true);
             Console.WriteLine($"serving {host.Folder} at {host.FolderUrl}; Ctrl+C stops");
-            stop.Wait();
+            host.WaitForShutdown();
         }
         catch (Exception e) when (e is IOException or DirectoryNotFoundException or InvalidOperationException)
         {
