@@ -184,11 +184,14 @@ public sealed partial class GameEngine : IDisposable
 
     private bool _disposed;
 
-    /// <summary>Shuts the systems down (stores flush here) once; later calls do nothing.</summary>
+    /// <summary>Destroys the active scene and the surviving nodes (their components' OnDestroy
+    /// runs), then shuts the systems down (stores flush here); once, later calls do nothing.</summary>
     public void Dispose()
     {
         if (_disposed) return;
         _disposed = true;
+        try { Scenes.DestroyAll(); }
+        catch (Exception e) { Log.Error($"---- Destroying the scenes at shutdown failed: {e.Message}"); }
         foreach (var s in _walk)
         {
             try { s.Shutdown(); }

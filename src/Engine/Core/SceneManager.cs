@@ -132,6 +132,19 @@ public sealed class SceneManager
     public T? FindComponent<T>(bool includeInactive = false) where T : class =>
         ActiveScene.FindComponent<T>(includeInactive) ?? Persistent.FindComponent<T>(includeInactive);
 
+    /// <summary>Destroys the active scene and the surviving nodes, newest root first, so every
+    /// component's OnDestroy runs (controllers give up their published instance); at shutdown.</summary>
+    internal void DestroyAll()
+    {
+        _pending = null;
+        _background = null;
+        foreach (var scene in new[] { ActiveScene, Persistent })
+        {
+            scene.IsLoaded = false;
+            for (int i = scene.Roots.Count - 1; i >= 0; i--) scene.Roots[i].DestroyNow();
+        }
+    }
+
     /// <summary>Advances a background load; called once per frame.</summary>
     internal void UpdateBackground(float unscaledDelta)
     {

@@ -57,6 +57,11 @@ public partial class BikeAnimation : Component, IAnimatorIK
         bikeRigidbody = myBike.GetComponent<Rigidbody>()!;
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>True makes the ragdoll physical; false holds it passive.</summary>
     public void DisableRagdoll(bool active)
     {

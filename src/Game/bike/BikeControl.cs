@@ -129,6 +129,11 @@ public partial class BikeControl : Component
         for (int i = 0; i < wheels.Length; i++) _wheelModelColliders[i] = wheels[i].wheel.GetComponent<Collider>();
     }
 
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
     /// <summary>Builds one wheel: a collider node named after the wheel model, at its place, turned like the bike.
     /// <paramref name="pos_y"/> is not used; the collider node's own local height is recorded instead.</summary>
     public WheelComponent SetWheelComponent(Node wheel, Node axle, bool drive, float maxSteer, float pos_y)

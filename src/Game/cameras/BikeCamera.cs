@@ -62,6 +62,11 @@ public partial class BikeCamera : Component
         _camera = GetComponent<Camera>();
     }
 
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     protected override void Start()
     {
         var ridden = RiddenBike();

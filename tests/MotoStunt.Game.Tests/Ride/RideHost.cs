@@ -67,27 +67,17 @@ internal sealed class RideHost : IDisposable
         while (Engine.Clock.TimeAsDouble + 1e-6 < until) Engine.Frame(1f / 60f);
     }
 
+    /// <summary>The run-only flags a fresh process starts with. The controllers' published
+    /// instances need no reset: disposing a host destroys its scenes, and each controller gives
+    /// its instance up in OnDestroy.</summary>
     public static void ResetProcessState()
     {
-        AdManager.instance = null;
-        WelcomeGiftPage.instance = null;
-        Sound_Manager.instance = null;
         Sound_Pref.Sound = true;
-        GameManager.instance = null;
-        LevelManager.instance = null;
-        PlayerHandler.instance = null;
-        UI_Handler._instance = null;
-        SavePointHandler._instance = null;
-        LCPropertiesHandler._instance = null;
-        BikeControl.instance = null;
-        BikeAnimation.instance = null;
-        BikeCamera._instance = null;
         InputPlatform.IsAndroidDevice = false;
         MyGamePrefs.is_ShowLevels = false;
         MyGamePrefs.IsShowCameraInStart = false;
         MyGamePrefs.si_CurrentPageID = 0;
         MyGamePrefs.si_MenupageEnableIndex = 0;
-        LoadingManager.myScript = null;
         LoadingManager.SceneName = "";
     }
 
