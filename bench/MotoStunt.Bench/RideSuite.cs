@@ -7,6 +7,7 @@ using MotoStunt.Game.bike;
 using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
+using MotoStunt.Game.Tests.bike;
 
 namespace MotoStunt.Bench;
 

@@ -47,6 +47,11 @@ public sealed class CameraSmoothFollow : Component
         _camera = GetComponent<Camera>();
     }
 
+    protected override void OnDestroy()
+    {
+        if (_instance == this) _instance = null;
+    }
+
     public void ChangeTarget(Node? newTarget) => target = newTarget;
 
     /// <summary>Switches the mode; a fixed camera given a place is put there. Asking for the current mode changes nothing.</summary>

@@ -10,7 +10,7 @@ using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>Police lights and siren, the rear look-at, and handing the controls from bike to bike.</summary>
 public class AccessoryTests

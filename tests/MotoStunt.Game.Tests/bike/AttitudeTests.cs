@@ -2,7 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Game.bike;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 public class AttitudeTests
 {

@@ -3,7 +3,7 @@ using MotoStunt.Game.bike;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.ride;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 public class ControlTests
 {

@@ -6,7 +6,7 @@ using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>A bike on the test course in a headless engine, with the keyboard as its rider.</summary>
 internal sealed class CourseRide : IDisposable

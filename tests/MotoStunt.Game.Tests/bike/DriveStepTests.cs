@@ -1,7 +1,7 @@
 using System.Numerics;
 using MotoStunt.Game.bike;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>The physics step's rules, run one step at a time by hand on a frozen controller.</summary>
 public class DriveStepTests

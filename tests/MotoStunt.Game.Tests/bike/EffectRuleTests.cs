@@ -3,7 +3,7 @@ using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.content.bikes;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>The bike's lights, surface effects and engine layers, by the rules of the physics step.</summary>
 public class EffectRuleTests

@@ -2,9 +2,8 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Input;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.ride;
-using MotoStunt.Game.Tests.Ride;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>After the finish line the bike rolls to a stop on its wheels, whatever the rider still holds.</summary>
 public class FinishTests

@@ -1,7 +1,6 @@
 using MotoStunt.Game.ride;
-using MotoStunt.Game.Tests.Ride;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>The bike rides the same at any frame rate: the reference routes finish at slow and fast ones too.</summary>
 public class FrameRateTests

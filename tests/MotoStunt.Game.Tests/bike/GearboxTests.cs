@@ -1,6 +1,6 @@
 using MotoStunt.Game.bike;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 public class GearboxTests
 {

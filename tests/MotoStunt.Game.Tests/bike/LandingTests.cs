@@ -2,13 +2,12 @@ using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Input;
-using MotoStunt.Game.Tests.Ride;
 using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>Jumps and landings: the wheels in the air, the pitch and the heading after touching down.</summary>
 public class LandingTests

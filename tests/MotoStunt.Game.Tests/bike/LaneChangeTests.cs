@@ -3,7 +3,7 @@ using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.scenes;
 using Xunit.Abstractions;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>A keyboard rider on every garage bike: a tap changes lane, a hold takes a corner, no key rides straight.</summary>
 public class LaneChangeTests(ITestOutputHelper output)

@@ -1,4 +1,4 @@
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 public class ParkedBikeTests
 {

@@ -2,9 +2,8 @@ using System.Numerics;
 using MotoStunt.Engine.Input;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.ride;
-using MotoStunt.Game.Tests.Ride;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>A crash, the finish or a reset while boosting: the frames before the next physics step
 /// draw the body and the rider with sound poses, and a reset shows the bike at rest.</summary>

@@ -3,7 +3,7 @@ using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>Every garage bike on the test course: throttle, brake, turn, parked, the kicker and boost.</summary>
 public class RideQualityTests

@@ -2,7 +2,7 @@ using System.Numerics;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.ingame;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 public class RiderTests
 {

@@ -6,7 +6,7 @@ using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>The ring of mark sections, the mesh made of it, and the wheels that feed it.</summary>
 public class SkidmarkTests

@@ -4,9 +4,8 @@ using MotoStunt.Engine.Input;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
-using MotoStunt.Game.Tests.Ride;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>A bike stuck where its rear wheel reports no ground still answers the reset button.</summary>
 public class StrandedResetTests

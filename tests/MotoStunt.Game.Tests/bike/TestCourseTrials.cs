@@ -3,8 +3,9 @@ using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Input;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.scenes;
+namespace MotoStunt.Game.Tests.bike;
 
 /// <summary>
 /// Handling trials on the test course, ridden headlessly with the keyboard: acceleration and top

@@ -1,7 +1,7 @@
 using System.Numerics;
 using MotoStunt.Game.bike;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 public class TwoBoneIkTests
 {

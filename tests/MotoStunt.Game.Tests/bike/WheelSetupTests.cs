@@ -5,7 +5,7 @@ using MotoStunt.Game.bike;
 using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.ride;
 
-namespace MotoStunt.Game.Tests.Bike;
+namespace MotoStunt.Game.Tests.bike;
 
 public class WheelSetupTests
 {

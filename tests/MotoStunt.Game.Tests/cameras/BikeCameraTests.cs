@@ -2,9 +2,8 @@ using System.Numerics;
 using MotoStunt.Engine.Input;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
-using MotoStunt.Game.Tests.Bike;
 
-namespace MotoStunt.Game.Tests.Cameras;
+namespace MotoStunt.Game.Tests.cameras;
 
 public class BikeCameraTests
 {

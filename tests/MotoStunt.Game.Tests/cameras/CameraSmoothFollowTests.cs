@@ -6,10 +6,9 @@ using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.scenes;
-using MotoStunt.Game.Tests.Bike;
 using Mode = MotoStunt.Game.cameras.CameraSmoothFollow.eCameraMode;
 
-namespace MotoStunt.Game.Tests.Cameras;
+namespace MotoStunt.Game.Tests.cameras;
 
 /// <summary>The smooth-follow camera on its own: a target node moved by hand, a camera with the component.</summary>
 public class CameraSmoothFollowTests

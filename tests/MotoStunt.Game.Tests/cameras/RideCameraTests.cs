@@ -7,7 +7,7 @@ using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 using static MotoStunt.Game.ride.GameManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.cameras;
 
 public class RideCameraTests
 {

@@ -1,6 +1,5 @@
 using MotoStunt.Engine.Log;
 using MotoStunt.Game.frontend;
-using MotoStunt.Game.Tests.Ride;
 
 namespace MotoStunt.Game.Tests.frontend;
 

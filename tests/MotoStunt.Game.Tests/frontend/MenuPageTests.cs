@@ -2,7 +2,7 @@ using MotoStunt.Engine.Ui;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.frontend;
 
 public class MenuPageTests
 {

@@ -6,7 +6,7 @@ using MotoStunt.Game.ride;
 using Xunit.Abstractions;
 using static MotoStunt.Game.ride.GameManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ingame;
 
 /// <summary>A crash is worth watching: the rider is thrown, the camera holds and time slows before the crash page.</summary>
 public class CrashShowTests(ITestOutputHelper output)

@@ -3,7 +3,7 @@ using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
 using static MotoStunt.Game.ride.GameManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ingame;
 
 /// <summary>Once the level is complete nothing resumes the ride or reports another outcome, and a
 /// resumed crash leaves no countdown behind to fail the ride later.</summary>

@@ -3,7 +3,7 @@ using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
 using static MotoStunt.Game.ride.GameManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ingame;
 
 public class RideKeysTests
 {

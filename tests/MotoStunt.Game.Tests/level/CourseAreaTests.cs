@@ -7,7 +7,7 @@ using MotoStunt.Game.level;
 using MotoStunt.Game.ride;
 using static MotoStunt.Game.ride.GameManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.level;
 
 /// <summary>The course's edges: a rider cannot leave it for good.</summary>
 public class CourseAreaTests

@@ -3,7 +3,7 @@ using MotoStunt.Game.platform.local;
 using MotoStunt.Game.ride;
 using static MotoStunt.Game.monetization.AdManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.monetization;
 
 public class AdManagerRunActionsTests
 {

@@ -3,7 +3,7 @@ using MotoStunt.Game.monetization;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.monetization;
 
 public class AdManagerStartTests : IDisposable
 {

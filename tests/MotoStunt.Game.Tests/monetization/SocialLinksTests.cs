@@ -4,7 +4,6 @@ using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.platform.local;
 using MotoStunt.Game.scenes;
-using MotoStunt.Game.Tests.Ride;
 
 namespace MotoStunt.Game.Tests.monetization;
 

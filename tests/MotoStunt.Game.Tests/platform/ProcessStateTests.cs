@@ -1,7 +1,6 @@
 using System.Reflection;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
-using MotoStunt.Game.Tests.Ride;
 
 namespace MotoStunt.Game.Tests.platform;
 

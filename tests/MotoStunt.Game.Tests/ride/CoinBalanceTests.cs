@@ -2,7 +2,7 @@ using MotoStunt.Engine.Log;
 using MotoStunt.Engine.Storage;
 using MotoStunt.Game.ride;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 public class CoinBalanceTests
 {

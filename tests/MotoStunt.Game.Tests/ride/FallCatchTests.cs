@@ -4,7 +4,7 @@ using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
 using static MotoStunt.Game.ride.GameManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 public class FallCatchTests
 {

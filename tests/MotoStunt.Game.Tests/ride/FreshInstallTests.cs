@@ -2,7 +2,7 @@ using MotoStunt.Game.engagement;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 public class FreshInstallTests
 {

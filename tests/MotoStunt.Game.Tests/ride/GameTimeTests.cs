@@ -3,7 +3,7 @@ using MotoStunt.Game.cameras;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 /// <summary>Every way out of a ride lands in a scene that runs at normal speed, whatever slowed or
 /// stopped time in the ride at that moment.</summary>

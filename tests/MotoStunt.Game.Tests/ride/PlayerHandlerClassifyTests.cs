@@ -1,6 +1,6 @@
 using MotoStunt.Game.ride;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 public class PlayerHandlerClassifyTests
 {

@@ -3,7 +3,7 @@ using MotoStunt.Game.ride;
 using Xunit.Abstractions;
 using static MotoStunt.Game.ride.GameManager;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 /// <summary>Each level's reference route, ridden headlessly by the reference rider on the starter bike.</summary>
 public class ReferenceRunTests(ITestOutputHelper output)

@@ -11,7 +11,7 @@ using MotoStunt.Game.platform.local;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 /// <summary>
 /// A headless run of the game with its build list, starting from the controllers' run-time

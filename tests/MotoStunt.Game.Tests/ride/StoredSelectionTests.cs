@@ -1,7 +1,7 @@
 using MotoStunt.Engine.Log;
 using MotoStunt.Game.ride;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.ride;
 
 public class StoredSelectionTests
 {

@@ -3,7 +3,7 @@ using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.content.levels;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.content.levels;
 
 public class LevelBuilderTests
 {

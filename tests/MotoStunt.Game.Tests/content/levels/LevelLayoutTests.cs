@@ -1,7 +1,7 @@
 using System.Numerics;
 using MotoStunt.Game.content.levels;
 
-namespace MotoStunt.Game.Tests.Ride;
+namespace MotoStunt.Game.Tests.content.levels;
 
 public class LevelLayoutTests
 {
