@@ -4,6 +4,7 @@ using MotoStunt.Desktop.Ui;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Log;
+using MotoStunt.Game.scenes;
 using Raylib_cs;
 
 namespace MotoStunt.Bench;
@@ -13,7 +14,7 @@ namespace MotoStunt.Bench;
 /// for the engine's renderer on <see cref="RenderBenchScene"/> (1,000 lit, fogged, shadowed
 /// meshes), the same with a 60-element interface, and a bare raylib loop drawing the same meshes
 /// the same way; the ratio is ours over bare. A fourth loop gives every mesh its own material, so
-/// nothing is drawn instanced.
+/// nothing is drawn instanced; a fifth adds a full ring of skid marks, refilled every frame.
 /// </summary>
 internal static class RenderSuite
 {
@@ -66,11 +67,30 @@ internal static class RenderSuite
                 for (int i = 0; i < renderers.Length; i++) renderers[i].Material = set[i];
             }
 
+            // A full ring of skid marks over the grid, one more section each frame: the mesh is refilled and uploaded every frame.
+            var marks = SceneEffects.Skidmarks(engine.Scenes.ActiveScene);
+            int lastMark = -1;
+            void AddMark()
+            {
+                int n = marks.numMarks;
+                var at = new System.Numerics.Vector3(MathF.Sin(n * 0.045f) * 28f, 0f, (n % 1024) * 0.04f);
+                if (n % 1024 == 0) lastMark = -1;
+                lastMark = marks.AddSkidMark(at, System.Numerics.Vector3.UnitY, 0.8f, lastMark);
+            }
+            for (int i = 0; i < 1024; i++) AddMark();
+            void SkidFrame()
+            {
+                AddMark();
+                OurFrame();
+            }
+            marks.Node.SetActive(false);
+
             // The machine may be shared: the loops take turns in short rounds and each reports its median.
             var ours = new List<double>();
             var withUi = new List<double>();
             var raw = new List<double>();
             var single = new List<double>();
+            var skid = new List<double>();
             for (int round = 0; round < Rounds; round++)
             {
                 canvas.SetActive(false);
@@ -82,6 +102,9 @@ internal static class RenderSuite
                 UseMaterials(own);
                 single.Add(Measure(OurFrame));
                 UseMaterials(shared);
+                marks.Node.SetActive(true);
+                skid.Add(Measure(SkidFrame));
+                marks.Node.SetActive(false);
             }
             long before = GC.GetAllocatedBytesForCurrentThread();
             for (int i = 0; i < Frames; i++) OurFrame();
@@ -92,6 +115,7 @@ internal static class RenderSuite
             Console.WriteLine($"render.raw.fps: {rawFps:0.0}");
             Console.WriteLine($"render.ratio: {fps / rawFps:0.00}");
             Console.WriteLine($"render.fps.uninstanced: {Median(single):0.0} (every mesh its own material: one draw each)");
+            Console.WriteLine($"render.fps.skid: {Median(skid):0.0} (a full ring of skid marks in view, one section added and the mesh uploaded every frame)");
             Console.WriteLine($"render.alloc: {allocated} B/frame (engine frame, renderer, interface)");
             Console.WriteLine($"render.draws: {renderer.DrawCalls} per frame for {renderer.VisibleMeshes} visible meshes and {renderer.ShadowCasters} shadow casters (bare: {bare.Items})");
             using var me = Process.GetCurrentProcess();

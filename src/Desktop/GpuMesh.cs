@@ -29,6 +29,15 @@ internal sealed unsafe class GpuMesh
     {
         error = null;
         if (Version == Source.Version) return Drawable;
+        if (Drawable && Source.IsDynamic && SameLayout())
+        {
+            // A dynamic mesh refilled in its arrays of the same size (skid marks) is written into its
+            // buffers: making new ones each frame cost far more than the data itself.
+            Version = Source.Version;
+            Fill(ref Native);
+            UpdateBuffers();
+            return true;
+        }
         Unload();
         Version = Source.Version;
         error = Source.Validate();
@@ -39,23 +48,56 @@ internal sealed unsafe class GpuMesh
         return Drawable;
     }
 
+    private bool SameLayout()
+    {
+        var m = Source;
+        int verts = m.VertexCount;
+        return verts <= ushort.MaxValue && Native.Indices != null && Native.VertexCount == verts && Native.TriangleCount * 3 == m.Triangles.Length
+            && (Native.Colors != null) == (m.Colors.Length == verts) && m.Normals.Length == verts && m.Validate() == null;
+    }
+
+    private void UpdateBuffers()
+    {
+        int n = Native.VertexCount;
+        Raylib.UpdateMeshBuffer(Native, RlMesh.VboIdIndexVertices, Native.Vertices, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(Native, RlMesh.VboIdIndexNormals, Native.Normals, n * 3 * sizeof(float), 0);
+        Raylib.UpdateMeshBuffer(Native, RlMesh.VboIdIndexTexCoords, Native.TexCoords, n * 2 * sizeof(float), 0);
+        if (Native.Colors != null) Raylib.UpdateMeshBuffer(Native, RlMesh.VboIdIndexColors, Native.Colors, n * 4, 0);
+        Raylib.UpdateMeshBuffer(Native, RlMesh.VboIdIndexIndices, Native.Indices, Native.TriangleCount * 3 * sizeof(ushort), 0);
+    }
+
     private void Upload()
+    {
+        var m = Source;
+        var verts = m.Vertices;
+        var tris = m.Triangles;
+        bool hasColors = m.Colors.Length == verts.Length;
+        bool indexed = verts.Length <= ushort.MaxValue;
+        int n = indexed ? verts.Length : tris.Length;
+
+        var native = new RlMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
+        native.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        native.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
+        native.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
+        if (hasColors) native.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
+        if (indexed) native.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
+        Fill(ref native);
+        Raylib.UploadMesh(ref native, m.IsDynamic);
+        Native = native;
+    }
+
+    /// <summary>Writes the engine mesh into the native arrays (allocated for its size), mirrored into raylib's space.</summary>
+    private void Fill(ref RlMesh native)
     {
         var m = Source;
         var verts = m.Vertices;
         var tris = m.Triangles;
         bool hasNormals = m.Normals.Length == verts.Length;
         bool hasUv = m.Uv.Length == verts.Length;
-        bool hasColors = m.Colors.Length == verts.Length;
-        bool indexed = verts.Length <= ushort.MaxValue;
-        int n = indexed ? verts.Length : tris.Length;
-
+        bool hasColors = m.Colors.Length == verts.Length && native.Colors != null;
+        bool indexed = native.Indices != null;
+        int n = native.VertexCount;
         var normals = hasNormals ? m.Normals : FaceNormals(m);
-        var native = new RlMesh { VertexCount = n, TriangleCount = tris.Length / 3 };
-        native.Vertices = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        native.Normals = (float*)Raylib.MemAlloc((uint)(n * 3 * sizeof(float)));
-        native.TexCoords = (float*)Raylib.MemAlloc((uint)(n * 2 * sizeof(float)));
-        if (hasColors) native.Colors = (byte*)Raylib.MemAlloc((uint)(n * 4));
         for (int k = 0; k < n; k++)
         {
             // Unindexed: vertex k is corner k of the (re-wound) triangle list.
@@ -82,7 +124,6 @@ internal sealed unsafe class GpuMesh
         }
         if (indexed)
         {
-            native.Indices = (ushort*)Raylib.MemAlloc((uint)(tris.Length * sizeof(ushort)));
             for (int t = 0; t < tris.Length; t += 3)
             {
                 native.Indices[t] = (ushort)tris[t];
@@ -90,8 +131,6 @@ internal sealed unsafe class GpuMesh
                 native.Indices[t + 2] = (ushort)tris[t + 1];
             }
         }
-        Raylib.UploadMesh(ref native, m.IsDynamic);
-        Native = native;
     }
 
     /// <summary>Per-vertex normals from the faces for meshes that come without them.</summary>
