@@ -7,7 +7,7 @@ namespace MotoStunt.Game.scenes;
 
 public static partial class RideScene
 {
-    /// <summary>Page 1, level fail: retry or back to the menu. The backdrop fades, the title drops,
+    /// <summary>Page 1, level fail: retry, back to the menu, or a video for coins. The backdrop fades, the title drops,
     /// the buttons pop. It stays switched on, hidden by its presets.</summary>
     private static Node BuildLevelFailPage(Node canvas, UI_Handler ui)
     {
@@ -18,7 +18,8 @@ public static partial class RideScene
         PagePresets.Drop(lf.Label("Text_LevelFail", "LEVEL FAILED", 84, UiColor.FromRgb(0xff6b6b)).At(UiBuild.Center, 0, 150).Size(900, 110).Node, 0.1f);
         PagePresets.PopAll(0.4f,
             lf.Button("Btn_LFRetry", "RETRY", UiColor.FromRgb(0xe67e22), ui.OnBtnClick).At(UiBuild.Center, -190, -60).Size(320, 90),
-            lf.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), ui.OnBtnClick, Sprites.Home).At(UiBuild.Center, 190, -60).Size(320, 90));
+            lf.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), ui.OnBtnClick, Sprites.Home).At(UiBuild.Center, 190, -60).Size(320, 90),
+            lf.Button("Btn_VideoAds", "+1000 COINS", UiColor.FromRgb(0x8e44ad), ui.OnBtnClick, Sprites.Coin).At(UiBuild.Center, 0, -180).Size(360, 80));
         PagePresets.Done(page);
         return lf;
     }
