@@ -1,7 +1,6 @@
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
-using MotoStunt.Game.Tests.Ride;
 
 namespace MotoStunt.Game.Tests.ingame;
 

@@ -4,7 +4,6 @@ using MotoStunt.Engine.Ui;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
-using MotoStunt.Game.Tests.Ride;
 using static MotoStunt.Game.ride.GameManager;
 
 namespace MotoStunt.Game.Tests.ingame;
