@@ -20,7 +20,7 @@ public sealed class InputBindings
 
     public InputBindings() => ResetToDefaults();
 
-    /// <summary>Default controls. Z and X tilt the emulated accelerometer (E is taken by the police lights).</summary>
+    /// <summary>Default controls. Z and X tilt the emulated accelerometer (E is taken by the police lights); F and Q lean the bike in the air.</summary>
     public static IReadOnlyDictionary<string, string[]> Defaults { get; } = new Dictionary<string, string[]>
     {
         ["Horizontal+"] = ["RightArrow", "D", "Pad.DpadRight"],
@@ -36,6 +36,8 @@ public sealed class InputBindings
         ["CameraView"] = ["C", "Pad.Back"],
         ["Tilt+"] = ["X"],
         ["Tilt-"] = ["Z"],
+        ["LeanForward"] = ["F"],
+        ["LeanBack"] = ["Q"],
     };
 
     public IReadOnlyDictionary<string, InputBinding> All => _bindings;

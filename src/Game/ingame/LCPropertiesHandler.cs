@@ -25,6 +25,9 @@ public sealed class LCPropertiesHandler : Component
     public Text? Text_lvlandreward;
     public Text? Text_TotalReward;
     public Text? Text_TotalCash;
+    /// <summary>The ride's stunts with their coins, paid on top of the reward.</summary>
+    public Text? Text_Stunts;
+    public int mi_StuntCoins;
     public int mi_CurrentLevel;
     public int mi_LevelReward;
     public int mi_TotalCash;
@@ -67,6 +70,10 @@ public sealed class LCPropertiesHandler : Component
         mi_TotalCash = CoinBalance.Sum(withBonus, mi_LevelReward);
         SetText(Text_TotalReward, mi_TotalCash.ToString());
         CoinBalance.Add(prefs, mi_TotalCash);
+        var stunts = StuntTracker.instance;
+        mi_StuntCoins = stunts?.TotalCoins ?? 0;
+        if (mi_StuntCoins > 0) CoinBalance.Add(prefs, mi_StuntCoins);
+        SetText(Text_Stunts, stunts?.Summary() ?? "");
         Update_TotalCash();
         AdManager.instance?.RunActions(AdManager.PageType.LC, mi_CurrentLevel, 0);
         Invoke(nameof(submitscore), 1f, _submit ??= submitscore);

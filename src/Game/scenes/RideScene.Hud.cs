@@ -27,5 +27,9 @@ public static partial class RideScene
         left.Node.AddComponent<HoldButton>().OnHold = held => BikeCamera._instance?.BikeSteer(held ? -1f : 0f);
         right.Node.AddComponent<HoldButton>().OnHold = held => BikeCamera._instance?.BikeSteer(held ? 1f : 0f);
         gm.mg_ConrolBtns = new Node?[] { left.Node, right.Node };
+        var stunt = hud.Label("Text_Stunt", "", 60, UiColor.FromRgb(0xffd23f)).At(UiBuild.Top, 0, -150).Size(1000, 80);
+        stunt.Node.SetActive(false);
+        foreach (var b in gm.mg_PlayerBikes)
+            if (b.GetComponent<StuntTracker>() is { } tracker) tracker.Text_Stunt = stunt;
     }
 }

@@ -215,6 +215,45 @@ public sealed class TestCourseTrials
         return (footSpeed, lipSpeed, air, top, landingPitch, landed && upright, landed && ridingOn);
     }
 
+    /// <summary>
+    /// A flip off the kicker: at <paramref name="approach"/> with the throttle held, <paramref name="leanKey"/>
+    /// (Q leans back, F forward) is held from the lip until the bike has turned <paramref name="turnDegrees"/>,
+    /// then let go. The airtime, the pitch turned in the air (degrees, nose up negative), and 2 s after the
+    /// landing the stunts the ride has counted and whether it rides on.
+    /// </summary>
+    public (float AirTime, float Turned, int Stunts, string Names, bool RidingOn) Flip(int bike, float metresTo80, float approach, Key leanKey, float turnDegrees)
+    {
+        float lip = TestCourseScene.KickerZ + TestCourseScene.KickerLength / 2f;
+        float back = float.IsFinite(metresTo80) ? metresTo80 * (approach / 80f) * (approach / 80f) + 20f : 120f;
+        Load(bike, new Vector3(0f, TestCourseScene.StartPosition.Y, MathF.Max(-200f, lip - TestCourseScene.KickerLength - back)));
+        var tracker = Bike.GetComponent<StuntTracker>()!;
+        float air = 0f, turned = 0f;
+        bool flying = false, landed = false;
+        for (int f = 0; f < 60 * 30 && !landed; f++)
+        {
+            Input.SetKey(Key.UpArrow, RealSpeed < approach);
+            bool down = Bike.wheels[0].collider.IsGrounded || Bike.wheels[1].collider.IsGrounded;
+            Input.SetKey(leanKey, flying && MathF.Abs(turned) < turnDegrees);
+            _host.RunFrames(1);
+            down = Bike.wheels[0].collider.IsGrounded || Bike.wheels[1].collider.IsGrounded;
+            if (Bike.Node.Position.Z > lip - 1f && !down) flying = true;
+            if (flying)
+            {
+                air += 1f / 60f;
+                turned += Vector3.Dot(Bike.myRigidbody.AngularVelocity, Bike.Node.Right) / 60f * MotoStunt.Engine.Core.EulerAngles.Rad2Deg;
+                Trace?.Invoke($"t={air:0.00} turned={turned:0} w={Vector3.Dot(Bike.myRigidbody.AngularVelocity, Bike.Node.Right):0.00} lean={Bike.GetComponent<AirControl>()!.Lean} y={Bike.Node.Position.Y:0.00} z={Bike.Node.Position.Z:0.0} e={Bike.Node.EulerAnglesWorld} f={Bike.wheels[0].collider.IsGrounded} r={Bike.wheels[1].collider.IsGrounded}");
+                if (down && air > 0.2f) landed = true;
+            }
+        }
+        Input.ReleaseAllKeys();
+        _host.RunSeconds(2f);
+        var names = new System.Text.StringBuilder();
+        for (int i = 0; i < tracker.Count; i++) names.Append(i > 0 ? ", " : "").Append(StuntTracker.NameOf(tracker[i]));
+        bool ridingOn = Bike.wheels[0].collider.IsGrounded && Bike.wheels[1].collider.IsGrounded && !Bike.crash
+            && MathF.Abs(MotoStunt.Engine.Core.EulerAngles.Wrap180(Bike.Node.EulerAnglesWorld.Z)) < 10f;
+        return (air, turned, tracker.Count, names.ToString(), ridingOn);
+    }
+
     /// <summary>At speed 60: 2 s of throttle with boost against 2 s without: the speed gained each way and the highest wheelie.</summary>
     public (float GainWithBoost, float GainWithout, float MaxWheelie) Boost(int bike)
     {

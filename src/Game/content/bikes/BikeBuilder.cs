@@ -4,6 +4,7 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.bike;
+using MotoStunt.Game.ride;
 using MotoStunt.Game.content.sounds;
 using MotoStunt.Game.ride;
 using static MotoStunt.Game.content.bikes.PartBuilder;
@@ -135,6 +136,9 @@ public static class BikeBuilder
         root.AddComponent<HeadingHold>().HoldDistance = def.HoldDistance;
         var bc = root.AddComponent<BikeControl>();
         bc.activeControl = true;
+        // Air control acts after the bike's step; the stunt tracker watches what came of it.
+        root.AddComponent<AirControl>();
+        root.AddComponent<StuntTracker>();
         bc.bikeWheels.wheels.wheelFront = wheelFront;
         bc.bikeWheels.wheels.wheelBack = wheelBack;
         bc.bikeWheels.wheels.AxleFront = axleFront;
