@@ -6,7 +6,6 @@ using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.content.sounds;
-using MotoStunt.Game.ride;
 using static MotoStunt.Game.content.bikes.PartBuilder;
 
 namespace MotoStunt.Game.content.bikes;
