@@ -12,5 +12,6 @@ internal static class SuiteList
         Program.Register("render", RenderSuite.Run);
         Program.Register("ride", RideSuite.Run);
         Program.Register("ride-window", RideWindowSuite.Run);
+        Program.Register("micro", MicroSuite.Run);
     }
 }
