@@ -16,8 +16,8 @@ public static class GameScenes
         (SceneNames.Loading, LoadingScene.Build),
         (SceneNames.BikeSelection, BikeSelectionScene.Build),
         (SceneNames.F_Game, RideScene.Build),
-        (SceneNames.FinalScene, Empty),
-        (SceneNames.FinalScene_Night, Empty),
+        (SceneNames.FinalScene, static s => FinaleScene.Build(s, night: false)),
+        (SceneNames.FinalScene_Night, static s => FinaleScene.Build(s, night: true)),
         (SceneNames.PushController, Empty),
         // Development scenes.
         (SceneNames.UiGallery, UiGalleryScene.Build),
