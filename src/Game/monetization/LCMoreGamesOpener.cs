@@ -3,29 +3,27 @@ using MotoStunt.Game.ui_animation;
 
 namespace MotoStunt.Game.monetization;
 
-/// <summary>On the level-complete page: the page showing opens the cross-promotion panel through
-/// the hub, the page hiding closes it. The page stays switched on for the whole ride, so its
-/// showing is its page animator's, followed each frame.</summary>
+/// <summary>On the level-complete page, which stays switched on and is shown and hidden by its
+/// animator: the page playing in opens the cross-promotion panel through the hub, playing out
+/// closes it. Lifecycle: created with the page → each frame compares the page's shown state.</summary>
 public sealed class LCMoreGamesOpener : Component
 {
     private PageAnimHandler? _page;
     private bool _open;
 
-    protected override void Awake() => _page = GetComponent<PageAnimHandler>();
+    protected override void Start() => _page = Node.GetComponent<PageAnimHandler>();
 
-    protected override void Update()
+    protected override void LateUpdate()
     {
-        bool shown = _page == null || _page.IsShown;
+        bool shown = _page?.IsShown ?? false;
         if (shown == _open) return;
         _open = shown;
-        if (shown) AdManager.instance?.ShowLCMoreGames();
+        if (shown)
+        {
+            AdManager.instance?.ShowLCMoreGames();
+            // The panel was switched off when the page played in, so its own entrance did not run: play it now.
+            if (LCMoreGames.instance?.Panel?.GetComponent<TweenHandler>() is { } entrance) entrance.Call_Anim();
+        }
         else AdManager.instance?.HideLCMoreGames();
-    }
-
-    protected override void OnDisable()
-    {
-        if (!_open) return;
-        _open = false;
-        AdManager.instance?.HideLCMoreGames();
     }
 }

@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.ingame;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.platform.local;
@@ -169,5 +170,33 @@ public class SocialLinksTests : IDisposable
         fb.FBLogIn();
         Assert.False(social.IsLoggedIn);
         Assert.Equal(new[] { SocialCall.Init, SocialCall.ActivateApp, SocialCall.LogInWithReadPermissions, SocialCall.LogOut }, social.Recorded.Select(c => c.Op));
+    }
+
+    [Fact]
+    public void The_level_complete_page_shows_one_cross_promotion_tile_when_it_plays_in()
+    {
+        var hub = AdManager.instance!;
+        for (int i = 0; i < 2; i++)
+        {
+            hub.MgImgList.Add(Sprite.FromPicture("mg", 2, 2, new byte[16]));
+            hub.MgLinkToList.Add("https://x.example/" + i);
+        }
+        XMLReader.instance!.NextMGIndex = 2;
+        // As after the menu has loaded: the boot scene's loading cover is down.
+        hub.Loading?.SetActive(false);
+        _run.StartRide(1);
+        var mg = LCMoreGames.instance!;
+        // The reader's chain ended before the ride scene: its panel takes the pictures when it is created.
+        Assert.True(mg.IsCreatedMGList);
+        Assert.False(mg.Panel!.ActiveInHierarchy);
+
+        UI_Handler._instance!.RequesttoEnableUIObject(UI_Handler.PageLevelComplete);
+        // It pops in after the page's buttons.
+        _run.Seconds(2f);
+        Assert.True(mg.Panel.ActiveInHierarchy);
+        Assert.Equal(new[] { true, false }, mg.MGList.Take(2).Select(t => t.ActiveSelf));
+        Assert.Same(hub.MgImgList[0], mg.MGList[0].GetComponent<Image>()!.Sprite);
+        Assert.True(_run.Engine.Ui.ClickButton("MGTile0"));
+        Assert.Equal(new[] { "https://x.example/0" }, Links.Opened);
     }
 }
