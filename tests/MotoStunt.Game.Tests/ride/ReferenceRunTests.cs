@@ -54,8 +54,25 @@ public class ReferenceRunTests(ITestOutputHelper output)
     {
         using var run = new RideHost();
         var (gm, crashes, _) = Ride(run, 5, bike: bike);
+        output.WriteLine($"bike {bike}: {gm.m_GameState}, {crashes} crashes, at {gm.mg_Player!.Position}");
         Assert.Equal(0, crashes);
         Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
+    }
+
+    [Theory]
+    [InlineData(3)]
+    [InlineData(4)]
+    [InlineData(5)]
+    public void Holding_the_throttle_alone_does_not_finish_the_later_levels(int level)
+    {
+        using var run = new RideHost();
+        var gm = run.StartRide(level);
+        MotoStunt.Game.ingame.UI_Handler._instance?.mg_HelpObj?.SetActive(false);
+        run.Engine.Input.SetKey(MotoStunt.Engine.Input.Key.UpArrow, true);
+        float start = run.Engine.Clock.Time;
+        run.Host.RunUntil(() => gm.m_GameState != e_GAMESTATE.GamePlay || run.Engine.Clock.Time - start > 90f, 180f);
+        output.WriteLine($"level {level} on the throttle alone: {gm.m_GameState} after {run.Engine.Clock.Time - start:0.0} s at {gm.mg_Player!.Position}");
+        Assert.Equal(e_GAMESTATE.Life, gm.m_GameState);
     }
 
     [Fact]
