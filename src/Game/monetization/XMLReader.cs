@@ -1,6 +1,7 @@
 using System.Collections;
 using System.Globalization;
 using System.Xml.Linq;
+using MotoStunt.Game.ride;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Time;
 using MotoStunt.Engine.Ui;
@@ -225,7 +226,7 @@ public sealed class XMLReader : Component
         hub.menuAdImg = ToSprite("menuAd", download.Image);
         MenuAdPage.instance?.SetMenuAdTexture();
         bool giftShowing = WelcomeGiftPage.instance is { IsOpen: true };
-        if (!giftShowing && Engine.Prefs.GetString("IsGotWelcomeGift", "false") == "true")
+        if (!giftShowing && Engine.Prefs.GetString(MyGamePrefs.IsGotWelcomeGift, "false") == "true")
             hub.StartSequence(hub.OpenMenuScene(0f, true));
     }
 
