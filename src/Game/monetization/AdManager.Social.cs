@@ -1,4 +1,5 @@
 using MotoStunt.Game.platform;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.monetization;
 
@@ -6,10 +7,10 @@ namespace MotoStunt.Game.monetization;
 // remembers that the player used it, then pays the reward two seconds later.
 public sealed partial class AdManager
 {
-    public const string FacebookUsedKey = "FacebookUsed";
-    public const string YoutubeUsedKey = "YoutubeUsed";
-    public const string TwitterUsedKey = "TwitterUsed";
-    public const string InstagramUsedKey = "InstagramUsed";
+    public const string FacebookUsedKey = MyGamePrefs.FacebookUsed;
+    public const string YoutubeUsedKey = MyGamePrefs.YoutubeUsed;
+    public const string TwitterUsedKey = MyGamePrefs.TwitterUsed;
+    public const string InstagramUsedKey = MyGamePrefs.InstagramUsed;
 
     // The maker's social pages; settings of the scene, with placeholder addresses of our own.
     public string FacebookPageUrl = "https://social.motostunt.example/facebook";

@@ -1,6 +1,7 @@
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.platform;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.monetization;
 
@@ -12,7 +13,7 @@ namespace MotoStunt.Game.monetization;
 /// </summary>
 public sealed class LCMoreGames : Component
 {
-    public const string LastShownKey = "LastShownMGIndex";
+    public const string LastShownKey = MyGamePrefs.LastShownMGIndex;
 
     public static LCMoreGames? instance;
 

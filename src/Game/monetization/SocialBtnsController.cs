@@ -1,6 +1,7 @@
 using System.Globalization;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.monetization;
 
@@ -12,7 +13,7 @@ namespace MotoStunt.Game.monetization;
 /// </summary>
 public sealed class SocialBtnsController : Component
 {
-    public const string BtnTypeKey = "ScocialBtnType";
+    public const string BtnTypeKey = MyGamePrefs.ScocialBtnType;
 
     public static SocialBtnsController? instance;
 

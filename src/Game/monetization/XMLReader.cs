@@ -1,13 +1,13 @@
 using System.Collections;
 using System.Globalization;
 using System.Xml.Linq;
-using MotoStunt.Game.ride;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Time;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Engine.Web;
 using MotoStunt.Game.engagement;
 using MotoStunt.Game.platform;
+using MotoStunt.Game.ride;
 using MotoStunt.Game.services;
 
 namespace MotoStunt.Game.monetization;
