@@ -39,6 +39,8 @@ internal static class RideWindowSuite
         for (int i = 0; i + 1 < args.Length; i++)
         {
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--without" && args[i + 1] == "ui") s_noUi = true;
+            if (args[i] == "--without" && args[i + 1] == "shadows") s_noShadows = true;
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--scale" && !GraphicsSettings.TryParse(args[i + 1], out scale)) scale = RenderScale.Full;
         }
@@ -160,15 +162,18 @@ internal static class RideWindowSuite
             renderer.VisibleMeshes, renderer.ShadowCasters, renderer.DrawCalls);
     }
 
+    private static bool s_noUi, s_noShadows;
+
     private static void OneFrame(GameEngine engine, RaylibRenderer renderer, RaylibUiRenderer ui)
     {
+        if (s_noShadows) engine.Rendering.Settings.Shadows = false;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         engine.Rendering.ScreenWidth = w;
         engine.Rendering.ScreenHeight = h;
         engine.Frame(1f / 60f);
         Raylib.BeginDrawing();
         renderer.Draw(engine, w, h);
-        ui.Draw(engine, w, h);
+        if (!s_noUi) ui.Draw(engine, w, h);
         Raylib.EndDrawing();
     }
 

@@ -1,5 +1,6 @@
 using System.Numerics;
 using System.Runtime.CompilerServices;
+using MotoStunt.Engine.Rendering;
 using EngineMaterial = MotoStunt.Engine.Rendering.Material;
 
 namespace MotoStunt.Desktop;
@@ -21,6 +22,9 @@ internal struct DrawItem
 
     /// <summary>The top of the item's world box, metres.</summary>
     public float Top;
+
+    /// <summary>The item's world box (engine space).</summary>
+    public Bounds Box;
 
     public readonly bool SameBatch(in DrawItem o) =>
         ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && ReceiveShadows == o.ReceiveShadows && Mirrored == o.Mirrored;

@@ -64,7 +64,14 @@ internal sealed unsafe class LitShader : IDisposable
     private bool _materialKnown;
 
     /// <summary>Forgets the per-draw values, so the next <see cref="SetMaterial"/> sends them all.</summary>
-    public void ForgetMaterial() => _materialKnown = false;
+    public void ForgetMaterial()
+    {
+        _materialKnown = false;
+        LightMask = -1;
+    }
+
+    /// <summary>The frame's lights last handed to the program, one bit each; −1 when unknown.</summary>
+    public int LightMask = -1;
 
     /// <summary>The per-draw values; only the ones that differ from the previous draw go to the driver.</summary>
     public void SetMaterial(Vector4 uv, Vector3 emission, float unlit, float receiveShadows, float faceFlip)

@@ -442,10 +442,52 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         s.Set(s.ShadowsOn, _shadowsThisFrame ? 1 : 0);
         s.Set(s.ShadowTexel, 1f / ShadowMapSize);
         s.Set(s.LightVP, _lightViewProjection);
-        s.Set(s.LightCount, count);
-        s.SetArray(s.LightPosRange, _lightPosRange, count);
-        s.SetArray(s.LightColorType, _lightColorType, count);
-        s.SetArray(s.LightDirCos, _lightDirCos, count);
+        _frameLights = count;
+        // The lights go with each draw (ApplyLights): only those that reach the drawn mesh.
+    }
+
+    private int _frameLights;
+    private readonly Vector4[] _lightWorld = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _drawPosRange = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _drawColorType = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _drawDirCos = new Vector4[Shaders.MaxLights];
+
+    /// <summary>The frame's lights whose reach touches <paramref name="box"/>, one bit each.</summary>
+    private int LightMask(in Bounds box)
+    {
+        int mask = 0;
+        var min = box.Min;
+        var max = box.Max;
+        for (int i = 0; i < _frameLights; i++)
+        {
+            var l = _lightWorld[i];
+            var p = new Vector3(l.X, l.Y, l.Z);
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) < l.W * l.W) mask |= 1 << i;
+        }
+        return mask;
+    }
+
+    /// <summary>
+    /// Hands the program only the lights in <paramref name="mask"/>: the per-pixel light loop then runs
+    /// for the lights that can reach the mesh, and not at all for most of the scene. Sent only when the set changes.
+    /// </summary>
+    private void ApplyLights(LitShader? s, int mask)
+    {
+        if (s == null || s.LightMask == mask) return;
+        int n = 0;
+        for (int i = 0; i < _frameLights; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            _drawPosRange[n] = _lightPosRange[i];
+            _drawColorType[n] = _lightColorType[i];
+            _drawDirCos[n] = _lightDirCos[i];
+            n++;
+        }
+        s.Set(s.LightCount, n);
+        s.SetArray(s.LightPosRange, _drawPosRange, n);
+        s.SetArray(s.LightColorType, _drawColorType, n);
+        s.SetArray(s.LightDirCos, _drawDirCos, n);
+        s.LightMask = mask;
     }
 
     /// <summary>The point and spot lights nearest the camera, at most <see cref="Shaders.MaxLights"/>.</summary>
@@ -470,6 +512,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             _lightScore[slot] = score;
             var c = l.Color;
             _lightPosRange[slot] = new Vector4(RaylibSpace.Point(pos), l.Range);
+            _lightWorld[slot] = new Vector4(pos, l.Range);
             _lightColorType[slot] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, l.Type == LightType.Spot ? 2f : 1f);
             _lightDirCos[slot] = new Vector4(RaylibSpace.Point(l.Node.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * EulerAngles.Deg2Rad));
         }
@@ -539,6 +582,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 Mirrored = m.GetDeterminant() < 0f,
                 Ground = MathF.Max(box.Extents.X, box.Extents.Z) > GroundHalfWidth && box.Extents.Y < box.Extents.X + box.Extents.Z,
                 Top = box.Max.Y,
+                Box = box,
             };
             if (visible)
             {
@@ -609,7 +653,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else
         {
             ref var material = ref blended ? ref _materialBlend : ref _material;
-            ApplyMaterial(blended ? _litBlend : _lit, ref material, item.Material, item.ReceiveShadows, item.Mirrored);
+            var program = blended ? _litBlend : _lit;
+            ApplyMaterial(program, ref material, item.Material, item.ReceiveShadows, item.Mirrored);
+            ApplyLights(program, LightMask(in item.Box));
             bool twoSided = item.Material.DoubleSided;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(item.Mesh.Native, material, item.Transform);
@@ -621,8 +667,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void DrawInstanced(DrawItem[] items, int start, int count, bool depthOnly)
     {
         if (_instances.Length < count) _instances = new Matrix4x4[Math.Max(count, _instances.Length * 2)];
-        for (int k = 0; k < count; k++) _instances[k] = items[start + k].Transform;
-        if (!depthOnly) ApplyMaterial(_litInstanced, ref _materialInstanced, items[start].Material, items[start].ReceiveShadows, items[start].Mirrored);
+        int mask = 0;
+        for (int k = 0; k < count; k++)
+        {
+            _instances[k] = items[start + k].Transform;
+            if (!depthOnly) mask |= LightMask(in items[start + k].Box);
+        }
+        if (!depthOnly)
+        {
+            ApplyMaterial(_litInstanced, ref _materialInstanced, items[start].Material, items[start].ReceiveShadows, items[start].Mirrored);
+            ApplyLights(_litInstanced, mask);
+        }
         fixed (Matrix4x4* p = _instances)
             Raylib.DrawMeshInstanced(items[start].Mesh.Native, depthOnly ? _materialDepthInstanced : _materialInstanced, p, count);
         Counted();
