@@ -2,6 +2,7 @@ using System.Diagnostics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Log;
+using MotoStunt.Game.content.sounds;
 using MotoStunt.Game.platform;
 using Raylib_cs;
 
@@ -28,6 +29,9 @@ internal sealed class DesktopHost
     private readonly WindowSettings _window;
     private readonly List<IOverlayRenderer> _overlays = new();
 
+    /// <summary>The background rendering of the game's sounds started at launch.</summary>
+    internal static Task? GameSoundsWarmUp { get; private set; }
+
     /// <summary>The name of a stop signal that arrived (set on the signal's thread, read by the loop).</summary>
     private static string? s_stopSignal;
 
@@ -48,6 +52,10 @@ internal sealed class DesktopHost
 
     public static int Run(HostOptions options)
     {
+        // The game's sounds and the interface's sprites are pure code: they are made on other cores
+        // while the window opens, instead of one after another in the first frame.
+        GameSoundsWarmUp = Task.Run(GameSounds.WarmUp);
+        Ui.UiSpriteTextures.StartRasterizing();
         DataPaths paths;
         try
         {
@@ -262,6 +270,7 @@ internal sealed class DesktopHost
             uiTicks += t3 - t2;
             presentTicks += t4 - t3;
             stats.EndFrame(frameEngine, renderer.ShadowTicks, t2 - t1 - renderer.ShadowTicks, t3 - t2, t4 - t3);
+            if (frames == 1) LogFirstFrame();
             double work = (t4 - frameStart) / (double)Stopwatch.Frequency;
             renderer.LastFrameWorkSeconds = (float)work;
             // The frame cap: raylib's own wait would hide what a frame costs from the render scale's choice.
@@ -282,6 +291,21 @@ internal sealed class DesktopHost
                 }
                 return ExitOk;
             }
+        }
+    }
+
+    /// <summary>How long the player waited for a picture: from the process's start to the first frame shown.</summary>
+    private void LogFirstFrame()
+    {
+        try
+        {
+            using var me = Process.GetCurrentProcess();
+            double ms = (DateTime.Now - me.StartTime).TotalMilliseconds;
+            _log.Info($"---- Host: first frame shown {ms:0} ms after launch");
+        }
+        catch (Exception e) when (e is InvalidOperationException or NotSupportedException or System.ComponentModel.Win32Exception)
+        {
+            _log.Info("---- Host: first frame shown (launch time unknown)");
         }
     }
 

@@ -22,9 +22,8 @@ internal sealed unsafe class UiSpriteTextures : IDisposable
         var all = Sprites.All;
         _textures = new Texture2D[all.Count];
         var started = System.Diagnostics.Stopwatch.StartNew();
-        // Pixels in parallel (pure code), uploads on this thread (the GL context's).
-        var pixels = new byte[all.Count][];
-        Parallel.For(0, all.Count, i => pixels[i] = SpriteRasterizer.Rasterize(all[i]));
+        // Pixels in parallel (pure code, possibly begun at launch), uploads on this thread (the GL context's).
+        var pixels = TakeRasterized() ?? Rasterize();
         for (int i = 0; i < all.Count; i++)
         {
             var s = all[i];
@@ -51,6 +50,27 @@ internal sealed unsafe class UiSpriteTextures : IDisposable
             }
         }
         log.Info($"---- Ui: {all.Count} sprites generated in {started.ElapsedMilliseconds} ms");
+    }
+
+    private static Task<byte[][]>? s_rasterizing;
+
+    /// <summary>Starts making every sprite's pixels on other threads; the next set of textures takes them.</summary>
+    public static void StartRasterizing() => s_rasterizing ??= Task.Run(Rasterize);
+
+    private static byte[][] Rasterize()
+    {
+        var all = Sprites.All;
+        var pixels = new byte[all.Count][];
+        Parallel.For(0, all.Count, i => pixels[i] = SpriteRasterizer.Rasterize(all[i]));
+        return pixels;
+    }
+
+    private static byte[][]? TakeRasterized()
+    {
+        var task = Interlocked.Exchange(ref s_rasterizing, null);
+        if (task == null) return null;
+        try { return task.GetAwaiter().GetResult(); }
+        catch (Exception) { return null; } // made again here, where a fault is reported as usual
     }
 
     /// <summary>The texture id of <paramref name="sprite"/>, or raylib's white texture for none.</summary>
