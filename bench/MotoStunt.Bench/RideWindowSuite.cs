@@ -36,11 +36,14 @@ internal static class RideWindowSuite
         float seconds = 20f;
         RenderScale scale = RenderScale.Full;
         int level = BusiestLevel;
-        for (int i = 0; i + 1 < args.Length; i++)
+        for (int i = 0; i < args.Length; i++)
         {
+            if (args[i] == "--alloc-trace") s_allocTrace = true;
+            if (i + 1 >= args.Length) break;
             if (args[i] == "--seconds") seconds = float.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--without" && args[i + 1] == "ui") s_noUi = true;
             if (args[i] == "--without" && args[i + 1] == "shadows") s_noShadows = true;
+            if (args[i] == "--alloc-trace") s_allocTrace = true;
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--scale" && !GraphicsSettings.TryParse(args[i + 1], out scale)) scale = RenderScale.Full;
         }
@@ -162,7 +165,8 @@ internal static class RideWindowSuite
             renderer.VisibleMeshes, renderer.ShadowCasters, renderer.DrawCalls);
     }
 
-    private static bool s_noUi, s_noShadows;
+    private static bool s_noUi, s_noShadows, s_allocTrace;
+    private static int s_frame;
 
     private static void OneFrame(GameEngine engine, RaylibRenderer renderer, RaylibUiRenderer ui)
     {
@@ -170,11 +174,18 @@ internal static class RideWindowSuite
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
         engine.Rendering.ScreenWidth = w;
         engine.Rendering.ScreenHeight = h;
+        long a0 = GC.GetAllocatedBytesForCurrentThread();
         engine.Frame(1f / 60f);
+        long a1 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.BeginDrawing();
         renderer.Draw(engine, w, h);
+        long a2 = GC.GetAllocatedBytesForCurrentThread();
         if (!s_noUi) ui.Draw(engine, w, h);
+        long a3 = GC.GetAllocatedBytesForCurrentThread();
         Raylib.EndDrawing();
+        s_frame++;
+        if (s_allocTrace && a3 != a0)
+            Console.WriteLine($"alloc frame {s_frame} t={engine.Clock.TimeSinceLevelLoad:0.00}: engine {a1 - a0} B, renderer {a2 - a1} B, interface {a3 - a2} B");
     }
 
     private static string LoadAverage()

@@ -40,9 +40,14 @@ internal sealed class GpuMeshCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Frees the copies not drawn during the last <see cref="UnusedFrames"/> frames.</summary>
-    public void Sweep(long frame)
+    /// <summary>Frees the copies not drawn during the last <see cref="UnusedFrames"/> frames whose mesh no renderer
+    /// of <paramref name="renderers"/> holds any more (a mesh merely out of view or past the draw distance stays
+    /// uploaded: it comes back as the bike rides on, and a new copy would cost an upload and an allocation then).</summary>
+    public void Sweep(long frame, IReadOnlyList<Engine.Rendering.MeshRenderer>? renderers = null)
     {
+        if (renderers != null)
+            for (int i = 0; i < renderers.Count; i++)
+                if (renderers[i].Mesh is { } m && _meshes.TryGetValue(m, out var held)) held.LastUsedFrame = frame;
         for (int i = _all.Count - 1; i >= 0; i--)
         {
             var g = _all[i];

@@ -50,11 +50,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private readonly GpuMeshCache _meshes;
 
-    private DrawItem[] _opaque = new DrawItem[256];
-    private DrawItem[] _blended = new DrawItem[64];
-    private DrawItem[] _casters = new DrawItem[256];
+    // Sized for the busiest view seen: growing them mid-ride would be a hitch and an allocation.
+    private DrawItem[] _opaque = new DrawItem[1024];
+    private DrawItem[] _blended = new DrawItem[256];
+    private DrawItem[] _casters = new DrawItem[1024];
     private int _opaqueCount, _blendedCount, _casterCount;
-    private Matrix4x4[] _instances = new Matrix4x4[256];
+    private Matrix4x4[] _instances = new Matrix4x4[1024];
 
     private readonly Vector4[] _lightPosRange = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _lightColorType = new Vector4[Shaders.MaxLights];
@@ -300,7 +301,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var t = _target.Texture;
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
-        if ((_frame & 511) == 0) _meshes.Sweep(_frame);
+        if ((_frame & 511) == 0) _meshes.Sweep(_frame, world.Renderers);
     }
 
     /// <summary>The ground rectangle (x, z) the view covers out to <paramref name="distance"/>.</summary>
@@ -535,7 +536,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         world.StaticGrid.Query(min, max, _candidates);
     }
 
-    private readonly List<MeshRenderer> _candidates = new(1024);
+    private readonly List<MeshRenderer> _candidates = new(4096);
 
     /// <summary>How far the fog lets anything be seen: past it a surface is within half a colour step of the fog.</summary>
     internal static float FogDrawDistance(RenderSettings settings, float far)
