@@ -56,6 +56,7 @@ internal sealed class DesktopHost
         // while the window opens, instead of one after another in the first frame.
         GameSoundsWarmUp = Task.Run(GameSounds.WarmUp);
         Ui.UiSpriteTextures.StartRasterizing();
+        TextureCache.StartMaking();
         DataPaths paths;
         try
         {

@@ -86,6 +86,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         LoadLitPrograms(fourTaps: false);
         if (_depth == null) _log.Warning($"---- Renderer: the depth shader failed ({e3}); drawing without shadows");
         ApplyShadowQuality(ShadowQuality.Medium, force: true);
+        _textures.UploadAll();
     }
 
     /// <summary>The lit programs for a shadow filter: opaque ones without a discard (so depth is tested before

@@ -21,7 +21,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (kind == ProceduralTexture.None || (int)kind >= _textures.Length) return White;
         ref var t = ref _textures[(int)kind];
         if (t.Id != 0) return t;
-        var pixels = ProceduralTextures.Generate(kind, ProceduralTextures.DefaultSize);
+        var pixels = Made((int)kind) ?? ProceduralTextures.Generate(kind, ProceduralTextures.DefaultSize);
         fixed (byte* p = pixels)
         {
             var image = new Image
@@ -43,6 +43,37 @@ internal sealed unsafe class TextureCache : IDisposable
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
+    }
+
+    private static Task<byte[]?[]>? s_making;
+
+    /// <summary>Starts making every texture's pixels on other threads (pure code), so that none is made,
+    /// with its allocation, in the middle of a ride when its first user comes into view.</summary>
+    public static void StartMaking() => s_making ??= Task.Run(static () =>
+    {
+        var kinds = Enum.GetValues<ProceduralTexture>();
+        var pixels = new byte[]?[kinds.Length];
+        Parallel.For(1, kinds.Length, i => pixels[i] = ProceduralTextures.Generate(kinds[i], ProceduralTextures.DefaultSize));
+        return pixels;
+    });
+
+    private static byte[]? Made(int kind)
+    {
+        var task = s_making;
+        if (task == null) return null;
+        try
+        {
+            var all = task.GetAwaiter().GetResult();
+            return (uint)kind < (uint)all.Length ? all[kind] : null;
+        }
+        catch (Exception) { return null; } // made on this thread instead
+    }
+
+    /// <summary>Uploads every texture now (at start), so the first frame that shows one does not make it.</summary>
+    public void UploadAll()
+    {
+        StartMaking();
+        foreach (var kind in Enum.GetValues<ProceduralTexture>()) Get(kind);
     }
 
     public void Dispose()
