@@ -93,6 +93,7 @@ public partial class BikeCamera : Component
         if (target == null) return;
         bikeScript = target.GetComponent<BikeControl>();
         myRigidbody = target.GetComponent<Rigidbody>();
+        if (bikeScript != null) BikerMan = bikeScript.bikeSetting.bikerMan;
 
         var input = Engine.Input;
         if (input.GetKeyDown(Key.G) || input.GetButtonDown("ResetBike"))
@@ -134,8 +135,9 @@ public partial class BikeCamera : Component
             if (view < cameraSwitchView.Count && cameraSwitchView[view] != null)
             {
                 var point = cameraSwitchView[view];
-                Node.Position = point.Position;
-                Node.Rotation = Quaternion.Normalize(Quaternion.Lerp(Node.Rotation, point.Rotation, Math.Clamp(dt * 5f, 0f, 1f)));
+                var (position, rotation) = FixedViewPose(point);
+                Node.Position = position;
+                Node.Rotation = Quaternion.Normalize(Quaternion.Lerp(Node.Rotation, rotation, Math.Clamp(dt * 5f, 0f, 1f)));
             }
             return;
         }
@@ -146,6 +148,29 @@ public partial class BikeCamera : Component
         var origin = target.Position + new Vector3(0f, height, 0f);
         float d = AdjustLineOfSight(origin, direction);
         Node.Position = origin + direction * d;
+    }
+
+    /// <summary>
+    /// Where a fixed view puts the camera. A view that rides with the rider (the first-person view)
+    /// is taken as it stands; the others keep to the bike's heading alone, so a bike pitching or
+    /// turning over in the air does not tip the horizon with it.
+    /// </summary>
+    public (Vector3 Position, Quaternion Rotation) FixedViewPose(Node point)
+    {
+        if (target == null || RidesWith(point, BikerMan)) return (point.Position, point.Rotation);
+        var bikeRotation = target.Rotation;
+        var inverse = Quaternion.Inverse(bikeRotation);
+        var local = Vector3.Transform(point.Position - target.Position, inverse);
+        var localRotation = inverse * point.Rotation;
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, target.EulerAnglesWorld.Y * EulerAngles.Deg2Rad);
+        return (target.Position + Vector3.Transform(local, heading), Quaternion.Normalize(heading * localRotation));
+    }
+
+    private static bool RidesWith(Node point, Node? rider)
+    {
+        for (var n = point; n != null && rider != null; n = n.Parent)
+            if (n == rider) return true;
+        return false;
     }
 
     /// <summary>Vertical field of view in degrees for a speed figure: 60 at rest, 90 from speed 300.</summary>

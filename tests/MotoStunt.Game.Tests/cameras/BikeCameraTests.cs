@@ -142,6 +142,45 @@ public class BikeCameraTests
         Assert.Equal(bike.currentGear.ToString(System.Globalization.CultureInfo.InvariantCulture), cam.BikeUI.GearText!.Content);
     }
 
+    public static TheoryData<int> EveryBike()
+    {
+        var d = new TheoryData<int>();
+        for (int i = 0; i < MotoStunt.Game.content.bikes.BikeCatalog.All.Count; i++) d.Add(i);
+        return d;
+    }
+
+    [Theory]
+    [MemberData(nameof(EveryBike))]
+    public void Every_view_of_every_bike_is_usable_the_rider_s_at_his_eyes_and_the_others_level_in_the_air(int bikeIndex)
+    {
+        using var ride = new CourseRide(bikeIndex);
+        var cam = BikeCamera._instance!;
+        var bike = ride.Bike;
+        ride.Frames(2);
+        var rig = bike.bikeSetting.bikerMan!.GetComponent<MotoStunt.Game.bike.RiderRig>()!;
+        var views = cam.cameraSwitchView;
+        Assert.NotEmpty(views);
+        var riderView = Assert.Single(views, v => v.Name == "RiderView");
+        // At the eyes: just before the visor, above the shoulders, looking ahead.
+        var head = rig.head.Position;
+        var fromHead = riderView.Position - head;
+        Assert.InRange(Vector3.Dot(fromHead, bike.Node.Forward), 0.14f, 0.35f);
+        Assert.True(riderView.Position.Y > rig.spine.Position.Y + 0.5f, $"rider view at {riderView.Position}, spine at {rig.spine.Position}");
+        Assert.True(Vector3.Dot(riderView.Forward, bike.Node.Forward) > 0.9f);
+
+        // In the air the bike pitches nose up; the other views keep the horizon level.
+        var frozen = ride.Frozen();
+        frozen.Node.Rotation = MotoStunt.Game.bike.DriveMath.Euler(-50f, 0f, 0f);
+        for (int i = 0; i < views.Count; i++)
+        {
+            if (views[i] == riderView) continue;
+            var (position, rotation) = cam.FixedViewPose(views[i]);
+            var right = Vector3.Transform(Vector3.UnitX, rotation);
+            Assert.True(MathF.Abs(right.Y) < 1e-3f, $"{views[i].Name} tips the horizon: right axis {right}");
+            Assert.InRange(Vector3.Distance(position, bike.Node.Position), 1f, 5f);
+        }
+    }
+
     // (automatic, gear, neutral, speed, text, colour)
     [Theory]
     [InlineData(true, 2, false, 0.5f, "N", "white")]

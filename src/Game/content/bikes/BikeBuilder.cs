@@ -115,7 +115,7 @@ public static class BikeBuilder
         {
             ViewPoint(views, "SideView", new Vector3(3.4f, 0.2f, 0.2f), new Vector3(0f, 0.1f, 0f)),
             ViewPoint(views, "FrontView", new Vector3(1.3f, 0.35f, 2.7f), new Vector3(0f, 0.15f, 0f)),
-            ViewPoint(views, "RiderView", new Vector3(0f, 0.75f, -0.35f), new Vector3(0f, 0.55f, 6f)),
+            RiderView(rider),
             ViewPoint(views, "LowRearView", new Vector3(-0.9f, -0.3f, -3.2f), new Vector3(0f, 0.1f, 0.5f)),
         };
         var effects = model.CreateChild("Effects");
@@ -364,6 +364,18 @@ public static class BikeBuilder
             Piece(steer, "WingL", MeshBuilder.Box(0.12f, 0.01f, 0.1f), accent, head + new Vector3(-0.24f, -0.08f, 0.12f), new Vector3(0, 0, -10));
             Piece(steer, "WingR", MeshBuilder.Box(0.12f, 0.01f, 0.1f), accent, head + new Vector3(0.24f, -0.08f, 0.12f), new Vector3(0, 0, 10));
         }
+    }
+
+    /// <summary>The first-person view: just before the visor, riding with the rider's head (the pose
+    /// keeps the head looking ahead as he crouches, and turns it into a corner).</summary>
+    private static Node RiderView(Node rider)
+    {
+        var head = rider.GetComponent<RiderRig>()!.head;
+        var eyes = head.Position + new Vector3(0f, 0.12f, 0.2f);
+        var n = head.CreateChild("RiderView");
+        n.Position = eyes;
+        n.LookAt(eyes + new Vector3(0f, -0.6f, 6f));
+        return n;
     }
 
     private static Node ViewPoint(Node views, string name, Vector3 at, Vector3 lookAt)
