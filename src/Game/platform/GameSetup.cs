@@ -23,7 +23,7 @@ public static class GameSetup
         options ??= new RunOptions();
         if (options.AutoplayCrash) options.Autoplay = true;
         engine.Services.Set(options);
-        GameScenes.Register(engine);
+        foreach (var (name, build) in GameScenes.All) engine.Scenes.Register(name, build);
         InstallLocalClients(engine, options);
         StoredFileToasts.Install(engine);
     }

@@ -29,10 +29,5 @@ public static class GameScenes
     /// <summary>How many scenes the build list holds; the development scenes follow.</summary>
     public const int BuildListCount = 8;
 
-    internal static void Register(GameEngine engine)
-    {
-        foreach (var (name, build) in All) engine.Scenes.Register(name, build);
-    }
-
     private static void Empty(Scene scene) { }
 }

@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Input;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
 using Xunit.Abstractions;
 
@@ -11,7 +12,7 @@ public class AirControlTests(ITestOutputHelper output)
     [Fact]
     public void Leaning_back_off_the_kicker_turns_a_backflip_that_lands_as_a_stunt_and_no_lean_is_no_flip()
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         var trials = new TestCourseTrials(host);
         var acc = trials.Accelerate(0);
 
@@ -31,7 +32,7 @@ public class AirControlTests(ITestOutputHelper output)
     [Fact]
     public void The_lean_keys_do_nothing_on_the_ground()
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         var trials = new TestCourseTrials(host);
         var bike = trials.Load(0, new System.Numerics.Vector3(TestCourseScene.FlatLaneX, TestCourseScene.StartPosition.Y, 0f));
         host.Engine.Input.SetKey(Key.UpArrow, true);
@@ -45,7 +46,7 @@ public class AirControlTests(ITestOutputHelper output)
     [Fact]
     public void A_long_boost_wheelie_is_a_stunt_and_a_short_one_is_not()
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         var trials = new TestCourseTrials(host);
         var bike = trials.Load(0, new System.Numerics.Vector3(TestCourseScene.FlatLaneX, TestCourseScene.StartPosition.Y, 0f));
         var tracker = bike.GetComponent<MotoStunt.Game.ride.StuntTracker>()!;

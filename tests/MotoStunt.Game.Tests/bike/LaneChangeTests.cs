@@ -1,5 +1,6 @@
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Game.content.bikes;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.scenes;
 using Xunit.Abstractions;
 
@@ -12,7 +13,7 @@ public class LaneChangeTests(ITestOutputHelper output)
     [MemberData(nameof(RideQualityTests.Bikes), MemberType = typeof(RideQualityTests))]
     public void A_tap_changes_lane_and_a_hold_takes_a_corner_at_every_speed(int bike)
     {
-        using var host = new HeadlessHost(configure: GameScenes.Register);
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
         var trials = new TestCourseTrials(host);
         foreach (float speed in TestCourseTrials.LaneChangeSpeeds)
         {
