@@ -42,9 +42,9 @@ public static partial class RideScene
         PagePresets.Slide(lcHandler.Text_Stunts.Node, TweenHandler.e_SlideFrom.Right, 0.35f + 0.15f * rows.Length);
         var buttons = new[]
         {
-            lc.Button("Btn_NextLevel", "NEXT", UiColor.FromRgb(0x27ae60), lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, -260, -170).Size(300, 90),
-            lc.Button("Btn_WatchVideo", "2X COINS", UiColor.FromRgb(0x8e44ad), lcHandler.OnBtn_CLick, Sprites.Coin).At(UiBuild.Center, 60, -170).Size(300, 90),
-            lc.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), lcHandler.OnBtn_CLick, Sprites.Home).At(UiBuild.Center, 330, -170).Size(200, 90),
+            lc.Button("Btn_NextLevel", "NEXT", UiColor.FromRgb(0x27ae60), lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, -300, -170).Size(260, 90),
+            lc.Button("Btn_WatchVideo", "2X COINS", UiColor.FromRgb(0x8e44ad), lcHandler.OnBtn_CLick, Sprites.Coin).At(UiBuild.Center, 0, -170).Size(300, 90),
+            lc.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), lcHandler.OnBtn_CLick, Sprites.Home).At(UiBuild.Center, 300, -170).Size(240, 90),
         };
         lcHandler.Btn_WatchVideo = buttons[1];
         PagePresets.PopAll(1f, buttons);

@@ -22,8 +22,8 @@ public static partial class RideScene
             pause.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), ui.OnBtnClick, Sprites.Home).At(UiBuild.Center, 0, -130).Size(340, 84),
             pause.Button("Btn_Tilt", "TILT", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick).At(UiBuild.Center, -110, -230).Size(200, 70),
             pause.Button("Btn_CntrolBtn", "BUTTONS", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick).At(UiBuild.Center, 110, -230).Size(200, 70),
-            pause.Button("Btn_Rate", "RATE", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick, Sprites.Star).At(UiBuild.BottomLeft, 120, 70).Size(180, 70));
-        PagePresets.Pop(MenuScene.SoundButton(pause, UiBuild.BottomRight, new Vector2(-70, 70)).Node, 0.45f);
+            pause.Button("Btn_Rate", "RATE", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick, Sprites.Star).At(UiBuild.BottomLeft, 130, 70).Size(200, 70));
+        PagePresets.Pop(MenuScene.SoundButton(pause, UiBuild.TopRight, new Vector2(-70, -70)).Node, 0.45f);
         PagePresets.Done(page, unscaled: true);
         pause.SetActive(false);
         return pause;
