@@ -105,7 +105,7 @@ internal static class RideSuite
         marks = host.Engine.Scenes.ActiveScene.FindComponent<Skidmarks>()?.numMarks ?? 0;
     }
 
-    /// <summary>The rider: throttle with a weave, a boost, a hard brake turning into a slide, then the kicker; every 20 s the bike goes back to the start.</summary>
+    /// <summary>The rider: throttle with a weave, a boost, a hand-brake slide, a hard brake turning into a slide, then the kicker; every 20 s the bike goes back to the start.</summary>
     private static void Script(InputSystem input, BikeControl bike, int frame)
     {
         int f = frame % 1200;
@@ -116,7 +116,8 @@ internal static class RideSuite
             bike.Node.SetPositionAndRotation(TestCourseScene.StartPosition, System.Numerics.Quaternion.Identity);
         }
         input.SetKey(Key.UpArrow, f < 700 || f > 800);
-        input.SetKey(Key.RightArrow, f is > 120 and < 200 or > 700 and < 760);
+        input.SetKey(Key.RightArrow, f is > 120 and < 200 or > 520 and < 600 or > 700 and < 760);
+        input.SetKey(Key.Space, f is > 520 and < 600);
         input.SetKey(Key.LeftArrow, f is > 220 and < 300);
         input.SetKey(Key.LeftShift, f is > 320 and < 450);
         input.SetKey(Key.DownArrow, f is >= 700 and <= 800);
