@@ -83,6 +83,8 @@ internal static class RideSuite
         host.RunFrames(120);
         var input = host.Engine.Input;
         var control = BikeControl.instance!;
+        // Every effect on: a police bike rides with its lights flashing and its siren sounding.
+        if (control.GetComponent<PoliceLights>() is { } police) police.activeLight = true;
 
         int frames = (int)(seconds * 60f);
         timer.Reset();
