@@ -12,7 +12,7 @@ namespace MotoStunt.Game.scenes;
 
 /// <summary>
 /// The development course for riding and tuning the bikes: on grass, a long asphalt flat and a
-/// dirt one, a wooden kicker ramp on the start lane, an up-slope, a metal vertical wall and a
+/// dirt strip, a wooden kicker ramp on the start lane, an up-slope, a metal vertical wall and a
 /// barricade on lanes beside it. The bike is the stored selected bike, the chase camera with its
 /// dashboard follows it; keys 1 to 7 ride another bike, V swaps to a smooth-follow view.
 /// </summary>
@@ -31,8 +31,9 @@ public static class TestCourseScene
     /// <summary>Lane of the long flat, clear of every obstacle: asphalt.</summary>
     public const float FlatLaneX = -60f;
 
-    /// <summary>A second long flat, of dirt, on the other side.</summary>
-    public const float DirtLaneX = 60f;
+    /// <summary>A strip of dirt just right of the start lane, clear of the kicker and the barricade.</summary>
+    public const float DirtLaneX = 7.5f;
+    public const float DirtLaneWidth = 4f;
 
     public static void Build(Scene scene)
     {
@@ -158,24 +159,24 @@ public static class TestCourseScene
         rr.Material = asphalt;
         rr.CastShadows = false;
         road.Position = new Vector3(FlatLaneX, 0.01f, 1400f);
-        Lane(road, SurfaceKinds.Asphalt);
+        Lane(road, SurfaceKinds.Asphalt, 12f);
 
         var dirt = scene.CreateNode("DirtLane");
-        var earth = new Material(new Color(0.5f, 0.38f, 0.25f), ProceduralTexture.Asphalt) { Tiling = new Vector2(3f, 600f) };
+        var earth = new Material(new Color(0.5f, 0.38f, 0.25f), ProceduralTexture.Asphalt) { Tiling = new Vector2(1f, 750f) };
         var dr = dirt.AddComponent<MeshRenderer>();
-        dr.Mesh = MeshBuilder.Plane(12f, 3000f, 1, 30);
+        dr.Mesh = MeshBuilder.Plane(DirtLaneWidth, 3000f, 1, 30);
         dr.Material = earth;
         dr.CastShadows = false;
         dirt.Position = new Vector3(DirtLaneX, 0.01f, 1400f);
-        Lane(dirt, SurfaceKinds.Dirt);
+        Lane(dirt, SurfaceKinds.Dirt, DirtLaneWidth);
     }
 
     /// <summary>A lane's own collider, its top level with the ground's, so only the tag a wheel reads differs.</summary>
-    private static void Lane(Node lane, string surface)
+    private static void Lane(Node lane, string surface, float width)
     {
         lane.Tag = surface;
         var col = lane.AddComponent<BoxCollider>();
-        col.Size = new Vector3(12f, 2f, 3000f);
+        col.Size = new Vector3(width, 2f, 3000f);
         col.Center = new Vector3(0f, -1f - lane.Position.Y, 0f);
     }
 
