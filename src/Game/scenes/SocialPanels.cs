@@ -52,8 +52,8 @@ internal static class SocialPanels
     public static void BuildLevelCompleteMoreGames(Node canvas, Node page)
     {
         var panel = page.CreateChild("LCMoreGames");
-        panel.Rect().Place(UiBuild.BottomRight, new Vector2(-40, 40), new Vector2(220, 250));
-        panel.Label("Text_MoreGames", "MORE GAMES", 26, Color.White).At(UiBuild.Top, 0, -18).Size(220, 36);
+        panel.Rect().Place(UiBuild.BottomRight, new Vector2(-20, 20), new Vector2(180, 210));
+        panel.Label("Text_MoreGames", "MORE GAMES", 24, Color.White).At(UiBuild.Top, 0, 0).Size(180, 36);
         var tiles = new List<Node>();
         var owner = canvas.CreateChild("LCMoreGamesController");
         owner.SetActive(false);
@@ -61,7 +61,7 @@ internal static class SocialPanels
         for (int i = 0; i < CrossPromotionTiles; i++)
         {
             int index = i;
-            var tile = panel.Button("MGTile" + i, "", Color.FromRgb(0x3b4a66), _ => mg.MGBtnClick(index)).At(UiBuild.Bottom, 0, 10).Size(190, 190);
+            var tile = panel.Button("MGTile" + i, "", Color.FromRgb(0x3b4a66), _ => mg.MGBtnClick(index)).At(UiBuild.Bottom, 0, 0).Size(170, 170);
             tile.Node.SetActive(false);
             tiles.Add(tile.Node);
         }

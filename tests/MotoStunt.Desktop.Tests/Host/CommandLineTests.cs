@@ -18,6 +18,8 @@ public class CommandLineTests
     [InlineData("--window", "abc")]
     [InlineData("--screenshot", "")]
     [InlineData("--frame-stats", "")]
+    [InlineData("--config-url", "file:///etc/")]
+    [InlineData("--config-url", "not an address")]
     [InlineData("--bogus", "1")]
     public void A_bad_value_is_one_line_and_exit_code_1_without_starting_the_game(string option, string value)
     {
