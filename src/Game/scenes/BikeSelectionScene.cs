@@ -3,6 +3,7 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.frontend;
+using MotoStunt.Game.ui_animation;
 
 namespace MotoStunt.Game.scenes;
 
@@ -35,7 +36,10 @@ public static class BikeSelectionScene
         var bikeImage = bike.AddComponent<Image>();
         bikeImage.Sprite = Sprites.Bike;
         bikeImage.PreserveAspect = true;
-        bikes.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), garage.On_BtnClick, Sprites.Play).At(UiBuild.Bottom, 0, 130).Size(340, 100);
+        var play = bikes.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), garage.On_BtnClick, Sprites.Play).At(UiBuild.Bottom, 0, 130).Size(340, 100);
+        // The way on pulses for attention and shakes when pressed.
+        play.Node.AddComponent<ButtonHighLightScript>();
+        play.Node.AddComponent<UIButtonClickAnimation>();
         bikes.Button("Btn_Back", "MENU", Color.FromRgb(0x2e86de), garage.On_BtnClick, Sprites.Home).At(UiBuild.BottomLeft, 140, 70).Size(220, 80);
         garage.mg_BikePage = bikes;
 
