@@ -142,7 +142,7 @@ public partial class BikeCamera : Component
             return;
         }
 
-        float yaw = Damping.SmoothDampAngle(Node.EulerAnglesWorld.Y, target.EulerAnglesWorld.Y, ref yVelocity, smooth, dt);
+        float yaw = Damping.SmoothDampAngle(Node.EulerAnglesWorld.Y, HeadingOf(target), ref yVelocity, smooth, dt);
         Node.Rotation = DriveMath.Euler(Angle, yaw, 0f);
         var direction = Vector3.Transform(-Vector3.UnitZ, Node.Rotation);
         var origin = target.Position + new Vector3(0f, height, 0f);
@@ -162,8 +162,21 @@ public partial class BikeCamera : Component
         var inverse = Quaternion.Inverse(bikeRotation);
         var local = Vector3.Transform(point.Position - target.Position, inverse);
         var localRotation = inverse * point.Rotation;
-        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, target.EulerAnglesWorld.Y * EulerAngles.Deg2Rad);
+        var heading = Quaternion.CreateFromAxisAngle(Vector3.UnitY, HeadingOf(target) * EulerAngles.Deg2Rad);
         return (target.Position + Vector3.Transform(local, heading), Quaternion.Normalize(heading * localRotation));
+    }
+
+    /// <summary>
+    /// The bike's heading in degrees, taken from its right axis: the same as its yaw on its wheels,
+    /// and still the way it travels while it flips (its Euler yaw turns half round once the nose
+    /// passes the vertical, and the camera swung round with it).
+    /// </summary>
+    public static float HeadingOf(Node bike)
+    {
+        var right = bike.Right;
+        if (right.X * right.X + right.Z * right.Z < 1e-6f) return bike.EulerAnglesWorld.Y;
+        // The heading is the right axis turned a quarter back about the vertical.
+        return MathF.Atan2(-right.Z, right.X) * EulerAngles.Rad2Deg;
     }
 
     private static bool RidesWith(Node point, Node? rider)

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
 using MotoStunt.Game.bike;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.content.bikes;
@@ -108,6 +109,11 @@ public static class TestCourseScene
         chase.target = bike;
         BikeDashboard.Build(scene, chase);
         BikeTouchControls.Build(scene, chase);
+        // Stunts show their names here as on a level.
+        var stunts = scene.CreateCanvas("StuntCanvas", 8).Node;
+        var stuntLabel = stunts.Label("Text_Stunt", "", 60, Color.FromRgb(0xffd23f)).At(UiBuild.Top, 0, -150).Size(1000, 80);
+        stuntLabel.Node.SetActive(false);
+        if (bike.GetComponent<StuntTracker>() is { } tracker) tracker.Text_Stunt = stuntLabel;
 
         // V swaps to a softer, wider smooth-follow view of the same bike; B cycles its camera points.
         var followNode = scene.CreateNode("FollowCamera");

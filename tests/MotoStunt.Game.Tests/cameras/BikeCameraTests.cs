@@ -181,6 +181,19 @@ public class BikeCameraTests
         }
     }
 
+    [Theory]
+    [InlineData(0f, 30f)]
+    [InlineData(-120f, 30f)]
+    [InlineData(170f, -45f)]
+    [InlineData(-260f, 100f)]
+    public void The_chase_camera_keeps_the_bike_s_heading_through_a_flip(float pitch, float yaw)
+    {
+        using var host = new MotoStunt.Engine.Hosting.HeadlessHost();
+        var bike = host.Engine.Scenes.ActiveScene.CreateNode("Bike");
+        bike.Rotation = MotoStunt.Game.bike.DriveMath.Euler(pitch, yaw, 0f);
+        Assert.Equal(0f, MotoStunt.Engine.Core.EulerAngles.DeltaAngle(yaw, BikeCamera.HeadingOf(bike)), 2);
+    }
+
     // (automatic, gear, neutral, speed, text, colour)
     [Theory]
     [InlineData(true, 2, false, 0.5f, "N", "white")]
