@@ -101,7 +101,8 @@ public sealed class StuntTracker : Component
 
         if (_pending) Confirm(front && rear, dt);
 
-        if (bike.Wheelie >= mf_WheelieDegrees && rear) _wheelie += dt;
+        // A wheelie rides on over bumps and hops: it lasts while the front stays up.
+        if (bike.Wheelie >= mf_WheelieDegrees) _wheelie += dt;
         else
         {
             if (_wheelie >= mf_LongWheelieSeconds) Add(StuntKind.LongWheelie);

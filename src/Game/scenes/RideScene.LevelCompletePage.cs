@@ -38,7 +38,7 @@ public static partial class RideScene
         }
         (lcHandler.Text_Reward, lcHandler.Text_lvlandreward, lcHandler.Text_TotalReward, lcHandler.Text_TotalCash) = (values[0], values[1], values[2], values[3]);
         // The ride's stunts and their coins, beside the reward.
-        lcHandler.Text_Stunts = lc.Label("Text_Stunts", "", 26, UiColor.FromRgb(0xffd23f)).At(UiBuild.Right, -200, 0).Size(360, 300);
+        lcHandler.Text_Stunts = lc.Label("Text_Stunts", "", 26, UiColor.FromRgb(0xffd23f)).At(UiBuild.Center, 430, 30).Size(300, 260);
         PagePresets.Slide(lcHandler.Text_Stunts.Node, TweenHandler.e_SlideFrom.Right, 0.35f + 0.15f * rows.Length);
         var buttons = new[]
         {
