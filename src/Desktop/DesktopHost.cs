@@ -142,6 +142,7 @@ internal sealed class DesktopHost
                 AutoplayCrash = _options.AutoplayCrash,
                 Level = _options.Level ?? 0,
                 Offline = _options.Offline,
+                Ads = _options.Ads,
                 ConfigUrl = _options.ConfigUrl ?? server?.WaitForFolderUrl(),
                 OpenLinksInBrowser = true,
             });

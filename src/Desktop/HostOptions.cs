@@ -14,6 +14,7 @@ internal sealed record HostOptions
     /// <summary>Frame cap; null keeps vsync and 60 frames/s, 0 is uncapped.</summary>
     public int? Fps { get; init; }
     public bool Offline { get; init; }
+    public MotoStunt.Game.platform.AdsMode Ads { get; init; }
 
     /// <summary>The maker's server folder to read the configuration from, instead of the in-process server.</summary>
     public string? ConfigUrl { get; init; }

@@ -3,6 +3,7 @@ using System.CommandLine.Parsing;
 using System.Globalization;
 using System.Runtime.InteropServices;
 using MotoStunt.Game.content.levels;
+using MotoStunt.Game.platform;
 
 namespace MotoStunt.Desktop;
 
@@ -105,6 +106,23 @@ public static class Program
             if (text != null && !(Uri.TryCreate(text, UriKind.Absolute, out var u) && (u.Scheme == Uri.UriSchemeHttp || u.Scheme == Uri.UriSchemeHttps)))
                 r.AddError($"--config-url wants an http or https address, not \"{text}\"");
         });
+        var ads = new Option<AdsMode>("--ads")
+        {
+            Description = "Ad networks: on (as ads.json says), off (nothing is ever ready) or fast (every advert ready at once, 2 s long)",
+            HelpName = "on|off|fast",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                switch (text)
+                {
+                    case "on": return AdsMode.On;
+                    case "off": return AdsMode.Off;
+                    case "fast": return AdsMode.Fast;
+                }
+                r.AddError($"--ads wants on, off or fast, not \"{text}\"");
+                return AdsMode.On;
+            },
+        };
         var autoplay = new Option<bool>("--autoplay") { Description = "Ride levels with the reference rider, after the intro flight" };
         var autoplayCrash = new Option<bool>("--autoplay-crash") { Description = "Like --autoplay, but the rider keeps to the centre line into the first obstacle" };
         var level = new Option<int?>("--level")
@@ -116,7 +134,7 @@ public static class Program
 
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
-            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, frameStats, offline, configUrl, autoplay, autoplayCrash, level,
+            dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, frameStats, offline, configUrl, ads, autoplay, autoplayCrash, level,
         };
         root.SetAction(parse =>
         {
@@ -133,6 +151,7 @@ public static class Program
                 ScreenshotPath = parse.GetValue(screenshot) is { } p ? Path.GetFullPath(p) : null,
                 Fps = parse.GetValue(fps),
                 Offline = parse.GetValue(offline),
+                Ads = parse.GetValue(ads),
                 ConfigUrl = parse.GetValue(configUrl),
                 FrameStatsPath = parse.GetValue(frameStats) is { } fs ? Path.GetFullPath(fs) : null,
                 Autoplay = parse.GetValue(autoplay),

@@ -3,11 +3,10 @@ using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.monetization;
 
-// The operations the hub hands to the advert scheduling, the broker, the rewards, the native
+// The operations the hub hands to the native
 // bridge, the engagement pages and the games service. Those with an outside client behind them
 // go straight to it until their controller exists (the games service, the plugin); the others
-// only leave a diagnostic line, so the hub's own decisions can be followed in the log. The
-// rewarded video is granted at once, so a crashed ride can still be continued.
+// only leave a diagnostic line, so the hub's own decisions can be followed in the log.
 public sealed partial class AdManager
 {
     // Stand-in ids until the games-service controller holds the configured ones.
@@ -18,30 +17,6 @@ public sealed partial class AdManager
 
     private IGamesServiceClient Games => Engine.Services.Get<IGamesServiceClient>();
     private INativePlugin Plugin => Engine.Services.Get<INativePlugin>();
-
-    // Advert scheduling.
-    public void SetInitialAdIndex() => Trace(nameof(SetInitialAdIndex));
-    public void RequestAd() => Trace(nameof(RequestAd));
-    public void ShowAd() => Trace(nameof(ShowAd));
-    public void RequestRewardVideo() => Trace(nameof(RequestRewardVideo));
-
-    public void ShowRewardVideo(int coins, RewardType type)
-    {
-        VideoRewardCoins = coins;
-        VideoRewardType = type;
-        Trace($"{nameof(ShowRewardVideo)} {coins} {type}");
-    }
-
-    public void ShowRewardVideoWithCallback(RewardVideoCallback callback)
-    {
-        Trace(nameof(ShowRewardVideoWithCallback));
-        RewardSuccessEvent = null;
-        callback(true);
-    }
-
-    // Rewards.
-    public void VideoWatchedSuccessfully() => Trace(nameof(VideoWatchedSuccessfully));
-    public void AddCoinsWithDelay(int coins, RewardDescType desc) => Trace($"{nameof(AddCoinsWithDelay)} {coins} {desc}");
 
     // Engagement pages.
     public void ShowRatePopUp() => Trace(nameof(ShowRatePopUp));

@@ -28,7 +28,7 @@ public sealed partial class AdManager
     public void FacebookShare(int rewardCoins = 0)
     {
         Plugin.FBShare(ShareUrl);
-        if (rewardCoins > 0) AddCoinsWithDelay(rewardCoins, RewardDescType.Sharing);
+        if (rewardCoins > 0) AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing);
     }
 
     public void shareunlock() => Plugin.FBShare(ShareUrl);
@@ -39,6 +39,6 @@ public sealed partial class AdManager
     {
         Links.OpenURL(page);
         Engine.Prefs.SetString(usedKey, "true");
-        if (rewardCoins > 0) AddCoinsWithDelay(rewardCoins, RewardDescType.Sharing);
+        if (rewardCoins > 0) AddCoinsWithDelay(2f, rewardCoins, RewardDescType.Sharing);
     }
 }

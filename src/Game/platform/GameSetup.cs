@@ -28,6 +28,14 @@ public static class GameSetup
         StoredFileToasts.Install(engine);
     }
 
+    /// <summary>The ad networks' settings: ads.json in the config folder, unless the run turned them off or fast.</summary>
+    private static AdsSettingsFile AdSettings(GameEngine engine, AdsMode mode) => mode switch
+    {
+        AdsMode.Off => AdsSettingsFile.AllAs(AdNetworkSettings.Off),
+        AdsMode.Fast => AdsSettingsFile.AllAs(AdNetworkSettings.Fast),
+        _ => AdsSettingsFile.Load(Path.Combine(engine.Paths.ConfigDir, AdsSettingsFile.FileName), engine.Log),
+    };
+
     private static void InstallLocalClients(GameEngine engine, RunOptions options)
     {
         var node = engine.Scenes.Persistent.CreateNode(ClientsNodeName);
@@ -36,9 +44,17 @@ public static class GameSetup
         reachability.Offline = options.Offline;
         services.Set<INetworkReachability>(reachability);
         services.Set<IToastClient>(node.AddComponent<LocalToasts>());
-        services.Set<IAdMobClient>(node.AddComponent<LocalAdMob>());
-        services.Set<IIronSourceClient>(node.AddComponent<LocalIronSource>());
-        services.Set<IUnityAdsClient>(node.AddComponent<LocalUnityAds>());
+        node.AddComponent<AdvertScreen>();
+        var ads = AdSettings(engine, options.Ads);
+        var admob = node.AddComponent<LocalAdMob>();
+        admob.Settings = ads.AdMob;
+        services.Set<IAdMobClient>(admob);
+        var ironSource = node.AddComponent<LocalIronSource>();
+        ironSource.Settings = ads.IronSource;
+        services.Set<IIronSourceClient>(ironSource);
+        var unityAds = node.AddComponent<LocalUnityAds>();
+        unityAds.Settings = ads.UnityAds;
+        services.Set<IUnityAdsClient>(unityAds);
         services.Set<IWebClient>(node.AddComponent<LocalWebClient>());
         // A run without a server (tests, benches, a desktop whose server did not start) fetches
         // nothing, so no headless run depends on what happens to listen on a port.

@@ -25,6 +25,9 @@ public sealed class RunOptions
     /// in-process server's, or one given on the command line). Without one the run fetches nothing.</summary>
     public string? ConfigUrl { get; set; }
 
+    /// <summary>Whether the local ad networks serve as ads.json says, never, or at once with 2 s adverts.</summary>
+    public AdsMode Ads { get; set; }
+
     /// <summary>Links go to the system browser; otherwise they are only checked and recorded.</summary>
     public bool OpenLinksInBrowser { get; set; }
 }

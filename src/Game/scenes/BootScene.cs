@@ -34,6 +34,13 @@ public static partial class BootScene
         framework.AddComponent<FacebookController>();
         framework.AddComponent<NotificationController>();
         BuildMenuAdPage(framework);
+        // The broker, the coin grants and their pop-up.
+        var broker = framework.AddComponent<AdController>();
+        broker.AdmobAdUnitID = "motostunt-interstitial";
+        broker.AdmobRewardID = "motostunt-rewarded";
+        broker.UnityGameID = "motostunt";
+        framework.AddComponent<CallbacksController>();
+        BuildCoinsAddedPopUp(framework, hub.RewardToWatchAnotherVideo);
         framework.SetActive(true);
 
         BuildSoundRegistry(scene);

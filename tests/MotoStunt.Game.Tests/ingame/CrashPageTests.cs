@@ -1,3 +1,4 @@
+using MotoStunt.Game.platform;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
 using static MotoStunt.Game.ride.GameManager;
@@ -13,8 +14,10 @@ public class CrashPageTests
     [InlineData("Btn_Cancel", 0, e_GAMESTATE.LevelFail, 0)]
     public void Crash_page_buttons_resume_or_fail_the_ride(string button, int cash, e_GAMESTATE expected, int cashAfter)
     {
-        using var run = new RideHost();
-        run.AddHub();
+        bool video = button == "Btn_Watch";
+        using var run = new RideHost(ads: video ? AdsMode.Fast : AdsMode.Off);
+        if (video) run.AddHubWithBroker();
+        else run.AddHub();
         run.Engine.Prefs.SetInt(MyGamePrefs.TotalCash, cash);
         var gm = run.StartRide(2);
         var start = SavePointHandler._instance!.mg_CurrentSavepoint!.Position;
@@ -22,6 +25,7 @@ public class CrashPageTests
         PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
         run.Frames(2);
         Assert.True(run.Press(button));
+        if (video) run.WatchVideoToTheEnd();
         run.Frames(2);
         Assert.Equal(expected, gm.m_GameState);
         Assert.Equal(cashAfter, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
@@ -41,8 +45,8 @@ public class CrashPageTests
     [Fact]
     public void A_keyboard_rider_continues_from_the_crash_page_with_two_enters_after_the_focus_sat_on_the_reset_button()
     {
-        using var run = new RideHost();
-        run.AddHub();
+        using var run = new RideHost(ads: AdsMode.Fast);
+        run.AddHubWithBroker();
         var gm = run.StartRide(2);
         run.Seconds(1f);
         var ui = run.Engine.Ui;
@@ -56,7 +60,7 @@ public class CrashPageTests
         run.Frames(2);
         Assert.Equal("Btn_Watch", ui.FocusedButton?.Node.Name);
         run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Enter);
-        run.Frames(3);
+        run.WatchVideoToTheEnd();
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
     }
 }

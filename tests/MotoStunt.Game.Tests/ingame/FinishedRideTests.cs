@@ -1,3 +1,4 @@
+using MotoStunt.Game.platform;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
@@ -122,8 +123,8 @@ public class FinishedRideTests
     [Fact]
     public void A_resume_after_a_crash_past_the_finish_camera_rides_on_with_the_chase_camera_pause_and_reset()
     {
-        using var run = new RideHost();
-        run.AddHub();
+        using var run = new RideHost(ads: AdsMode.Fast);
+        run.AddHubWithBroker();
         var gm = run.StartRide(2);
         run.Seconds(1f);
         var trigger = run.Engine.Scenes.ActiveScene.FindComponent<MotoStunt.Game.cameras.ActivateFinishCamera>()!;
@@ -132,7 +133,7 @@ public class FinishedRideTests
         PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Obstacle")!);
         run.Frames(2);
         Assert.True(run.Press("Btn_Watch"));
-        run.Frames(3);
+        run.WatchVideoToTheEnd();
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.False(trigger.mg_FinishCamera!.ActiveSelf);
         Assert.True(gm.mg_GameCamera!.ActiveSelf);

@@ -19,10 +19,12 @@ namespace MotoStunt.Game.Tests.ride;
 /// </summary>
 internal sealed class RideHost : IDisposable
 {
-    public RideHost(string? dataDir = null, bool offline = false)
+    /// <summary>The ad networks have nothing to show unless <paramref name="ads"/> asks for them
+    /// (<see cref="AdsMode.Fast"/>: every advert ready at once, 2 s long).</summary>
+    public RideHost(string? dataDir = null, bool offline = false, AdsMode ads = AdsMode.Off)
     {
         ResetProcessState();
-        Host = new HeadlessHost(dataDir, e => GameSetup.Install(e, new RunOptions { Offline = offline }));
+        Host = new HeadlessHost(dataDir, e => GameSetup.Install(e, new RunOptions { Offline = offline, Ads = ads }));
         Engine.Scenes.SceneLoaded += (scene, _) => Loaded.Add(scene.Name);
     }
 
@@ -115,6 +117,30 @@ internal sealed class RideHost : IDisposable
         node.SetActive(true);
         Frames(1);
         return hub;
+    }
+
+    /// <summary>A hub with the broker and the coin grants beside it, as the boot scene has them.</summary>
+    public AdManager AddHubWithBroker()
+    {
+        var hub = AddHub();
+        hub.Node.SetActive(false);
+        hub.Node.AddComponent<AdController>();
+        hub.Node.AddComponent<CallbacksController>();
+        hub.Node.SetActive(true);
+        Frames(2);
+        return hub;
+    }
+
+    public AdvertScreen Adverts => Client<AdvertScreen>();
+
+    /// <summary>Lets the advert on screen run to its end and closes it, as a player who watches it does.</summary>
+    public void WatchVideoToTheEnd(float within = 30f)
+    {
+        Assert.True(Host.RunUntil(() => Adverts.IsVideo, 2f), "no video came up");
+        Assert.True(Host.RunUntil(() => Adverts.Remaining <= 0f, within), "the video did not run to its end");
+        Frames(1);
+        Assert.True(Engine.Ui.ClickButton("Btn_AdClose"));
+        Frames(3);
     }
 
     public void Dispose() => Host.Dispose();

@@ -1,14 +1,18 @@
 namespace MotoStunt.Game.platform.local;
 
 /// <summary>
-/// AdMob on the desktop, for now a network without adverts: every load is answered, a frame
-/// later, with a failed load ("no fill"), so nothing is ever loaded or shown. The calls are recorded.
+/// AdMob on the desktop: each interstitial and the one rewarded video load after the settings'
+/// delay and fill by its fill rate (else "no fill"); a loaded advert shows on the window's advert
+/// pages and is gone once shown. The events come a frame later in AdMob's order: opening, (started,
+/// rewarded when the video ran to its end,) closed. The calls are recorded.
 /// </summary>
-public sealed class LocalAdMob : LocalClient<AdMobCall>, IAdMobClient
+public sealed class LocalAdMob : LocalAdNetwork<AdMobCall>, IAdMobClient
 {
     public const string NoFill = "no fill";
 
     private LocalRewardedVideo? _video;
+
+    public override string NetworkName => "AdMob";
 
     public IAdMobRewardedVideo RewardBasedVideo => _video ??= new LocalRewardedVideo(this);
 
@@ -28,50 +32,109 @@ public sealed class LocalAdMob : LocalClient<AdMobCall>, IAdMobClient
 
     private sealed class LocalInterstitial(LocalAdMob client) : IAdMobInterstitial
     {
-        public event Action? OnAdLoaded { add { } remove { } }
+        private bool _loading, _loaded, _destroyed;
+
+        public event Action? OnAdLoaded;
         public event Action<string>? OnAdFailedToLoad;
-        public event Action? OnAdOpening { add { } remove { } }
-        public event Action? OnAdClosed { add { } remove { } }
+        public event Action? OnAdOpening;
+        public event Action? OnAdClosed;
         public event Action? OnAdLeavingApplication { add { } remove { } }
 
         public void LoadAd(AdRequest request)
         {
             client.Record(AdMobCall.LoadInterstitial);
-            client.Later(() => OnAdFailedToLoad?.Invoke(NoFill));
+            if (_loading || _loaded || _destroyed) return;
+            _loading = true;
+            client.After(client.Settings.LoadDelay, () =>
+            {
+                _loading = false;
+                if (_destroyed) return;
+                if (client.Fills())
+                {
+                    _loaded = true;
+                    OnAdLoaded?.Invoke();
+                }
+                else OnAdFailedToLoad?.Invoke(NoFill);
+            });
         }
 
         public bool IsLoaded()
         {
             client.Record(AdMobCall.IsInterstitialLoaded);
-            return false;
+            return _loaded && !_destroyed;
         }
 
-        public void Show() => client.Record(AdMobCall.ShowInterstitial);
-        public void Destroy() => client.Record(AdMobCall.DestroyInterstitial);
+        public void Show()
+        {
+            client.Record(AdMobCall.ShowInterstitial);
+            if (!_loaded || _destroyed || client.Screen is not { } screen) return;
+            if (!screen.ShowInterstitial(client.NetworkName, () => client.Later(() => OnAdClosed?.Invoke()))) return;
+            _loaded = false;
+            client.Later(() => OnAdOpening?.Invoke());
+        }
+
+        public void Destroy()
+        {
+            client.Record(AdMobCall.DestroyInterstitial);
+            _destroyed = true;
+            _loaded = false;
+        }
     }
 
     private sealed class LocalRewardedVideo(LocalAdMob client) : IAdMobRewardedVideo
     {
-        public event Action? OnAdLoaded { add { } remove { } }
+        private bool _loading, _loaded;
+
+        public event Action? OnAdLoaded;
         public event Action<string>? OnAdFailedToLoad;
-        public event Action? OnAdOpening { add { } remove { } }
-        public event Action? OnAdStarted { add { } remove { } }
-        public event Action<AdReward>? OnAdRewarded { add { } remove { } }
-        public event Action? OnAdClosed { add { } remove { } }
+        public event Action? OnAdOpening;
+        public event Action? OnAdStarted;
+        public event Action<AdReward>? OnAdRewarded;
+        public event Action? OnAdClosed;
         public event Action? OnAdLeavingApplication { add { } remove { } }
 
         public void LoadAd(AdRequest request, string adUnitId)
         {
             client.Record(AdMobCall.LoadRewardedVideo, adUnitId);
-            client.Later(() => OnAdFailedToLoad?.Invoke(NoFill));
+            if (_loaded)
+            {
+                client.Later(() => OnAdLoaded?.Invoke());
+                return;
+            }
+            if (_loading) return;
+            _loading = true;
+            client.After(client.Settings.LoadDelay, () =>
+            {
+                _loading = false;
+                if (client.Fills())
+                {
+                    _loaded = true;
+                    OnAdLoaded?.Invoke();
+                }
+                else OnAdFailedToLoad?.Invoke(NoFill);
+            });
         }
 
         public bool IsLoaded()
         {
             client.Record(AdMobCall.IsRewardedVideoLoaded);
-            return false;
+            return _loaded;
         }
 
-        public void Show() => client.Record(AdMobCall.ShowRewardedVideo);
+        public void Show()
+        {
+            client.Record(AdMobCall.ShowRewardedVideo);
+            if (!_loaded || client.Screen is not { } screen) return;
+            bool shown = screen.ShowVideo(client.NetworkName, client.VideoLength,
+                onFinished: () => client.Later(() => OnAdRewarded?.Invoke(new AdReward("coins", 1))),
+                onClosed: _ => client.Later(() => OnAdClosed?.Invoke()));
+            if (!shown) return;
+            _loaded = false;
+            client.Later(() =>
+            {
+                OnAdOpening?.Invoke();
+                OnAdStarted?.Invoke();
+            });
+        }
     }
 }

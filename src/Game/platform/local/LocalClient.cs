@@ -48,4 +48,13 @@ public abstract class LocalClient<TOp> : Component where TOp : struct, Enum
         yield return Wait.NextFrame;
         answer();
     }
+
+    /// <summary>Runs <paramref name="answer"/> after <paramref name="seconds"/> of real time (at the next frame at the least).</summary>
+    protected void After(double seconds, Action answer) => StartSequence(seconds > 0 ? AnswerAfter((float)seconds, answer) : AnswerNextFrame(answer));
+
+    private static IEnumerator AnswerAfter(float seconds, Action answer)
+    {
+        yield return Wait.UnscaledSeconds(seconds);
+        answer();
+    }
 }
