@@ -1,3 +1,4 @@
+using MotoStunt.Game.platform;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
@@ -81,12 +82,14 @@ public class LevelOutcomeTests
     [Fact]
     public void A_watched_video_pays_the_level_once_more_and_greys_its_button()
     {
-        using var run = new RideHost();
-        run.AddHub();
+        using var run = new RideHost(ads: AdsMode.Fast);
+        run.AddHubWithBroker();
         var lc = Complete(run, 3);
         Assert.Equal(1342, CoinBalance.Get(run.Engine.Prefs));
+        // The level-complete page's interstitial comes first.
+        run.DismissInterstitial();
         Assert.True(run.Press("Btn_WatchVideo"));
-        run.Frames(1);
+        run.WatchVideoToTheEnd();
         Assert.Equal(2684, CoinBalance.Get(run.Engine.Prefs));
         Assert.Equal(" 2684", lc.Text_TotalCash!.Content);
         Assert.Equal("2684", lc.Text_TotalReward!.Content);

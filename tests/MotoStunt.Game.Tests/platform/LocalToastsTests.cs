@@ -1,3 +1,4 @@
+using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.platform;

@@ -62,11 +62,13 @@ internal sealed class RideHost : IDisposable
         return Host.RunUntil(InReach, within) && Engine.Ui.ClickButton(button);
     }
 
-    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since now.</summary>
+    /// <summary>Runs frames until <paramref name="seconds"/> of game time have passed since now.
+    /// An advert that comes up stops game time, as the app pauses under it: the wait then ends there.</summary>
     public void Seconds(float seconds)
     {
         double until = Engine.Clock.TimeAsDouble + seconds;
-        while (Engine.Clock.TimeAsDouble + 1e-6 < until) Engine.Frame(1f / 60f);
+        var adverts = Client<AdvertScreen>();
+        while (Engine.Clock.TimeAsDouble + 1e-6 < until && !adverts.IsShowing) Engine.Frame(1f / 60f);
     }
 
     /// <summary>The run-only flags a fresh process starts with. The controllers' published
@@ -141,6 +143,14 @@ internal sealed class RideHost : IDisposable
         Frames(1);
         Assert.True(Engine.Ui.ClickButton("Btn_AdClose"));
         Frames(3);
+    }
+
+    /// <summary>Closes the interstitial on screen, if one is, once its close button has come.</summary>
+    public void DismissInterstitial()
+    {
+        if (!Adverts.IsShowing || Adverts.IsVideo) return;
+        Assert.True(Press("Btn_AdClose", AdvertScreen.InterstitialCloseDelay + 1f));
+        Frames(2);
     }
 
     public void Dispose() => Host.Dispose();
