@@ -199,4 +199,21 @@ public class SocialLinksTests : IDisposable
         Assert.True(_run.Engine.Ui.ClickButton("MGTile0"));
         Assert.Equal(new[] { "https://x.example/0" }, Links.Opened);
     }
+
+    [Fact]
+    public void A_social_share_shows_the_share_sheet_and_closing_it_cancels()
+    {
+        var fb = FacebookController.instance!;
+        AdManager.instance!.ShareUrl = "https://motostunt.example/get";
+        fb.FBShare();
+        Assert.True(_run.Plugin.IsShareSheetOpen);
+        Assert.True(_run.Engine.Ui.ClickButton("Btn_Close"));
+        _run.Frames(1);
+        Assert.True(_run.Host.LogContains("---- FacebookController: share cancelled"));
+
+        fb.FBShare();
+        Assert.True(_run.Engine.Ui.ClickButton("Btn_CopyLink"));
+        _run.Frames(1);
+        Assert.True(_run.Host.LogContains("---- FacebookController: shared, post local-post"));
+    }
 }

@@ -31,6 +31,7 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
     private string _viewUrl = "", _shareUrl = "";
     private string _preparedExit = "", _preparedMoreGames = "";
     private readonly List<Node> _tileNodes = new();
+    private Action<bool>? _shareEnded;
 
     /// <summary>Which view shows: none, the more-games view or the exit view.</summary>
     public string OpenView { get; private set; } = "";
@@ -121,9 +122,30 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
     {
         Engine.Services.Find<IClipboard>()?.SetText(_shareUrl);
         ShowToastMessage("Link copied");
+        EndShare(shared: true);
     }
 
-    public void CloseShareSheet() => _share?.SetActive(false);
+    public void CloseShareSheet()
+    {
+        _share?.SetActive(false);
+        EndShare(shared: false);
+    }
+
+    /// <summary>The sheet for another local client (the social client's link share): <paramref name="ended"/>
+    /// hears, a frame after the sheet closes, whether the link was copied (shared) or the sheet closed without.</summary>
+    public void ShowShareSheet(string url, Action<bool> ended)
+    {
+        EndShare(shared: false);
+        ShowShareSheet(url);
+        _shareEnded = ended;
+    }
+
+    private void EndShare(bool shared)
+    {
+        if (_shareEnded is not { } ended) return;
+        _shareEnded = null;
+        Later(() => ended(shared));
+    }
 
     // ------------------------------------------------------------------ pages
 

@@ -1,9 +1,9 @@
 namespace MotoStunt.Game.platform.local;
 
 /// <summary>
-/// The social client on the desktop, for now: it starts at once, a log-in succeeds as a local
-/// user with the permissions asked for, and a share is posted; every answer comes a frame later.
-/// The calls are recorded.
+/// The social client on the desktop: it starts at once, a log-in succeeds as a local user with the
+/// permissions asked for, and a link share opens the plugin's share sheet (copying the link posts,
+/// closing cancels); every answer comes a frame later. The calls are recorded.
 /// </summary>
 public sealed class LocalSocial : LocalClient<SocialCall>, ISocialClient
 {
@@ -42,6 +42,11 @@ public sealed class LocalSocial : LocalClient<SocialCall>, ISocialClient
     public void ShareLink(string link, string title, string description, string? picture, Action<SocialShareResult> callback)
     {
         Record(SocialCall.ShareLink, link);
-        Later(() => callback(new SocialShareResult(false, null, "local-post", "{}")));
+        // The share dialog is the plugin's share sheet: copying the link posts, closing cancels.
+        if (Engine.Services.Find<INativePlugin>() is LocalNativePlugin plugin)
+            plugin.ShowShareSheet(link, shared => callback(shared
+                ? new SocialShareResult(false, null, "local-post", "{\"post_id\":\"local-post\"}")
+                : new SocialShareResult(true, null, null, "{\"cancelled\":true}")));
+        else Later(() => callback(new SocialShareResult(false, null, "local-post", "{}")));
     }
 }
