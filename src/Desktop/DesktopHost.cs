@@ -131,7 +131,10 @@ internal sealed class DesktopHost
             engine.FileNotices.Add(new Engine.Storage.StoredFileNotice(_paths.SettingsFile, _window.LoadProblem, _window.KeptAs));
             var graphics = engine.Rendering.Graphics;
             GraphicsSettingsFile.Load(_paths.SettingsFile, graphics, _log);
+            graphics.Fullscreen = _window.Fullscreen;
             graphics.Changed += () => GraphicsSettingsFile.Save(_paths.SettingsFile, graphics, _log);
+            AudioSettingsFile.Load(_paths.SettingsFile, engine.Audio, _log);
+            engine.Audio.VolumesChanged += () => AudioSettingsFile.Save(_paths.SettingsFile, engine.Audio, _log);
             var input = new RaylibInput();
             _ = engine.Input;
             _ = engine.Rendering;
@@ -167,6 +170,7 @@ internal sealed class DesktopHost
                 RememberWindow();
                 _window.Save(_paths.SettingsFile, _log);
                 if (engine != null) GraphicsSettingsFile.Save(_paths.SettingsFile, engine.Rendering.Graphics, _log);
+                if (engine != null) AudioSettingsFile.Save(_paths.SettingsFile, engine.Audio, _log);
             });
             Step("shutting the engine down", () => engine?.Dispose());
             foreach (var o in _overlays) Step("freeing the interface", o.Dispose);
@@ -238,7 +242,7 @@ internal sealed class DesktopHost
             string? capture = null;
             if (!last)
             {
-                capture = WindowKeys();
+                capture = WindowKeys(engine.Rendering.Graphics);
                 bool nowFocused = Raylib.IsWindowFocused();
                 if (nowFocused != focused)
                 {
@@ -264,6 +268,7 @@ internal sealed class DesktopHost
             renderer.Draw(engine, w, h);
             long t2 = Stopwatch.GetTimestamp();
             for (int i = 0; i < _overlays.Count; i++) _overlays[i].Draw(engine, w, h);
+            if (engine.Rendering.Graphics.ShowFrameRate) Raylib.DrawFPS(10, h - 30);
             long t3 = Stopwatch.GetTimestamp();
             bool captured = capture == null || Screenshot.Capture(capture, _log);
             Raylib.EndDrawing();
@@ -312,13 +317,21 @@ internal sealed class DesktopHost
     }
 
     /// <summary>Fullscreen and screenshot keys; the path to capture this frame, if any.</summary>
-    private string? WindowKeys()
+    private string? WindowKeys(Engine.Rendering.GraphicsSettings graphics)
     {
         bool alt = Raylib.IsKeyDown(KeyboardKey.LeftAlt) || Raylib.IsKeyDown(KeyboardKey.RightAlt);
         if (Raylib.IsKeyPressed(KeyboardKey.F11) || (alt && Raylib.IsKeyPressed(KeyboardKey.Enter)))
         {
             RememberWindow();
             ToggleFullscreen();
+            graphics.Fullscreen = _window.Fullscreen;
+        }
+        else if (graphics.Fullscreen != _window.Fullscreen)
+        {
+            // The settings page asked for the other window.
+            RememberWindow();
+            ToggleFullscreen();
+            graphics.Fullscreen = _window.Fullscreen;
         }
         if (!Raylib.IsWindowState(ConfigFlags.BorderlessWindowMode)) RememberWindow();
         if (Raylib.IsKeyPressed(KeyboardKey.F12))

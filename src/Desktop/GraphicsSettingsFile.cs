@@ -8,7 +8,7 @@ namespace MotoStunt.Desktop;
 
 /// <summary>
 /// The "graphics" section of the settings file: <c>{"renderScale": "auto" | "100" | "75" | "50",
-/// "shadows": "low" | "medium" | "high"}</c>. Read once at start into the engine's
+/// "shadows": "low" | "medium" | "high", "showFrameRate": bool}</c>. Read once at start into the engine's
 /// <see cref="GraphicsSettings"/>; written back whenever they change (a settings page) and at exit,
 /// leaving the file's other sections as they are. An unknown value is logged and the default kept.
 /// </summary>
@@ -34,6 +34,11 @@ internal static class GraphicsSettingsFile
                 string? text = shadowNode.GetValue<string>();
                 if (Enum.TryParse<ShadowQuality>(text, ignoreCase: true, out var q) && Enum.IsDefined(q)) into.ShadowQuality = q;
                 else log.Warning($"---- Settings: shadow quality \"{text}\" in {path} is not low, medium or high; using medium");
+            }
+            if (g["showFrameRate"] is JsonNode fpsNode)
+            {
+                if (fpsNode.GetValueKind() is JsonValueKind.True or JsonValueKind.False) into.ShowFrameRate = fpsNode.GetValue<bool>();
+                else log.Warning($"---- Settings: showFrameRate in {path} is not true or false; using false");
             }
         }
         catch (Exception e) when (StoredFile.IsBadInput(e))
@@ -62,6 +67,7 @@ internal static class GraphicsSettingsFile
             {
                 ["renderScale"] = GraphicsSettings.Label(settings.RenderScale),
                 ["shadows"] = settings.ShadowQuality.ToString().ToLowerInvariant(),
+                ["showFrameRate"] = settings.ShowFrameRate,
             };
             string tmp = path + ".tmp";
             File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));

@@ -48,6 +48,9 @@ public sealed class AudioSource : Component
 
     public bool Loop { get; set; }
     public bool Mute { get; set; }
+
+    /// <summary>Music follows the music volume; every other source the effects volume.</summary>
+    public bool IsMusic { get; set; }
     public bool PlayOnAwake { get; set; }
 
     public bool IsPlaying => _voice != 0 && Mixer is { } m && m.IsActive(_voice) && !m.IsPaused(_voice);
@@ -148,7 +151,7 @@ public sealed class AudioSource : Component
         }
     }
 
-    private float Gain(float scale) => Mute ? 0f : _volume * scale;
+    private float Gain(float scale) => Mute ? 0f : _volume * scale * Engine.Audio.GroupVolume(IsMusic);
 
     private AudioMixer? Mixer => IsAttached && !IsDestroyed ? Engine.Audio.Mixer : null;
 

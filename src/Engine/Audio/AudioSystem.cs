@@ -34,6 +34,38 @@ public sealed class AudioSystem : EngineSystem
         }
     }
 
+    private float _music = 1f;
+    private float _effects = 1f;
+
+    /// <summary>Raised when the music or effects volume changes (a settings page), for the host to keep them.</summary>
+    public event Action? VolumesChanged;
+
+    /// <summary>The volume of the sources marked as music, 0 … 1, under the master volume.</summary>
+    public float MusicVolume
+    {
+        get => _music;
+        set => SetVolume(ref _music, value);
+    }
+
+    /// <summary>The volume of every other source (engine, effects, buttons), 0 … 1, under the master volume.</summary>
+    public float EffectsVolume
+    {
+        get => _effects;
+        set => SetVolume(ref _effects, value);
+    }
+
+    /// <summary>The gain a source of the kind gets from its group.</summary>
+    public float GroupVolume(bool music) => music ? _music : _effects;
+
+    private void SetVolume(ref float field, float value)
+    {
+        if (!float.IsFinite(value)) return;
+        value = Math.Clamp(value, 0f, 1f);
+        if (value == field) return;
+        field = value;
+        VolumesChanged?.Invoke();
+    }
+
     /// <summary>Replaces the backend (the desktop host installs the device's); the old one is disposed.</summary>
     public void SetBackend(IAudioBackend backend)
     {

@@ -36,6 +36,34 @@ public sealed class GraphicsSettings
         }
     }
 
+    private bool _showFrameRate;
+    private bool _fullscreen;
+
+    /// <summary>Draws the frames per second in a corner of the window.</summary>
+    public bool ShowFrameRate
+    {
+        get => _showFrameRate;
+        set
+        {
+            if (_showFrameRate == value) return;
+            _showFrameRate = value;
+            Changed?.Invoke();
+        }
+    }
+
+    /// <summary>The window fills the screen. The desktop follows a change made here (a settings
+    /// page) and writes back a change made by its own keys, so both always agree.</summary>
+    public bool Fullscreen
+    {
+        get => _fullscreen;
+        set
+        {
+            if (_fullscreen == value) return;
+            _fullscreen = value;
+            Changed?.Invoke();
+        }
+    }
+
     /// <summary>The scale the backend draws at while <see cref="RenderScale"/> is Auto (never Auto itself).</summary>
     public RenderScale AutoScale { get; set; } = RenderScale.Full;
 

@@ -2,61 +2,223 @@ using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.cameras;
+using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.frontend;
+using MotoStunt.Game.ingame;
 using MotoStunt.Game.ui_animation;
 
 namespace MotoStunt.Game.scenes;
 
-/// <summary>The garage scene "BikeSelection" as a stand-in: a bike page with play and back,
-/// and a level list of the first levels.</summary>
-public static class BikeSelectionScene
+/// <summary>
+/// The garage scene "BikeSelection": a lit showroom with every garage bike beside a turntable
+/// (one on show at a time, slid in and out as the player browses and turned by dragging), the
+/// bike page (name and handling bars, browse arrows, play or price and buy or share) and the
+/// level list page.
+/// </summary>
+public static partial class BikeSelectionScene
 {
-    public const int LevelButtons = 5;
+    /// <summary>Where a browsed-to bike enters, where the bike on show stands, where a browsed-from bike leaves to.</summary>
+    public static readonly Vector3 StartPoint = new(7f, 0f, 1.5f);
+    public static readonly Vector3 ShowcasePoint = Vector3.Zero;
+    public static readonly Vector3 EndPoint = new(-7f, 0f, 1.5f);
+
+    public static readonly Color Gold = Color.FromRgb(0xffb02e);
+    public static readonly Color CoinYellow = Color.FromRgb(0xffd23f);
 
     public static void Build(Scene scene)
     {
+        var bikes = BuildShowroom(scene);
+
         var canvas = scene.CreateCanvas("GarageCanvas").Node;
+        var handlerNode = canvas.CreateChild("BikeSelectionHandler");
+        handlerNode.SetActive(false);
+        var garage = handlerNode.AddComponent<BikeSelectionHandler>();
+        garage.mg_Bikes = bikes.Bikes;
+        garage.mt_StPoint = bikes.Start;
+        garage.mt_ShowcasePos = bikes.Showcase;
+        garage.mt_EndPoint = bikes.End;
+        // The first entry is never a price: bike 1 is unlocked by sharing.
+        garage.mi_BikeCost = new int[BikeCatalog.All.Count - 1];
+        for (int i = 2; i < BikeCatalog.All.Count; i++) garage.mi_BikeCost[i - 1] = BikeCatalog.All[i].Price;
+
         var root = canvas.CreateChild("Garage");
         root.Rect().Stretch();
-        root.SetActive(false);
-        var garage = root.AddComponent<BikeSelectionStandIn>();
-        root.Backdrop("Background", Color.FromRgb(0x15202e));
+        BuildBikePage(root, garage);
+        BuildLevelPage(root, garage);
 
-        var coins = root.Panel("Coins", new Color(0, 0, 0, 0.45f)).At(UiBuild.TopRight, -170, -50).Size(280, 64).Node;
-        var coinIcon = coins.CreateChild("Icon");
-        coinIcon.Rect().Place(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
-        coinIcon.AddComponent<Image>().Sprite = Sprites.Coin;
-        garage.Text_TotalCash = coins.Label("Text_TotalCash", "0", 34, Color.FromRgb(0xffd23f)).At(UiBuild.Center, 24, 0).Size(200, 60);
+        var cash = canvas.AddComponent<GameCashUpdate>();
+        cash.Text_CashArray = new Text?[] { garage.Text_Cash };
+        handlerNode.SetActive(true);
+    }
 
-        var bikes = root.CreateChild("BikePage");
-        bikes.Rect().Stretch();
-        bikes.Label("Text_Title", "GARAGE", 80, Color.FromRgb(0xffb02e)).At(UiBuild.Top, 0, -90).Size(800, 110);
-        var bike = bikes.CreateChild("Bike");
-        bike.Rect().Place(UiBuild.Center, new Vector2(0, 40), new Vector2(360, 250));
-        var bikeImage = bike.AddComponent<Image>();
-        bikeImage.Sprite = Sprites.Bike;
-        bikeImage.PreserveAspect = true;
-        var play = bikes.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), garage.On_BtnClick, Sprites.Play).At(UiBuild.Bottom, 0, 130).Size(340, 100);
+    private readonly record struct Showroom(Node[] Bikes, Node Start, Node Showcase, Node End);
+
+    private static Showroom BuildShowroom(Scene scene)
+    {
+        var settings = scene.Engine.Rendering.Settings;
+        settings.SkyTop = Color.FromRgb(0x0b0f18);
+        settings.SkyHorizon = Color.FromRgb(0x1c2536);
+        settings.FogColor = Color.FromRgb(0x121826);
+        settings.FogDensity = 0.03f;
+        settings.AmbientColor = new Color(0.30f, 0.32f, 0.40f);
+        settings.SunDirection = Vector3.Normalize(new Vector3(0.35f, -0.9f, 0.3f));
+        settings.SunColor = new Color(1f, 0.93f, 0.82f);
+        settings.SunIntensity = 0.75f;
+        settings.ShadowDistance = 14f;
+
+        var camera = scene.CreateNode("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.Position = new Vector3(0f, 1.45f, -5.4f);
+        camera.LookAt(new Vector3(0f, 0.45f, 0f));
+        camera.AddComponent<Camera>().FieldOfView = 42f;
+
+        var focus = scene.CreateNode("Shadow Focus");
+        settings.ShadowFocus = focus;
+
+        var floor = new Material(new Color(0.42f, 0.44f, 0.5f), ProceduralTexture.Concrete) { Name = "ShowroomFloor", Tiling = new Vector2(8, 8) };
+        Add(scene, "Floor", MeshBuilder.Plane(40, 40), floor, Vector3.Zero).CastShadows = false;
+        var wall = new Material(new Color(0.16f, 0.19f, 0.26f)) { Name = "ShowroomWall" };
+        Add(scene, "BackWall", MeshBuilder.Box(40f, 8f, 0.3f), wall, new Vector3(0f, 4f, 6f)).CastShadows = false;
+
+        // The turntable the bike on show stands on.
+        var plinth = new Material(new Color(0.12f, 0.12f, 0.14f), ProceduralTexture.Metal) { Name = "Turntable" };
+        Add(scene, "Turntable", MeshBuilder.Cylinder(1.45f, 0.08f, 48), plinth, new Vector3(0f, 0.04f, 0f));
+        var rim = new Material(Gold) { Name = "TurntableRim", Emission = Gold * 0.8f };
+        Add(scene, "TurntableRim", MeshBuilder.Torus(1.45f, 0.025f, 48, 6), rim, new Vector3(0f, 0.08f, 0f)).CastShadows = false;
+
+        Lamp(scene, "KeyLight", new Vector3(-2.2f, 3.6f, -2.2f), new Color(1f, 0.92f, 0.8f), 2.2f);
+        Lamp(scene, "RimLight", new Vector3(2.4f, 3.2f, 2.6f), new Color(0.55f, 0.7f, 1f), 1.8f);
+        Lamp(scene, "FillLight", new Vector3(0f, 2.4f, -3.5f), new Color(0.9f, 0.9f, 1f), 0.8f);
+
+        var bikesRoot = scene.CreateNode("Bikes");
+        // A built bike's origin stands this high above its ground; the stand lifts it onto the turntable.
+        bikesRoot.Position = new Vector3(0f, -BikeBuilder.GroundY + 0.08f, 0f);
+        var start = bikesRoot.CreateChild("mt_StPoint");
+        start.LocalPosition = StartPoint;
+        var showcase = bikesRoot.CreateChild("mt_ShowcasePos");
+        showcase.LocalPosition = ShowcasePoint;
+        var end = bikesRoot.CreateChild("mt_EndPoint");
+        end.LocalPosition = EndPoint;
+
+        var bikes = new Node[BikeCatalog.All.Count];
+        for (int i = 0; i < bikes.Length; i++)
+        {
+            var bike = ShowcaseModel.Build(scene, i, bikesRoot);
+            // Three-quarter view from the front left, so the side and the front both show.
+            bike.LocalRotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, -125f * (MathF.PI / 180f));
+            bike.LocalPosition = StartPoint;
+            bike.SetActive(false);
+            bike.AddComponent<RotateObjectByUser>();
+            bikes[i] = bike;
+        }
+        return new Showroom(bikes, start, showcase, end);
+    }
+
+    private static void BuildBikePage(Node root, BikeSelectionHandler garage)
+    {
+        var page = root.CreateChild("mg_BikeSel");
+        page.Rect().Stretch();
+        var anim = PagePresets.Page(page);
+        garage.mg_BikeSel = page;
+
+        var title = page.Label("Text_Title", "GARAGE", 64, Gold).At(UiBuild.Top, 0, -10).Size(600, 90);
+        PagePresets.Drop(title.Node);
+        var back = page.Button("Btn_Back", "MENU", Color.FromRgb(0x2e86de), garage.On_BtnClick, Sprites.Home).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
+        PagePresets.Pop(back.Node, 0.1f);
+        garage.Text_Cash = CoinPanel(page, "Coins", "Text_Cash");
+
+        var prev = page.Button("Btn_Prev", "", new Color(0f, 0f, 0f, 0.45f), garage.On_BtnClick, Sprites.ArrowLeft).At(UiBuild.Left, 30, 40).Size(104, 104);
+        var next = page.Button("Btn_Next", "", new Color(0f, 0f, 0f, 0.45f), garage.On_BtnClick, Sprites.ArrowRight).At(UiBuild.Right, -30, 40).Size(104, 104);
+        garage.mg_BtnPrev = prev.Node;
+        garage.mg_BtnNext = next.Node;
+
+        garage.mg_Details = BuildDetails(root);
+
+        // The bike buttons, popped to full size whenever they change.
+        var group = root.CreateChild("mg_ButtonObj");
+        group.Rect().Place(UiBuild.Bottom, new Vector2(0, 40), new Vector2(640, 110));
+        garage.mg_ButtonObj = group;
+        var play = group.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), garage.On_BtnClick, Sprites.Play).At(UiBuild.Center, 0, 0).Size(330, 100);
+        garage.Btn_Play = play.Node;
         // The way on pulses for attention and shakes when pressed.
         play.Node.AddComponent<ButtonHighLightScript>();
         play.Node.AddComponent<UIButtonClickAnimation>();
-        bikes.Button("Btn_Back", "MENU", Color.FromRgb(0x2e86de), garage.On_BtnClick, Sprites.Home).At(UiBuild.BottomLeft, 140, 70).Size(220, 80);
-        garage.mg_BikePage = bikes;
 
-        var levels = root.CreateChild("LevelSel");
-        levels.Rect().Stretch();
-        levels.Label("Text_Title", "CHOOSE A LEVEL", 72, Color.FromRgb(0xffb02e)).At(UiBuild.Top, 0, -90).Size(900, 110);
-        var buttons = new Button[LevelButtons];
-        for (int i = 0; i < LevelButtons; i++)
+        var price = group.Panel("Btn_Buy_Price", new Color(0f, 0f, 0f, 0.55f)).At(UiBuild.Center, -135, 0).Size(250, 90).Node;
+        var coin = price.CreateImage("Icon", Sprites.Coin, Color.White);
+        coin.RaycastTarget = false;
+        coin.RectTransform.Place(UiBuild.Left, new Vector2(42, 0), new Vector2(50, 50));
+        garage.Text_BikeCoSt = price.Label("Text_BikeCoSt", "0", 40, CoinYellow).At(UiBuild.Center, 28, 0).Size(180, 80);
+        var buy = group.Button("Btn_Buy", "BUY", Color.FromRgb(0xe67e22), garage.On_BtnClick, Sprites.Coin).At(UiBuild.Center, 130, 0).Size(220, 90);
+        garage.Btn_Buy = new[] { price, buy.Node };
+        var share = group.Button("Btn_Share", "SHARE TO UNLOCK", Color.FromRgb(0x16a085), garage.On_BtnClick).At(UiBuild.Center, -160, 0).Size(300, 90);
+        garage.Btn_FBShare = share.Node;
+        play.Node.SetActive(false);
+        price.SetActive(false);
+        buy.Node.SetActive(false);
+        share.Node.SetActive(false);
+        group.LocalScale = new Vector3(0f, 0f, 1f);
+
+        var hint = root.Label("Text_DragHint", "Drag to turn the bike", 22, new Color(1f, 1f, 1f, 0.7f)).At(UiBuild.BottomRight, -24, 14).Size(300, 34);
+        hint.Outline = false;
+        PagePresets.Done(anim);
+    }
+
+    private static BikeDetailsPanel BuildDetails(Node root)
+    {
+        var panel = root.Panel("BikeDetails", new Color(0.03f, 0.05f, 0.1f, 0.72f)).At(UiBuild.BottomLeft, 30, 40).Size(330, 220).Node;
+        var details = panel.AddComponent<BikeDetailsPanel>();
+        details.Text_Name = panel.Label("Text_BikeName", "", 40, Color.White).At(UiBuild.Top, 0, -12).Size(310, 52);
+        string[] names = { "TOP SPEED", "ACCELERATION", "HANDLING" };
+        uint[] colors = { 0xe74c3c, 0xf1c40f, 0x2ecc71 };
+        for (int i = 0; i < 3; i++)
         {
-            float x = (i - (LevelButtons - 1) / 2f) * 170f;
-            buttons[i] = levels.Button("Btn_Level" + (i + 1), (i + 1).ToString(), Color.FromRgb(0x2e86de), garage.On_BtnClick).At(UiBuild.Center, x, 0).Size(140, 120);
+            float y = -78 - i * 44;
+            var label = panel.CreateText("Text_" + names[i].Replace(' ', '_'), names[i], 18, new Color(0.8f, 0.85f, 0.95f), TextAnchor.MiddleLeft);
+            label.RectTransform.Place(UiBuild.TopLeft, new Vector2(22, y), new Vector2(150, 28));
+            var track = panel.CreateImage("BarTrack" + i, Sprites.RoundedPanel, new Color(1f, 1f, 1f, 0.12f));
+            track.RaycastTarget = false;
+            track.RectTransform.Place(UiBuild.TopLeft, new Vector2(170, y - 5), new Vector2(140, 18));
+            var fill = panel.CreateImage("Bar" + i, null, Color.FromRgb(colors[i]));
+            fill.RaycastTarget = false;
+            fill.Type = ImageType.Filled;
+            fill.FillMethod = FillMethod.Horizontal;
+            fill.FillAmount = 0f;
+            fill.RectTransform.Place(UiBuild.TopLeft, new Vector2(173, y - 8), new Vector2(134, 12));
+            details.Bars[i] = fill;
         }
-        garage.mg_LevelButtons = buttons;
-        levels.Button("Btn_BackLS", "BACK", Color.FromRgb(0x7f8c8d), garage.On_BtnClick, Sprites.Back).At(UiBuild.BottomLeft, 140, 70).Size(220, 80);
-        levels.SetActive(false);
-        garage.mg_LevelSel = levels;
+        return details;
+    }
 
-        root.SetActive(true);
+    /// <summary>A coin total at the top right: the coin and its figure.</summary>
+    internal static Text CoinPanel(Node parent, string name, string labelName)
+    {
+        var coins = parent.Panel(name, new Color(0, 0, 0, 0.45f)).At(UiBuild.TopRight, -30, -20).Size(260, 64).Node;
+        var icon = coins.CreateImage("Icon", Sprites.Coin, Color.White);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
+        return coins.Label(labelName, "0", 34, CoinYellow).At(UiBuild.Center, 24, 0).Size(200, 60);
+    }
+
+    private static MeshRenderer Add(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var node = scene.CreateNode(name);
+        node.Position = position;
+        var r = node.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    private static void Lamp(Scene scene, string name, Vector3 position, Color color, float intensity)
+    {
+        var node = scene.CreateNode(name);
+        node.Position = position;
+        var light = node.AddComponent<Light>();
+        light.Type = LightType.Point;
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = 9f;
     }
 }

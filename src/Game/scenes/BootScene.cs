@@ -67,7 +67,10 @@ public static partial class BootScene
     private static Node SoundObject(Node parent, string name, string sound)
     {
         var node = parent.CreateChild(name);
-        GameSounds.Configure(node.AddComponent<AudioSource>(), sound);
+        var source = node.AddComponent<AudioSource>();
+        GameSounds.Configure(source, sound);
+        // The four tunes follow the music volume; the jingles and the bike's sounds the effects volume.
+        source.IsMusic = name is "Sound_Menu" or "Sound_LevelSel" or "Sound_BikeSel" or "Sound_PlayBG";
         return node;
     }
 }

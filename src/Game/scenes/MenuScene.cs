@@ -2,45 +2,151 @@ using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.cameras;
+using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.frontend;
+using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.ui_animation;
+using static MotoStunt.Game.ui_animation.TweenHandler;
 
 namespace MotoStunt.Game.scenes;
 
-/// <summary>The menu scene (build index 1): a title, the balance, the play button, the level
-/// buttons and the sound button, until the full front end replaces it.</summary>
-public static class MenuScene
+/// <summary>
+/// The menu scene "Menu" (build index 1): the player's bike turning slowly on a lit stand, seen
+/// by a camera the player can orbit by dragging; over it the title, the balance, PLAY (pulsing),
+/// the leaderboard, achievements, rate, settings and quit buttons, the social links, share and
+/// more games; and the settings page.
+/// </summary>
+public static partial class MenuScene
 {
-    public const int LevelButtons = 5;
-
     public static void Build(Scene scene)
     {
+        BuildBackdrop(scene);
+
         var canvas = scene.CreateCanvas("MenuCanvas").Node;
-        var root = canvas.CreateChild("MenuPage");
-        root.Rect().Stretch();
-        root.SetActive(false);
-        var page = root.AddComponent<MenuPage>();
-        root.Backdrop("Background", Color.FromRgb(0x1b2838));
-        root.Label("Text_Title", "MOTO STUNT", 104, Color.FromRgb(0xffb02e)).At(UiBuild.Top, 0, -110).Size(1000, 140);
+        canvas.SetActive(false);
+        var menu = canvas.AddComponent<MenuHandler>();
+        var pages = canvas.AddComponent<UIAnimHandler>();
+        menu.mg_Pages = pages;
 
-        var coins = root.Panel("Coins", new Color(0, 0, 0, 0.45f)).At(UiBuild.TopRight, -170, -50).Size(280, 64).Node;
-        var coinIcon = coins.CreateChild("Icon");
-        coinIcon.Rect().Place(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
-        coinIcon.AddComponent<Image>().Sprite = Sprites.Coin;
-        page.Text_TotalCash = coins.Label("Text_TotalCash", "0", 34, Color.FromRgb(0xffd23f)).At(UiBuild.Center, 24, 0).Size(200, 60);
+        var main = canvas.CreateChild("MainPage");
+        main.Rect().Stretch();
+        var anim = PagePresets.Page(main);
+        var title = main.Label("Text_Title", "MOTO STUNT", 96, BikeSelectionScene.Gold).At(UiBuild.Top, 0, -20).Size(1000, 130);
+        PagePresets.Drop(title.Node);
 
-        root.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), page.On_BtnClick, Sprites.Play).At(UiBuild.Center, 0, 60).Size(360, 110);
-        var buttons = new Button[LevelButtons];
-        for (int i = 0; i < LevelButtons; i++)
+        var cash = BikeSelectionScene.CoinPanel(main, "Coins", "Text_TotalCash");
+        menu.Text_TotalCash = cash;
+        // The gift and every reward that lands while the menu is open show at once.
+        cash.Node.AddComponent<UpdateCoinCount>()._CoinText = cash;
+        PagePresets.Slide(cash.Node.Parent!, e_SlideFrom.Right, 0.1f);
+
+        var play = main.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), menu.OnBtnClick, Sprites.Play).At(UiBuild.Bottom, 0, 140).Size(380, 116);
+        // The pulse owns the button's scale, so it enters by sliding.
+        PagePresets.Slide(play.Node, e_SlideFrom.Down, 0.15f);
+        var pulse = play.Node.AddComponent<ButtonHighLightScript>();
+        pulse.delayTime = 1f;
+        pulse.changeAmount = 0.08f;
+
+        (string Name, string Caption, Sprite Icon, uint Rgb)[] column =
         {
-            float x = (i - (LevelButtons - 1) / 2f) * 150f;
-            buttons[i] = root.Button("Btn_Level" + (i + 1), (i + 1).ToString(), Color.FromRgb(0x2e86de), page.On_BtnClick).At(UiBuild.Center, x, -120).Size(120, 100);
+            ("Btn_LB", "LEADERBOARD", Sprites.Star, 0x2e86de),
+            ("Btn_Ach", "ACHIEVEMENTS", Sprites.Star, 0x8e44ad),
+            ("Btn_Rate", "RATE", Sprites.Star, 0xe67e22),
+            ("Btn_Settings", "SETTINGS", Sprites.Settings, 0x34495e),
+            ("Btn_Quit", "QUIT", Sprites.Back, 0xc0392b),
+        };
+        for (int i = 0; i < column.Length; i++)
+        {
+            var (name, caption, icon, rgb) = column[i];
+            var b = main.Button(name, caption, Color.FromRgb(rgb), menu.OnBtnClick, icon).At(UiBuild.TopRight, -30, -110 - i * 78).Size(330, 66);
+            PagePresets.Slide(b.Node, e_SlideFrom.Right, 0.15f + i * PagePresets.Stagger);
         }
-        page.mg_LevelButtons = buttons;
-        root.Label("Text_Levels", "LEVELS", 30, Color.White).At(UiBuild.Center, 0, -40).Size(400, 50);
-        SoundButton(root, UiBuild.BottomRight, new Vector2(-70, 70));
-        SocialPanels.BuildMenuLinks(root);
-        root.SetActive(true);
+        SocialPanels.BuildMenuLinks(main);
+        var hint = main.Label("Text_OrbitHint", "Drag to look around", 22, new Color(1f, 1f, 1f, 0.65f)).At(UiBuild.Top, 0, -150).Size(400, 30);
+        hint.Outline = false;
+        PagePresets.Done(anim);
+        pages._UIObject = new[] { new UIObject(0, main) };
+
+        menu.mg_SettingsPage = BuildSettingsPage(canvas, menu);
+        var group = canvas.AddComponent<GameCashUpdate>();
+        group.Text_CashArray = new Text?[] { cash };
+        canvas.SetActive(true);
+    }
+
+    /// <summary>The stored bike on a slowly turning stand under lamps, and the orbiting camera.</summary>
+    private static void BuildBackdrop(Scene scene)
+    {
+        var settings = scene.Engine.Rendering.Settings;
+        settings.SkyTop = Color.FromRgb(0x0d1424);
+        settings.SkyHorizon = Color.FromRgb(0x2a3a5c);
+        settings.FogColor = Color.FromRgb(0x1a2438);
+        settings.FogDensity = 0.035f;
+        settings.AmbientColor = new Color(0.28f, 0.3f, 0.4f);
+        settings.SunDirection = Vector3.Normalize(new Vector3(-0.4f, -0.85f, 0.35f));
+        settings.SunIntensity = 0.8f;
+        settings.ShadowDistance = 14f;
+        settings.ShadowFocus = scene.CreateNode("Shadow Focus");
+
+        var floor = new Material(new Color(0.3f, 0.32f, 0.38f), ProceduralTexture.Asphalt) { Name = "MenuFloor", Tiling = new Vector2(10, 10) };
+        Piece(scene, "Floor", MeshBuilder.Plane(60, 60), floor, Vector3.Zero).CastShadows = false;
+
+        var stand = scene.CreateNode("Stand");
+        var standMat = new Material(new Color(0.1f, 0.1f, 0.12f), ProceduralTexture.Metal) { Name = "Stand" };
+        var standMesh = stand.AddComponent<MeshRenderer>();
+        standMesh.Mesh = MeshBuilder.Cylinder(1.5f, 0.12f, 48);
+        standMesh.Material = standMat;
+        stand.Position = new Vector3(0f, 0.06f, 0f);
+        stand.AddComponent<ShowroomSpin>().DegreesPerSecond = new Vector3(0f, 12f, 0f);
+        var rim = stand.CreateChild("Rim");
+        rim.LocalPosition = new Vector3(0f, 0.06f, 0f);
+        var rimMesh = rim.AddComponent<MeshRenderer>();
+        rimMesh.Mesh = MeshBuilder.Torus(1.5f, 0.03f, 48, 6);
+        rimMesh.Material = new Material(BikeSelectionScene.Gold) { Name = "StandRim", Emission = BikeSelectionScene.Gold * 0.8f };
+        rimMesh.CastShadows = false;
+
+        int chosen = scene.Engine.Prefs.GetInt(MyGamePrefs.SelectedBike);
+        if (chosen < 0 || chosen >= BikeCatalog.All.Count) chosen = 0;
+        var holder = stand.CreateChild("BikeHolder");
+        holder.LocalPosition = new Vector3(0f, -BikeBuilder.GroundY + 0.06f, 0f);
+        ShowcaseModel.Build(scene, chosen, holder);
+
+        Lamp(scene, "KeyLight", new Vector3(-2.5f, 3.5f, -2f), new Color(1f, 0.9f, 0.78f), 2.2f);
+        Lamp(scene, "RimLight", new Vector3(2.5f, 3f, 2.5f), new Color(0.5f, 0.65f, 1f), 2f);
+
+        // The pivot orbits the stand; its first child is the camera.
+        var pivot = scene.CreateNode("CameraPivot");
+        pivot.Position = new Vector3(0f, 0.05f, 0f);
+        pivot.LocalEulerAngles = new Vector3(14f, 240f, 0f);
+        var camera = pivot.CreateChild("Main Camera");
+        camera.Tag = Camera.MainCameraTag;
+        camera.LocalPosition = new Vector3(0f, 0f, -5.3f);
+        camera.AddComponent<Camera>().FieldOfView = 45f;
+        var orbit = pivot.AddComponent<CameraTouchMovementControl>();
+        orbit.targetPos = pivot.LocalPosition;
+        orbit.yMinLimit = 10f;
+        orbit.yMaxLimit = 80f;
+    }
+
+    private static MeshRenderer Piece(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
+    {
+        var node = scene.CreateNode(name);
+        node.Position = position;
+        var r = node.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        return r;
+    }
+
+    private static void Lamp(Scene scene, string name, Vector3 position, Color color, float intensity)
+    {
+        var node = scene.CreateNode(name);
+        node.Position = position;
+        var light = node.AddComponent<Light>();
+        light.Color = color;
+        light.Intensity = intensity;
+        light.Range = 9f;
     }
 
     /// <summary>The sound on/off button, showing the run's choice when it starts.</summary>

@@ -28,7 +28,7 @@ public static class BikeCatalog
         },
         new BikeDefinition
         {
-            Name = "Cafe", Price = 5000, Style = BikeStyle.Cafe,
+            Name = "Cafe", Price = 1500, Style = BikeStyle.Cafe,
             Body = Color.FromRgb(0x1E7A46), Accent = Color.FromRgb(0xE8D8A0),
             RiderSuit = Color.FromRgb(0x5A3B22), Helmet = Color.FromRgb(0xE8D8A0),
             Wheelbase = 1.45f, WheelRadius = 0.32f, TyreWidth = 0.075f, RearTyreWidth = 0.085f, Spokes = 18, Rake = 25f, SeatHeight = 0.8f,
@@ -36,7 +36,7 @@ public static class BikeCatalog
         },
         new BikeDefinition
         {
-            Name = "Cruiser", Price = 10000, Style = BikeStyle.Cruiser,
+            Name = "Cruiser", Price = 3000, Style = BikeStyle.Cruiser,
             Body = Color.FromRgb(0x151515), Accent = Color.FromRgb(0xC0C4CC),
             RiderSuit = Color.FromRgb(0x3A2A1E), Helmet = Color.FromRgb(0x101010),
             Wheelbase = 1.62f, WheelRadius = 0.33f, TyreWidth = 0.09f, RearTyreWidth = 0.11f, Spokes = 20, Rake = 33f, SeatHeight = 0.7f,
@@ -44,7 +44,7 @@ public static class BikeCatalog
         },
         new BikeDefinition
         {
-            Name = "Sport", Price = 20000, Style = BikeStyle.Sport,
+            Name = "Sport", Price = 4500, Style = BikeStyle.Sport,
             Body = Color.FromRgb(0xF2C20F), Accent = Color.FromRgb(0x1A1A1A),
             RiderSuit = Color.FromRgb(0xF2C20F), Helmet = Color.FromRgb(0x1A1A1A),
             Wheelbase = 1.4f, WheelRadius = 0.31f, TyreWidth = 0.08f, RearTyreWidth = 0.1f, Spokes = 6, Rake = 23f, SeatHeight = 0.84f,
@@ -52,7 +52,7 @@ public static class BikeCatalog
         },
         new BikeDefinition
         {
-            Name = "Hyper", Price = 35000, Style = BikeStyle.Hyper,
+            Name = "Hyper", Price = 5500, Style = BikeStyle.Hyper,
             Body = Color.FromRgb(0x7A2BC8), Accent = Color.FromRgb(0x20E0D0),
             RiderSuit = Color.FromRgb(0x1A1030), Helmet = Color.FromRgb(0x20E0D0),
             Wheelbase = 1.46f, WheelRadius = 0.31f, TyreWidth = 0.085f, RearTyreWidth = 0.12f, Spokes = 5, Rake = 23f, SeatHeight = 0.84f,
@@ -61,7 +61,7 @@ public static class BikeCatalog
         new BikeDefinition
         {
             // The police bike: a heavy tourer with the power of the hyper bike, lamps and a siren.
-            Name = "Patrol", Price = 50000, Style = BikeStyle.Patrol, PoliceLights = true,
+            Name = "Patrol", Price = 6500, Style = BikeStyle.Patrol, PoliceLights = true,
             Body = Color.FromRgb(0xF4F6F8), Accent = Color.FromRgb(0x1C3F94),
             RiderSuit = Color.FromRgb(0x1B2536), Helmet = Color.FromRgb(0xF4F6F8),
             Wheelbase = 1.5f, WheelRadius = 0.32f, TyreWidth = 0.085f, RearTyreWidth = 0.11f, Spokes = 5, Rake = 26f, SeatHeight = 0.82f,

@@ -1,0 +1,92 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
+using MotoStunt.Game.content.levels;
+using MotoStunt.Game.frontend;
+
+namespace MotoStunt.Game.scenes;
+
+public static partial class BikeSelectionScene
+{
+    public const float LevelCardWidth = 250f;
+    public const float LevelCardGap = 34f;
+
+    /// <summary>The level list: one card per level the game ships, in a strip that scrolls sideways.</summary>
+    private static void BuildLevelPage(Node root, BikeSelectionHandler garage)
+    {
+        var page = root.CreateChild("mg_LevelSel");
+        page.Rect().Stretch();
+        page.SetActive(false);
+        garage.mg_LevelSel = page;
+        page.Backdrop("Background", new Color(0.02f, 0.03f, 0.07f, 0.72f));
+
+        // A band of chevrons drifting up behind the cards, so the page is never still.
+        var band = page.CreateChild("ChevronBand");
+        band.Rect().Place(UiBuild.Center, new Vector2(0, 0), new Vector2(1280, 720));
+        var strip = band.CreateChild("Strip");
+        strip.Rect().Place(UiBuild.Center, new Vector2(0, -500), new Vector2(1280, 2000));
+        for (int i = 0; i < 12; i++)
+        {
+            var chevron = strip.CreateImage("Chevron" + i, Sprites.ArrowUp, new Color(1f, 1f, 1f, 0.04f));
+            chevron.RaycastTarget = false;
+            chevron.RectTransform.Place(UiBuild.Center, new Vector2(i % 2 == 0 ? -520 : 520, -900 + i * 160), new Vector2(140, 140));
+        }
+        band.AddComponent<ContentMover>().mg_Content = strip;
+
+        var panel = page.CreateChild("Panel");
+        panel.Rect().Stretch();
+        panel.AddComponent<levelSelect>().obj = panel;
+        panel.Label("Text_Title", "CHOOSE A LEVEL", 60, Gold).At(UiBuild.Top, 0, -10).Size(800, 90);
+        var coins = CoinPanel(panel, "LevelCoins", "Text_LevelCash");
+        coins.Node.AddComponent<UpdateCoinCount>()._CoinText = coins;
+        panel.Button("Btn_BackLS", "BACK", Color.FromRgb(0x7f8c8d), garage.On_BtnClick, Sprites.Back).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
+
+        var handler = panel.AddComponent<LevelSelection_Handler>();
+        int levels = LevelLibrary.LevelCount;
+        float contentWidth = levels * (LevelCardWidth + LevelCardGap) + LevelCardGap;
+        var scroll = panel.CreateScrollView("LevelScroll", new Vector2(1160, 420), new Vector2(contentWidth, 420), vertical: false);
+        UiBuild.RectOf(scroll).Place(UiBuild.Center, new Vector2(0, -20), new Vector2(1160, 420));
+        scroll.MovementType = ScrollMovementType.Clamped;
+        scroll.Node.AddComponent<RectMask>();
+        var scrollImage = scroll.Node.GetComponent<Image>()!;
+        scrollImage.Color = new Color(1f, 1f, 1f, 0.04f);
+        scrollImage.Sprite = Sprites.RoundedPanel;
+        scrollImage.Enabled = false;
+        handler._scrRect = scroll;
+        for (int k = 0; k < levels; k++) handler.mg_Levels.Add(LevelCard(scroll.Content!.Node, k + 1, handler));
+
+        panel.Label("Text_ScrollHint", "Drag or scroll for more levels", 22, new Color(1f, 1f, 1f, 0.6f)).At(UiBuild.Bottom, 0, 40).Size(600, 34).Outline = false;
+    }
+
+    /// <summary>A level card "Btn_LevelN": its first child holds the spinning highlight and the lock
+    /// (a shade over the card and a padlock in its corner), then come the number, the name and the
+    /// slot for the level's best result, drawn over the shade so a locked level still says which it is.</summary>
+    private static Node LevelCard(Node content, int level, LevelSelection_Handler handler)
+    {
+        float x = LevelCardGap + (level - 1) * (LevelCardWidth + LevelCardGap) + LevelCardWidth / 2f;
+        var card = content.Button("Btn_Level" + level, "", Color.FromRgb(level % 2 == 0 ? 0x2e86deu : 0x2874c4u), _ => handler.Btn_LevelClick(level))
+            .At(UiBuild.Left, x, 0).Size(LevelCardWidth, 340);
+        var node = card.Node;
+        var face = node.CreateChild("Face");
+        face.Rect().Stretch();
+        var highlight = face.CreateImage("Highlight", Sprites.Star, new Color(1f, 0.82f, 0.25f, 0.35f));
+        highlight.RaycastTarget = false;
+        highlight.RectTransform.Place(UiBuild.Center, new Vector2(0, 40), new Vector2(230, 230));
+        var lockNode = face.CreateChild("Lock");
+        lockNode.Rect().Stretch();
+        var shade = lockNode.CreateImage("Shade", Sprites.RoundedPanel, new Color(0f, 0f, 0f, 0.55f));
+        shade.RaycastTarget = false;
+        shade.RectTransform.Stretch();
+        var padlock = lockNode.CreateImage("Padlock", Sprites.Lock, new Color(1f, 1f, 1f, 0.9f));
+        padlock.RaycastTarget = false;
+        padlock.RectTransform.Place(UiBuild.TopRight, new Vector2(-44, -44), new Vector2(60, 60));
+
+        node.Label("Text_Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 110, Color.White).At(UiBuild.Center, 0, 40).Size(200, 140).RaycastTarget = false;
+        node.Label("Text_Level", "LEVEL " + level, 30, Color.White).At(UiBuild.Bottom, 0, 92).Size(220, 44).RaycastTarget = false;
+        // Filled by the ride records with the level's best; empty until then.
+        var best = node.Label("Text_Best", "", 24, CoinYellow).At(UiBuild.Bottom, 0, 40).Size(220, 36);
+        best.RaycastTarget = false;
+        return node;
+    }
+}
