@@ -4,6 +4,7 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Tweening;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.monetization;
+using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.scenes;
 using MotoStunt.Game.ui_animation;
@@ -209,7 +210,8 @@ public sealed class BikeSelectionHandler : Component
         if (CoinBalance.Get(prefs) < price)
         {
             // The purchase does not happen; the player is told why rather than left guessing.
-            AdManager.instance?.ShowToast(ms_NotEnoughCoins);
+            if (AdManager.instance is { } hub) hub.ShowToast(ms_NotEnoughCoins);
+            else Engine.Services.Get<IToastClient>().ShowToast(ms_NotEnoughCoins);
             return;
         }
         SetUnlocked(i);

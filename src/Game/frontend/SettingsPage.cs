@@ -89,9 +89,14 @@ public sealed class SettingsPage : Component
         var graphics = Engine.Rendering.Graphics;
         switch (name)
         {
-            case "Btn_Sound":
-                Sound_Pref.Sound = !Sound_Pref.Sound;
-                audio.MasterVolume = Sound_Pref.Sound ? 1f : 0f;
+            case "Btn_SoundOnOff":
+                // The same run-only choice as the menu's sound button, made through it so both show it.
+                if (Node.Scene.FindComponent<Sound_Pref>() is { } pref) pref.Btn_SoundClick();
+                else
+                {
+                    Sound_Pref.Sound = !Sound_Pref.Sound;
+                    audio.MasterVolume = Sound_Pref.Sound ? 1f : 0f;
+                }
                 break;
             case "Btn_MusicDown": audio.MusicVolume = Step(audio.MusicVolume, -1); break;
             case "Btn_MusicUp": audio.MusicVolume = Step(audio.MusicVolume, 1); break;

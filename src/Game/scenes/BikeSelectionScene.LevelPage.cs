@@ -45,8 +45,10 @@ public static partial class BikeSelectionScene
         var handler = panel.AddComponent<LevelSelection_Handler>();
         int levels = LevelLibrary.LevelCount;
         float contentWidth = levels * (LevelCardWidth + LevelCardGap) + LevelCardGap;
-        var scroll = panel.CreateScrollView("LevelScroll", new Vector2(1160, 420), new Vector2(contentWidth, 420), vertical: false);
-        UiBuild.RectOf(scroll).Place(UiBuild.Center, new Vector2(0, -20), new Vector2(1160, 420));
+        var holder = panel.CreateChild("LevelList");
+        holder.Rect().Place(UiBuild.Center, new Vector2(0, -20), new Vector2(1160, 420));
+        var scroll = holder.CreateScrollView("LevelScroll", new Vector2(1160, 420), new Vector2(contentWidth, 420), vertical: false);
+        UiBuild.RectOf(scroll).Stretch();
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.Node.AddComponent<RectMask>();
         var scrollImage = scroll.Node.GetComponent<Image>()!;

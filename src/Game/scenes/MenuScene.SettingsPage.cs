@@ -20,7 +20,7 @@ public static partial class MenuScene
         page.Rect().Stretch();
         page.Backdrop("Background", new Color(0.02f, 0.03f, 0.07f, 0.6f));
         var settings = page.AddComponent<SettingsPage>();
-        var panel = page.Panel("Panel", new Color(0.05f, 0.08f, 0.15f, 0.92f)).At(UiBuild.Center, 0, -10).Size(1100, 640).Node;
+        var panel = page.Panel("Panel", new Color(0.05f, 0.08f, 0.15f, 1f)).At(UiBuild.Center, 0, -10).Size(1100, 640).Node;
         page.AddComponent<Settings>().obj = panel;
 
         panel.Label("Text_Title", "SETTINGS", 54, BikeSelectionScene.Gold).At(UiBuild.Top, 0, -8).Size(600, 70);
@@ -35,7 +35,7 @@ public static partial class MenuScene
             return b.Node.Find("Label")!.GetComponent<Text>()!;
         }
 
-        settings.Text_Sound = Row("Btn_Sound", "SOUND: ON");
+        settings.Text_Sound = Row("Btn_SoundOnOff", "SOUND: ON");
         var volumes = panel.CreateChild("mg_Volumes");
         volumes.Rect().Stretch();
         (settings.Text_Music, settings.Bar_Music) = VolumeRow(volumes, "MUSIC", "Music", y, click);
@@ -85,8 +85,11 @@ public static partial class MenuScene
         panel.Label("Text_Keys", "KEYS", 30, Color.White).At(UiBuild.TopRight, -30, -96).Size(RowWidth, 44);
         var rows = SettingsPage.Rebindable;
         const float rowH = 46f;
-        var scroll = panel.CreateScrollView("KeyScroll", new Vector2(RowWidth, 340), new Vector2(RowWidth, rows.Length * rowH + 8), vertical: true);
-        UiBuild.RectOf(scroll).Place(UiBuild.TopRight, new Vector2(-30, -146), new Vector2(RowWidth, 340));
+        // The holder is placed; the scroll view fills it.
+        var holder = panel.CreateChild("KeyList");
+        holder.Rect().Place(UiBuild.TopRight, new Vector2(-30, -146), new Vector2(RowWidth, 340));
+        var scroll = holder.CreateScrollView("KeyScroll", new Vector2(RowWidth, 340), new Vector2(RowWidth, rows.Length * rowH + 8), vertical: true);
+        UiBuild.RectOf(scroll).Stretch();
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.Node.AddComponent<RectMask>();
         var content = scroll.Content!.Node;

@@ -64,6 +64,7 @@ public static partial class MenuScene
             PagePresets.Slide(b.Node, e_SlideFrom.Right, 0.15f + i * PagePresets.Stagger);
         }
         SocialPanels.BuildMenuLinks(main);
+        SoundButton(main, UiBuild.BottomRight, new Vector2(-30, 30));
         var hint = main.Label("Text_OrbitHint", "Drag to look around", 22, new Color(1f, 1f, 1f, 0.65f)).At(UiBuild.Top, 0, -150).Size(400, 30);
         hint.Outline = false;
         PagePresets.Done(anim);

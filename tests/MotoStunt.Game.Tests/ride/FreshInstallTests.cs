@@ -21,17 +21,21 @@ public class FreshInstallTests
         WelcomeGiftPage.instance!.Close();
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == SceneNames.Menu, 10f));
         run.Frames(2);
-        Assert.Contains(MyGamePrefs.TotalUnlockedLevels, Keys());
+        Assert.DoesNotContain(MyGamePrefs.TotalUnlockedLevels, Keys());
         Assert.DoesNotContain(MyGamePrefs.InputMode, Keys());
         Assert.Equal(0, prefs.GetInt(MyGamePrefs.TotalCash));
         Assert.False(prefs.HasKey(MyGamePrefs.TotalCash));
 
-        Assert.True(run.Engine.Ui.ClickButton("Btn_Play"));
+        Assert.True(run.Press("Btn_Play"));
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "BikeSelection", 10f));
         run.Frames(2);
-        Assert.True(run.Engine.Ui.ClickButton("Btn_Play"));
+        Assert.Contains(MyGamePrefs.SelectedBike, Keys());
+        Assert.Contains(MyGamePrefs.TotalUnlockedBikes, Keys());
+        Assert.DoesNotContain(MyGamePrefs.TotalUnlockedLevels, Keys());
+        Assert.True(run.Press("Btn_Play"));
         run.Frames(2);
-        Assert.True(run.Engine.Ui.ClickButton("Btn_Level1"));
+        Assert.Contains(MyGamePrefs.TotalUnlockedLevels, Keys());
+        Assert.True(run.Press("Btn_Level1"));
         Assert.True(run.Host.RunUntil(() => run.ActiveScene == "F_Game", 10f));
         run.Frames(3);
         Assert.Equal(1, prefs.GetInt(MyGamePrefs.SelectedLevel));
