@@ -57,6 +57,8 @@ public static class FinaleScene
         bike.LocalPosition = Vector3.Zero;
         bike.LocalEulerAngles = new Vector3(0f, -35f, 0f);
         ShowOnly(bike, lights: night);
+        // Out of the saddle, the rider stands beside the bike like a winner rather than through it.
+        if (bike.FindInDescendants("Rider") is { } rider) rider.Position += Vector3.Transform(new Vector3(0.85f, 0f, 0.15f), turntable.Rotation * bike.LocalRotation);
         bike.SetActive(true);
 
         if (night)
