@@ -125,6 +125,11 @@ public partial class BikeControl : Component
         var prefs = Engine.Prefs;
         if (!prefs.HasKey(MyGamePrefs.InputMode)) prefs.SetInt(MyGamePrefs.InputMode, 2);
 
+        // The scene's skid marks attach to the wheels they find on their first frame only; the ride
+        // switches its bike on after the intro flight, so a bike made later attaches its own.
+        if (Node.Scene.FindComponent<Skidmarks>() is { skidmake: true })
+            foreach (var w in wheels) Skidmarks.Attach(w.collider);
+
         _wheelModelColliders = new Collider?[wheels.Length];
         for (int i = 0; i < wheels.Length; i++) _wheelModelColliders[i] = wheels[i].wheel.GetComponent<Collider>();
     }

@@ -122,19 +122,21 @@ public partial class Skidmarks : Component
     {
         if (!skidmake)
         {
-            // Only the first frame attaches: wheel colliders made later get no marks.
+            // Only the first frame attaches; a bike made later attaches its own wheels (BikeControl).
             Node.Scene.GetComponents(_wheels);
-            for (int i = 0; i < _wheels.Count; i++)
-            {
-                var n = _wheels[i].Node;
-                if (n.GetComponent<WheelSkidmarks>() == null) n.AddComponent<WheelSkidmarks>();
-            }
+            for (int i = 0; i < _wheels.Count; i++) Attach(_wheels[i]);
             _wheels.Clear();
             skidmake = true;
         }
         if (!updated) return;
         updated = false;
         Rebuild();
+    }
+
+    /// <summary>Gives a wheel collider its mark component unless it has one.</summary>
+    public static void Attach(WheelCollider wheel)
+    {
+        if (wheel.Node.GetComponent<WheelSkidmarks>() == null) wheel.Node.AddComponent<WheelSkidmarks>();
     }
 
     /// <summary>Turns the ring into the mesh: one quad for each section whose predecessor is still in the ring.</summary>

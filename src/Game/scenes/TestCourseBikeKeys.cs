@@ -44,10 +44,6 @@ public sealed class TestCourseBikeKeys : Component
             }
             else bike.Position = TestCourseScene.StartPosition;
             bike.SetActive(true);
-            // The skid marks give wheels their component on the course's first frame only.
-            var control = bike.GetComponent<BikeControl>()!;
-            foreach (var w in control.wheels)
-                if (w.collider.Node.GetComponent<WheelSkidmarks>() == null) w.collider.Node.AddComponent<WheelSkidmarks>();
             s.Bikes[index] = bike;
         }
         Current = index;

@@ -95,4 +95,20 @@ public class SkidmarkTests
         Assert.True(SkidSections(slide: true) > 10);
         Assert.Equal(0, SkidSections(slide: false));
     }
+
+    // Straight into the ride the bike is switched on before the skid marks' first frame; from the level
+    // selection the intro flies first and the bike comes later, and attaches its own wheels.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_ridden_bike_of_a_level_gets_its_wheel_marks(bool fromLevelSelection)
+    {
+        using var run = new RideHost();
+        var gm = run.StartRide(1, bike: 6, fromLevelSelection: fromLevelSelection);
+        Assert.True(run.Host.RunUntil(() => gm.mg_Player != null, 30f), "the ride never started");
+        var bike = gm.mg_Player!.GetComponent<BikeControl>()!;
+        Assert.NotEmpty(bike.wheels);
+        Assert.All(bike.wheels, w => Assert.NotNull(w.collider.Node.GetComponent<WheelSkidmarks>()));
+        Assert.NotNull(run.Engine.Scenes.ActiveScene.FindComponent<Skidmarks>());
+    }
 }
