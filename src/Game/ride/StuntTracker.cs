@@ -26,8 +26,8 @@ public sealed class StuntTracker : Component
     public Text? Text_Stunt;
 
     public float mf_MinAirSeconds = 0.3f;
-    public float mf_LongJumpSeconds = 1.1f;
-    public float mf_LongJumpMetres = 30f;
+    public float mf_LongJumpSeconds = 0.9f;
+    public float mf_LongJumpMetres = 20f;
     public float mf_LongWheelieSeconds = 3f;
     public float mf_ConfirmSeconds = 0.5f;
     public float mf_LabelSeconds = 1.8f;
