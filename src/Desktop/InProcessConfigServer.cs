@@ -48,15 +48,30 @@ internal sealed class InProcessConfigServer : IDisposable
         }));
     }
 
-    /// <summary>The served folder's address once the server is up; null when it could not start.</summary>
+    /// <summary>How long the game waits for the server before it starts without one.</summary>
+    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(3);
+
+    /// <summary>The served folder's address once the server is up; null when it could not start
+    /// (or did not within <see cref="StartTimeout"/>: the game then runs on its start values).</summary>
     public string? WaitForFolderUrl()
     {
-        _host = _starting.GetAwaiter().GetResult();
+        if (!_starting.Wait(StartTimeout))
+        {
+            _log.Warning($"---- ConfigServer: the in-process server did not start within {StartTimeout.TotalSeconds:0} s; the game runs on its start values");
+            return null;
+        }
+        _host = _starting.Result;
         return _host?.FolderUrl;
     }
 
     public void Dispose()
     {
+        // A server that came up late is stopped as soon as it is up.
+        if (!_starting.IsCompleted)
+        {
+            _starting.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            return;
+        }
         try { (_host ?? (_starting.IsCompletedSuccessfully ? _starting.Result : null))?.Dispose(); }
         catch (Exception e) when (e is ObjectDisposedException or OperationCanceledException or AggregateException)
         {
