@@ -100,7 +100,11 @@ public partial class Skidmarks : Component
         {
             var last = skidmarks[lastIndex % ring];
             var d = current.pos - last.pos;
-            var x = Vector3.Normalize(Vector3.Cross(d, normal));
+            var side = Vector3.Cross(d, normal);
+            // A section on top of its predecessor (or straight above it) has no sideways direction:
+            // it keeps the predecessor's, rather than putting NaN corners into the mesh.
+            var x = side.LengthSquared() > 1e-12f ? Vector3.Normalize(side) : new Vector3(last.tangent.X, last.tangent.Y, last.tangent.Z);
+            if (x.LengthSquared() < 0.5f) x = Vector3.UnitX;
             var half = x * (markWidth * 0.5f);
             current.posl = current.pos + half;
             current.posr = current.pos - half;

@@ -60,6 +60,18 @@ public class SkidmarkTests
     }
 
     [Fact]
+    public void A_section_on_top_of_its_predecessor_keeps_finite_corners()
+    {
+        var (host, marks) = Empty();
+        using var _ = host;
+        int a = marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, 1f, -1);
+        int b = marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, 1f, a);
+        marks.AddSkidMark(Vector3.Zero, Vector3.UnitY, 1f, b);
+        host.RunFrames(1);
+        Assert.All(marks.Mesh!.Vertices, v => Assert.True(float.IsFinite(v.X) && float.IsFinite(v.Z), $"corner {v}"));
+    }
+
+    [Fact]
     public void The_mesh_is_rebuilt_only_in_frames_that_added_a_section()
     {
         var (host, marks) = Empty();
