@@ -205,14 +205,17 @@ public partial class BikeCamera : Component
 
     // A new cue on a value replaces the running tween of that value (the runner keys value tweens by
     // their update method), starting from wherever the value is now.
+    // The cue volumes' setters as delegates made once: a method group passed on makes a new delegate each time, mid-ride.
+    private Action<float>? _changeDistance, _changeHeight, _changeAngle;
+
     public void UpdateCameraDistVal(float newDis) =>
-        _distanceTween = Engine.Tweens.Value(Node, distance, newDis, 1f, ChangeDistance).SetEase(Ease.Linear);
+        _distanceTween = Engine.Tweens.Value(Node, distance, newDis, 1f, _changeDistance ??= ChangeDistance).SetEase(Ease.Linear);
 
     public void UpdateCameraHeightVal(float newDis) =>
-        _heightTween = Engine.Tweens.Value(Node, height, newDis, 2f, ChangeHeight).SetEase(Ease.Linear);
+        _heightTween = Engine.Tweens.Value(Node, height, newDis, 2f, _changeHeight ??= ChangeHeight).SetEase(Ease.Linear);
 
     public void UpdateCameraAngleVal(float newDis) =>
-        _angleTween = Engine.Tweens.Value(Node, Angle, newDis, 1f, ChangeAngle).SetEase(Ease.Linear);
+        _angleTween = Engine.Tweens.Value(Node, Angle, newDis, 1f, _changeAngle ??= ChangeAngle).SetEase(Ease.Linear);
 
     /// <summary>Whether a cue is still easing the distance, height or pitch.</summary>
     public bool IsEasing => (_distanceTween?.IsPlaying ?? false) || (_heightTween?.IsPlaying ?? false) || (_angleTween?.IsPlaying ?? false);

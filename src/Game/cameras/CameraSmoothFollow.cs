@@ -95,9 +95,12 @@ public sealed class CameraSmoothFollow : Component
     }
 
     // A new tween of a value replaces the running one (the runner keys value tweens by their update method).
-    public void UpdateCameraDistanceVal(float newDis) => Engine.Tweens.Value(Node, distance, newDis, 2f, ChangeDistance).SetEase(Ease.Linear);
+    // Setters as delegates made once: a method group passed on makes a new delegate each time, mid-ride.
+    private Action<float>? _changeDistance, _changeHeight;
 
-    public void UpdateCameraHeightVal(float newDis) => Engine.Tweens.Value(Node, height, newDis, 2f, ChangeHeight).SetEase(Ease.Linear);
+    public void UpdateCameraDistanceVal(float newDis) => Engine.Tweens.Value(Node, distance, newDis, 2f, _changeDistance ??= ChangeDistance).SetEase(Ease.Linear);
+
+    public void UpdateCameraHeightVal(float newDis) => Engine.Tweens.Value(Node, height, newDis, 2f, _changeHeight ??= ChangeHeight).SetEase(Ease.Linear);
 
     public void ChangeDistance(float val) => distance = val;
     public void ChangeHeight(float val) => height = val;
