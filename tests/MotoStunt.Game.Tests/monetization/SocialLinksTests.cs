@@ -112,6 +112,15 @@ public class SocialLinksTests : IDisposable
         _run.Frames(1);
         Assert.False(bridge.showWebView);
 
+        // The plugin's own back key closes its view and tells the bridge.
+        hub.ShowMoreGames();
+        _run.Engine.Input.SetKey(MotoStunt.Engine.Input.Key.Escape, true);
+        _run.Frames(1);
+        _run.Engine.Input.SetKey(MotoStunt.Engine.Input.Key.Escape, false);
+        _run.Frames(1);
+        Assert.Equal("", _run.Plugin.OpenView);
+        Assert.False(bridge.showWebView);
+
         bridge.BackPressedAction();
         Assert.True(_run.Engine.Ui.ClickButton("Btn_Quit"));
         _run.Frames(2);

@@ -15,6 +15,7 @@ namespace MotoStunt.Game.platform.local;
 /// Cancel instead. The share sheet shows the link with "Copy link". Closing a view on this side
 /// sends <see cref="unityhideWebView"/>, a tile of another game <see cref="OpenLink"/> with its
 /// package, Quit <see cref="ExitApp"/> — each a frame later, as the real plugin's messages arrive.
+/// The back key closes the sheet or the view.
 /// Every call is recorded. The pages are built on first use under this client's own node.
 /// </summary>
 public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePlugin
@@ -90,6 +91,15 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
     }
 
     // ------------------------------------------------------------------ the plugin's side
+
+    /// <summary>The back key closes what the plugin shows on top, as its own views do on a phone:
+    /// the share sheet first, else the open web view (which then tells the game).</summary>
+    protected override void Update()
+    {
+        if (!Engine.Input.BackPressed) return;
+        if (IsShareSheetOpen) CloseShareSheet();
+        else if (OpenView.Length > 0) CloseView();
+    }
 
     /// <summary>The view's close button (and Cancel of the exit view).</summary>
     public void CloseView()
