@@ -18,7 +18,8 @@ namespace MotoStunt.Game.frontend;
 /// or straight to the ride.
 /// Lifecycle: created → publishes <see cref="_instance"/>, writes the absent selection and lock
 /// string, reads the selection and balance; first frame → shows the balance and the bike page,
-/// and starts the garage music half a second later; destroyed → gives the instance up.
+/// and starts the garage music half a second later; per frame → the back key; destroyed → gives
+/// the instance up.
 /// </summary>
 public sealed class BikeSelectionHandler : Component
 {
@@ -79,6 +80,13 @@ public sealed class BikeSelectionHandler : Component
         if (Text_Cash != null) Text_Cash.Content = " " + _iTotalCash.ToString(CultureInfo.InvariantCulture);
         Call_Bikesel();
         Invoke(nameof(Set_Sounds), 0.5f, _setSounds ??= Set_Sounds);
+    }
+
+    protected override void Update()
+    {
+        // Escape (the platform's back key) steps back: from the level list to the bikes, from the bikes to the menu.
+        if (!Engine.Input.BackPressed) return;
+        On_BtnClick(mg_LevelSel is { ActiveSelf: true } ? "Btn_BackLS" : "Btn_Back");
     }
 
     public void Set_Sounds()

@@ -39,6 +39,15 @@ public sealed class LevelSelection_Handler : Component
         Check_LevelLocks();
         SetScroll();
         if (_scrRect?.Node.GetComponent<Image>() is { } image) image.Enabled = true;
+        // Ours: once the list has flown in, the newest open level is in view however long the list.
+        Invoke(nameof(ShowNewest), 0.6f, _showNewest ??= ShowNewest);
+    }
+
+    private Action? _showNewest;
+
+    public void ShowNewest()
+    {
+        if (_scrRect != null && NewestUnlocked()?.GetComponent<RectTransform>() is { } card) _scrRect.ScrollIntoView(card, 40f);
     }
 
     public void Check_LevelLocks()

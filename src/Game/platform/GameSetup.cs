@@ -26,6 +26,7 @@ public static class GameSetup
         foreach (var (name, build) in GameScenes.All) engine.Scenes.Register(name, build);
         InstallLocalClients(engine, options);
         StoredFileToasts.Install(engine);
+        if (options.Autoplay) engine.Scenes.Persistent.CreateNode("AutoplayRoad").AddComponent<frontend.AutoplayRoad>();
     }
 
     /// <summary>The ad networks' settings: ads.json in the config folder, unless the run turned them off or fast.</summary>

@@ -141,4 +141,18 @@ public class GarageTests
         run.Frames(2);
         Assert.Equal(3, LevelManager.instance!.mi_SelectedLevel);
     }
+
+    [Fact]
+    public void Escape_steps_back_from_the_level_list_to_the_bikes_and_then_to_the_menu()
+    {
+        using var run = new RideHost();
+        var garage = Open(run);
+        MyGamePrefs.is_ShowLevels = true;
+        Assert.True(run.Press("Btn_Play"));
+        run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Escape);
+        run.Frames(2);
+        Assert.False(garage.mg_LevelSel!.ActiveSelf);
+        run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Escape);
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == SceneNames.Menu, 6f));
+    }
 }

@@ -21,10 +21,10 @@ internal sealed class RideHost : IDisposable
 {
     /// <summary>The ad networks have nothing to show unless <paramref name="ads"/> asks for them
     /// (<see cref="AdsMode.Fast"/>: every advert ready at once, 2 s long).</summary>
-    public RideHost(string? dataDir = null, bool offline = false, AdsMode ads = AdsMode.Off)
+    public RideHost(string? dataDir = null, bool offline = false, AdsMode ads = AdsMode.Off, bool autoplay = false)
     {
         ResetProcessState();
-        Host = new HeadlessHost(dataDir, e => GameSetup.Install(e, new RunOptions { Offline = offline, Ads = ads }));
+        Host = new HeadlessHost(dataDir, e => GameSetup.Install(e, new RunOptions { Offline = offline, Ads = ads, Autoplay = autoplay }));
         Engine.Scenes.SceneLoaded += (scene, _) => Loaded.Add(scene.Name);
     }
 
