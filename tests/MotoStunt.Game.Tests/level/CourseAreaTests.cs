@@ -56,4 +56,28 @@ public class CourseAreaTests
         Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
         Assert.True(Vector3.Distance(save, bike.Position) < 1f, $"bike at {bike.Position}, save point {save}");
     }
+
+    [Theory]
+    [InlineData(3, "Barrier_")]
+    [InlineData(2, "TreeSolid_")]
+    [InlineData(2, "HouseSolid_")]
+    public void Riding_into_a_barrier_or_a_piece_of_scenery_is_a_crash(int level, string solid)
+    {
+        using var run = new RideHost();
+        var gm = run.StartRide(level);
+        var obstacles = new List<MotoStunt.Engine.Core.Node>();
+        run.Engine.Scenes.ActiveScene.FindAllWithTag("Obstacle", obstacles);
+        var target = obstacles.First(n => n.Name.StartsWith(solid, StringComparison.Ordinal) && n.ActiveInHierarchy);
+        var bike = gm.mg_Player!;
+        var body = bike.GetComponent<Rigidbody>()!;
+        // Four metres short of it, at its foot, rolling straight at it.
+        var box = target.GetComponent<BoxCollider>()!;
+        var at = target.Position + new Vector3(0f, -box.Size.Y / 2f + 0.6f, -box.Size.Z / 2f - 4f);
+        bike.SetPositionAndRotation(at, Quaternion.Identity);
+        body.Velocity = new Vector3(0f, 0f, 10f);
+        // Well inside the course area's 2 s: the hit, not the area, crashes it.
+        run.Host.RunUntil(() => gm.m_GameState != e_GAMESTATE.GamePlay, 1.2f);
+        Assert.True(gm.m_GameState == e_GAMESTATE.Life, $"{target.Name} at {target.Position}, bike from {at} now at {bike.Position}, v {body.Velocity}");
+        Assert.False(run.Host.LogContains("---- Off the course"));
+    }
 }

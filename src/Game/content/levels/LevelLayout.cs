@@ -222,8 +222,10 @@ public sealed class LevelLayout
             var kind = LevelObjectKinds.Find(p.Type);
             if (kind != null)
             {
-                float baseH = SurfaceOrGround(p.Z) + p.Y;
                 var size = new Vector3(p.Size.Length > 0 ? p.Size[0] : 1f, p.Size.Length > 1 ? p.Size[1] : 1f, p.Size.Length > 2 ? p.Size[2] : 1f);
+                // Beside the course it stands on the ground: a house beside a raised deck floated at the deck's height.
+                bool beside = MathF.Abs(p.X) - size.X / 2f > W / 2f;
+                float baseH = (beside ? 0f : SurfaceOrGround(p.Z)) + p.Y;
                 Lay(kind, p, new PropPlace(i, new Vector3(X + p.X, baseH, p.Z), size, baseH));
             }
             i++;

@@ -193,4 +193,17 @@ public class LevelLayoutTests
         Assert.True(barrier.Solid && barrier.Tag == "Obstacle");
         Assert.Equal(new Vector3(3.8f, 0.5f, 50f), barrier.Center);
     }
+
+    [Fact]
+    public void Scenery_beside_a_raised_deck_stands_on_the_ground_and_a_barrier_on_the_deck_on_the_deck()
+    {
+        var data = new LevelData { Finish = 100f };
+        data.Profile.Add(new ProfileSegment { Kind = "slope", Length = 10f, To = 2f });
+        data.Profile.Add(new ProfileSegment { Kind = "flat", Length = 60f });
+        data.Props.Add(new LevelProp { Type = "house", Z = 40f, X = -20f, Size = new[] { 6f, 4f, 6f } });
+        data.Props.Add(new LevelProp { Type = "barrier", Z = 40f, X = 3.3f, Size = new[] { 0.3f, 0.8f, 10f } });
+        var blocks = new LevelLayout(data).Blocks;
+        Assert.Equal(2f, blocks.Single(b => b.Name.StartsWith("HouseSolid_")).Center.Y, 3);
+        Assert.Equal(2.4f, blocks.Single(b => b.Role == BlockRole.Barrier).Center.Y, 3);
+    }
 }
