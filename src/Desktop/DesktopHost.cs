@@ -148,6 +148,7 @@ internal sealed class DesktopHost
                 Ads = _options.Ads,
                 ConfigUrl = _options.ConfigUrl ?? server?.WaitForFolderUrl(),
                 OpenLinksInBrowser = true,
+                ClockOffsetHours = _options.ClockOffsetHours,
             });
             engine.Services.Set<IClipboard>(new RaylibClipboard());
             if (!LoadFirstScene(engine)) return exit = ExitError;

@@ -27,6 +27,9 @@ internal sealed record HostOptions
     public bool AutoplayCrash { get; init; }
     public int? Level { get; init; }
 
+    /// <summary>Hours the calendar clock runs ahead of the system's.</summary>
+    public double ClockOffsetHours { get; init; }
+
     /// <summary>"1280x720" → (1280, 720); false for anything else.</summary>
     public static bool TryParseSize(string? text, out int width, out int height)
     {

@@ -50,6 +50,9 @@ public static class Program
         if (text.Length == 0 || text.Contains('\0')) r.AddError($"{option} wants a file path, not \"{text}\"");
     };
 
+    /// <summary>Ten years either way: far enough for any schedule, well inside the calendar's range.</summary>
+    private const double MaxClockOffsetHours = 87600;
+
     private static void OnStopSignal(PosixSignalContext context)
     {
         // A second signal, while the first is still being honoured (or nothing is looping), ends the process at once.
@@ -131,10 +134,23 @@ public static class Program
             HelpName = "N",
             CustomParser = WholeNumber("--level", 1, LevelLibrary.LevelCount, $"a level number from 1 to {LevelLibrary.LevelCount}"),
         };
+        var clockOffset = new Option<double?>("--clock-offset")
+        {
+            Description = "Run the calendar this many hours ahead (scheduled notifications fall due as if started later)",
+            HelpName = "HOURS",
+            CustomParser = r =>
+            {
+                string text = r.Tokens.Count > 0 ? r.Tokens[0].Value : "";
+                if (double.TryParse(text, NumberStyles.Float, CultureInfo.InvariantCulture, out double h) && double.IsFinite(h) && Math.Abs(h) <= MaxClockOffsetHours) return h;
+                r.AddError($"--clock-offset wants a number of hours from -{MaxClockOffsetHours} to {MaxClockOffsetHours}, not \"{text}\"");
+                return null;
+            },
+        };
 
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
             dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, frameStats, offline, configUrl, ads, autoplay, autoplayCrash, level,
+            clockOffset,
         };
         root.SetAction(parse =>
         {
@@ -157,6 +173,7 @@ public static class Program
                 Autoplay = parse.GetValue(autoplay),
                 AutoplayCrash = parse.GetValue(autoplayCrash),
                 Level = parse.GetValue(level),
+                ClockOffsetHours = parse.GetValue(clockOffset) ?? 0,
             };
             return DesktopHost.Run(options);
         });

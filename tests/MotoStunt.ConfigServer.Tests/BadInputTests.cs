@@ -66,11 +66,15 @@ public class BadInputTests : IDisposable
 
         run.Seconds(8.1f);
         Assert.Equal(SceneNames.Menu, run.ActiveScene);
-        // The reading stores nothing: the same keys as a run that fetched nothing.
-        Assert.Equal(StoredWithoutServer(), run.Host.Engine.Prefs.Count);
+        // The reading stores nothing: the same keys as a run that fetched nothing, beside the
+        // schedule the push client's start keeps.
+        Assert.Equal(StoredWithoutServer(), StoredBesideNotifications(run.Host.Engine.Prefs));
     }
 
     private static int? s_storedWithoutServer;
+
+    private static int StoredBesideNotifications(MotoStunt.Engine.Storage.PreferenceStore prefs) =>
+        prefs.Count - new[] { "firstTime", "NotificationTime", "LastUsedNotificationID" }.Count(prefs.HasKey);
 
     private static int StoredWithoutServer()
     {

@@ -1,4 +1,5 @@
 using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Time;
 using MotoStunt.Engine.Web;
 using MotoStunt.Game.platform.local;
 using MotoStunt.Game.scenes;
@@ -23,6 +24,7 @@ public static class GameSetup
         options ??= new RunOptions();
         if (options.AutoplayCrash) options.Autoplay = true;
         engine.Services.Set(options);
+        engine.Services.Set<TimeProvider>(new CalendarClock { Offset = TimeSpan.FromHours(options.ClockOffsetHours) });
         foreach (var (name, build) in GameScenes.All) engine.Scenes.Register(name, build);
         InstallLocalClients(engine, options);
         StoredFileToasts.Install(engine);

@@ -28,6 +28,10 @@ public sealed class RunOptions
     /// <summary>Whether the local ad networks serve as ads.json says, never, or at once with 2 s adverts.</summary>
     public AdsMode Ads { get; set; }
 
+    /// <summary>How many hours the calendar clock runs ahead of the system's (scheduled
+    /// notifications fall due as if the game were started that much later).</summary>
+    public double ClockOffsetHours { get; set; }
+
     /// <summary>Links go to the system browser; otherwise they are only checked and recorded.</summary>
     public bool OpenLinksInBrowser { get; set; }
 }

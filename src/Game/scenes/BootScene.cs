@@ -32,7 +32,7 @@ public static partial class BootScene
         framework.AddComponent<XMLReader>();
         framework.AddComponent<WebViewController>();
         framework.AddComponent<FacebookController>();
-        framework.AddComponent<NotificationController>();
+        SetUpNotifications(framework);
         BuildMenuAdPage(framework);
         // The broker, the coin grants and their pop-up.
         var broker = framework.AddComponent<AdController>();

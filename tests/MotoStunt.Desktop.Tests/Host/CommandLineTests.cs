@@ -20,6 +20,9 @@ public class CommandLineTests
     [InlineData("--frame-stats", "")]
     [InlineData("--config-url", "file:///etc/")]
     [InlineData("--config-url", "not an address")]
+    [InlineData("--clock-offset", "two days")]
+    [InlineData("--clock-offset", "NaN")]
+    [InlineData("--clock-offset", "1e9")]
     [InlineData("--bogus", "1")]
     public void A_bad_value_is_one_line_and_exit_code_1_without_starting_the_game(string option, string value)
     {
