@@ -12,7 +12,7 @@ public static partial class BootScene
 {
     /// <summary>The coins-added pop-up over every page but the adverts: the thank-you line, the
     /// amount, one more video for extra coins and a close button that pops in late.</summary>
-    private static void BuildCoinsAddedPopUp(Node framework, int extraCoins)
+    internal static void BuildCoinsAddedPopUp(Node framework, int extraCoins)
     {
         var canvas = framework.CreateChild("CoinsAddedCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 150;

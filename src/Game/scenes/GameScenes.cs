@@ -24,6 +24,7 @@ public static class GameScenes
         (SceneNames.TestCourse, TestCourseScene.Build),
         (SceneNames.Showroom, static s => ShowroomScene.Build(s, night: false)),
         (SceneNames.ShowroomNight, static s => ShowroomScene.Build(s, night: true)),
+        (SceneNames.AdGallery, AdGalleryScene.Build),
     };
 
     /// <summary>How many scenes the build list holds; the development scenes follow.</summary>

@@ -17,4 +17,5 @@ public static class SceneNames
     public const string TestCourse = "TestCourse";
     public const string Showroom = "Showroom";
     public const string ShowroomNight = "ShowroomNight";
+    public const string AdGallery = "AdGallery";
 }

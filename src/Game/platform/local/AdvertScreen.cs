@@ -64,7 +64,7 @@ public sealed class AdvertScreen : Component
             ? "Waiting in the garage: " + bike.Price.ToString(CultureInfo.InvariantCulture) + " coins"
             : "Free to ride in the garage today";
         _posterBike!.Color = bike.Body;
-        _posterBand!.Color = (bike.Accent * 0.55f) with { A = 1f };
+        _posterBand!.Color = (bike.Body * 0.32f) with { A = 1f };
         _poster!.SetActive(true);
         _video!.SetActive(false);
         _closeBtn!.SetActive(false);
@@ -200,11 +200,11 @@ public sealed class AdvertScreen : Component
             _dashes[i].AnchoredPosition = p;
         }
         var bike = _videoBike!.Node.Rect();
-        bike.AnchoredPosition = new Vector2(-120f + 60f * MathF.Sin(t * 0.7f), -60f + 10f * MathF.Abs(MathF.Sin(t * 6f)));
+        bike.AnchoredPosition = new Vector2(-120f + 60f * MathF.Sin(t * 0.7f), -115f + 10f * MathF.Abs(MathF.Sin(t * 6f)));
         for (int i = 0; i < _coins.Count; i++)
         {
             float phase = (t * 0.5f + i / (float)_coins.Count) % 1f;
-            _coins[i].AnchoredPosition = new Vector2(180f + 120f * i, -40f + 320f * phase);
+            _coins[i].AnchoredPosition = new Vector2(180f + 120f * i, -40f + 250f * phase);
             float s = 1f - phase * 0.6f;
             _coins[i].Node.LocalScale = new Vector3(MathF.Abs(MathF.Cos(t * 3f + i)) * s, s, 1f);
         }
@@ -226,9 +226,9 @@ public sealed class AdvertScreen : Component
         _posterBike = _poster.CreateImage("Bike", Sprites.Bike, Color.White).At(UiBuild.Center, -300, -30).Size(460, 460);
         _headline = _poster.Label("Headline", "", 110, Color.White).At(UiBuild.Center, 260, 110).Size(760, 130);
         _tagline = _poster.Label("Tagline", "", 36, Color.FromRgb(0xdfe7f5)).At(UiBuild.Center, 260, 10).Size(760, 60);
-        var cta = _poster.Panel("RideIt", Color.FromRgb(0xffb400)).At(UiBuild.Center, 260, -100).Size(340, 90);
-        cta.Node.Label("Label", "RIDE IT NOW", 38, Color.FromRgb(0x1b1b1b));
-        _poster.CreateImage("Star", Sprites.Star, Color.FromRgb(0xffd23f)).At(UiBuild.Center, 560, 190).Size(90, 90);
+        var cta = _poster.Panel("RideIt", Color.FromRgb(0xffb400)).At(UiBuild.Center, 260, -100).Size(420, 90);
+        cta.Node.Label("Label", "RIDE IT NOW", 38, Color.FromRgb(0x1b1b1b)).Stretched();
+        _poster.CreateImage("Star", Sprites.Star, Color.FromRgb(0xffd23f)).At(UiBuild.Center, -90, 190).Size(80, 80);
 
         // The rewarded video: sky, sun, road, bike, coins.
         _video = _root.CreateChild("Video");
@@ -240,10 +240,10 @@ public sealed class AdvertScreen : Component
         var road = _video.Panel("Road", Color.FromRgb(0x30343c)).At(UiBuild.Center, 0, -200).Size(2400, 150).Node;
         for (int i = 0; i < 8; i++)
             _dashes.Add(road.Panel("Dash" + i.ToString(CultureInfo.InvariantCulture), Color.FromRgb(0xf2f2f2)).At(UiBuild.Center, -760 + i * 190, 0).Size(90, 14).Node.Rect());
-        _videoBike = _video.CreateImage("Bike", Sprites.Bike, Color.FromRgb(0xe0452b)).At(UiBuild.Center, -120, -60).Size(300, 300);
+        _videoBike = _video.CreateImage("Bike", Sprites.Bike, Color.FromRgb(0xe0452b)).At(UiBuild.Center, -120, -115).Size(300, 300);
         for (int i = 0; i < 3; i++)
             _coins.Add(_video.CreateImage("Coin" + i.ToString(CultureInfo.InvariantCulture), Sprites.Coin, Color.FromRgb(0xffc83d)).At(UiBuild.Center, 180 + 120 * i, 0).Size(80, 80).Node.Rect());
-        _video.Label("Title", "Ride for your reward", 54, Color.White).At(UiBuild.Top, 0, -80).Size(900, 70);
+        _video.Label("Title", "Ride for your reward", 54, Color.White).At(UiBuild.Top, 0, -160).Size(900, 70);
         _countdownText = _video.Label("Text_Countdown", "", 34, Color.White).At(UiBuild.TopRight, -290, -60).Size(320, 50);
         var bar = _video.Panel("ProgressBack", new Color(0f, 0f, 0f, 0.45f)).At(UiBuild.Bottom, 0, 40).Size(1100, 26).Node;
         _progress = bar.CreateImage("Progress", null, Color.FromRgb(0xffd23f));
@@ -255,13 +255,13 @@ public sealed class AdvertScreen : Component
         var badge = _root.Panel("Badge", new Color(0f, 0f, 0f, 0.55f)).At(UiBuild.TopLeft, 130, -40).Size(230, 50).Node;
         _network = badge.Label("Text_Network", "", 28, Color.White);
         _network.Node.Rect().Stretch();
-        _closeBtn = _root.Button("Btn_AdClose", "", Color.FromRgb(0x444b58), _ => CloseClick(), Sprites.Back).At(UiBuild.TopRight, -70, -60).Size(80, 80).Node;
+        _closeBtn = _root.Button("Btn_AdClose", "X", Color.FromRgb(0x444b58), _ => CloseClick()).At(UiBuild.TopRight, -70, -60).Size(80, 80).Node;
 
         _confirm = _root.Backdrop("Confirm", new Color(0f, 0f, 0f, 0.7f)).Node;
         var box = _confirm.Panel("Box", Color.FromRgb(0x24324a)).At(UiBuild.Center, 0, 0).Size(760, 320).Node;
-        box.Label("Text_Question", ConfirmText, 38, Color.White).At(UiBuild.Top, 0, -90).Size(700, 110);
-        box.Button("Btn_AdCloseVideo", "Close video", Color.FromRgb(0xc0392b), _ => ConfirmClose()).At(UiBuild.Bottom, -180, 70).Size(320, 84);
-        box.Button("Btn_AdKeepWatching", "Keep watching", Color.FromRgb(0x27ae60), _ => KeepWatching()).At(UiBuild.Bottom, 180, 70).Size(320, 84);
+        box.Label("Text_Question", ConfirmText, 38, Color.White).At(UiBuild.Center, 0, 60).Size(700, 80);
+        box.Button("Btn_AdCloseVideo", "Close video", Color.FromRgb(0xc0392b), _ => ConfirmClose()).At(UiBuild.Center, -180, -70).Size(320, 84);
+        box.Button("Btn_AdKeepWatching", "Keep watching", Color.FromRgb(0x27ae60), _ => KeepWatching()).At(UiBuild.Center, 180, -70).Size(320, 84);
         _confirm.SetActive(false);
         _root.SetActive(false);
     }
