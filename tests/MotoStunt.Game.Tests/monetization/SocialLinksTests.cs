@@ -46,7 +46,7 @@ public class SocialLinksTests : IDisposable
         new[] { c.FacebookBtn!, c.YoutubeBtn!, c.TwitterBtn!, c.InstagramBtn! }.SingleOrDefault(b => b.ActiveSelf)?.Name;
 
     [Fact]
-    public void Fresh_install_shows_Facebook_then_YouTube_and_hands_the_reward_to_the_delayed_grant()
+    public void Fresh_install_shows_Facebook_then_YouTube_and_the_coins_pop_up_two_seconds_later()
     {
         var panel = BuildSocialPanel();
         Assert.Equal("FacebookBtn", Shown(panel));
@@ -56,8 +56,15 @@ public class SocialLinksTests : IDisposable
         Assert.Equal("true", _run.Engine.Prefs.GetString("FacebookUsed"));
         Assert.Equal("YoutubeBtn", Shown(panel));
         Assert.Equal(new[] { AdManager.instance!.FacebookPageUrl }, Links.Opened);
-        // The reward goes through the delayed grant with the sharing description.
+        // The reward goes through the delayed grant with the sharing description: the pop-up opens 2 s later.
         Assert.Equal(1, _run.Traced("AddCoinsWithDelay 100 Sharing"));
+        var popUp = CoinsAddedPopUp.instance!;
+        _run.Seconds(1.9f);
+        Assert.False(popUp.IsOpen);
+        _run.Seconds(0.2f);
+        Assert.True(popUp.IsOpen);
+        Assert.Contains("Thank you for Sharing!", popUp.Desc!.Content + popUp.RewardDesc!.Content);
+        Assert.Equal(100, _run.Engine.Prefs.GetInt(MotoStunt.Game.ride.MyGamePrefs.TotalCash));
     }
 
     [Theory]
