@@ -766,6 +766,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             list.Add(new RenderSnapshot.Item(d.Mesh, d.Transform, RaylibSpace.Color(d.Material.Color), _textures.Get(d.Material.Texture), new Vector4(t.X, t.Y, o.X, o.Y)));
         }
         for (int i = 0; i < _opaqueCount; i++) Add(into.Visible, in _opaque[i]);
+        // A plain loop knows nothing of our draw order (the ground last): it draws mesh by mesh.
+        into.Visible.Sort(static (a, b) => a.Mesh.Id.CompareTo(b.Mesh.Id));
         for (int i = 0; i < _blendedCount; i++) Add(into.Visible, in _blended[i]);
         if (_shadowsThisFrame) for (int i = 0; i < _casterCount; i++) Add(into.Casters, in _casters[i]);
         into.Camera = _last.Camera;
