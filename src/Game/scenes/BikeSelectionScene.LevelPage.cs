@@ -12,6 +12,9 @@ public static partial class BikeSelectionScene
     public const float LevelCardWidth = 250f;
     public const float LevelCardGap = 34f;
 
+    /// <summary>Narrower than the canvas of an 800 × 600 window, so the list never runs off the screen.</summary>
+    public const float ListWidth = 1040f;
+
     /// <summary>The level list: one card per level the game ships, in a strip that scrolls sideways.</summary>
     private static void BuildLevelPage(Node root, BikeSelectionHandler garage)
     {
@@ -46,8 +49,8 @@ public static partial class BikeSelectionScene
         int levels = LevelLibrary.LevelCount;
         float contentWidth = levels * (LevelCardWidth + LevelCardGap) + LevelCardGap;
         var holder = panel.CreateChild("LevelList");
-        holder.Rect().Place(UiBuild.Center, new Vector2(0, -20), new Vector2(1160, 420));
-        var scroll = holder.CreateScrollView("LevelScroll", new Vector2(1160, 420), new Vector2(contentWidth, 420), vertical: false);
+        holder.Rect().Place(UiBuild.Center, new Vector2(0, -20), new Vector2(ListWidth, 420));
+        var scroll = holder.CreateScrollView("LevelScroll", new Vector2(ListWidth, 420), new Vector2(contentWidth, 420), vertical: false);
         UiBuild.RectOf(scroll).Stretch();
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.Node.AddComponent<RectMask>();

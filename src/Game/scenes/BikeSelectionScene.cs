@@ -127,17 +127,22 @@ public static partial class BikeSelectionScene
         var back = page.Button("Btn_Back", "MENU", Color.FromRgb(0x2e86de), garage.On_BtnClick, Sprites.Home).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
         PagePresets.Pop(back.Node, 0.1f);
         garage.Text_Cash = CoinPanel(page, "Coins", "Text_Cash");
+        // Everything of the bike page leaves with it when the level list opens over it.
+        PagePresets.Slide(garage.Text_Cash.Node.Parent!, TweenHandler.e_SlideFrom.Right, 0.1f);
 
         var prev = page.Button("Btn_Prev", "", new Color(0f, 0f, 0f, 0.45f), garage.On_BtnClick, Sprites.ArrowLeft).At(UiBuild.Left, 30, 40).Size(104, 104);
         var next = page.Button("Btn_Next", "", new Color(0f, 0f, 0f, 0.45f), garage.On_BtnClick, Sprites.ArrowRight).At(UiBuild.Right, -30, 40).Size(104, 104);
         garage.mg_BtnPrev = prev.Node;
         garage.mg_BtnNext = next.Node;
+        PagePresets.Slide(prev.Node, TweenHandler.e_SlideFrom.Left, 0.15f);
+        PagePresets.Slide(next.Node, TweenHandler.e_SlideFrom.Right, 0.15f);
 
         garage.mg_Details = BuildDetails(root);
 
         // The bike buttons, popped to full size whenever they change.
         var group = root.CreateChild("mg_ButtonObj");
-        group.Rect().Place(UiBuild.Bottom, new Vector2(0, 40), new Vector2(640, 110));
+        // Right of the middle, clear of the details panel on a narrow window.
+        group.Rect().Place(UiBuild.Bottom, new Vector2(80, 40), new Vector2(640, 110));
         garage.mg_ButtonObj = group;
         var play = group.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), garage.On_BtnClick, Sprites.Play).At(UiBuild.Center, 0, 0).Size(330, 100);
         garage.Btn_Play = play.Node;
@@ -152,7 +157,7 @@ public static partial class BikeSelectionScene
         garage.Text_BikeCoSt = price.Label("Text_BikeCoSt", "0", 40, CoinYellow).At(UiBuild.Center, 28, 0).Size(180, 80);
         var buy = group.Button("Btn_Buy", "BUY", Color.FromRgb(0xe67e22), garage.On_BtnClick, Sprites.Coin).At(UiBuild.Center, 130, 0).Size(220, 90);
         garage.Btn_Buy = new[] { price, buy.Node };
-        var share = group.Button("Btn_Share", "SHARE TO UNLOCK", Color.FromRgb(0x16a085), garage.On_BtnClick).At(UiBuild.Center, -160, 0).Size(300, 90);
+        var share = group.Button("Btn_Share", "SHARE TO UNLOCK", Color.FromRgb(0x16a085), garage.On_BtnClick).At(UiBuild.Center, -140, 0).Size(270, 90);
         garage.Btn_FBShare = share.Node;
         play.Node.SetActive(false);
         price.SetActive(false);
@@ -160,32 +165,33 @@ public static partial class BikeSelectionScene
         share.Node.SetActive(false);
         group.LocalScale = new Vector3(0f, 0f, 1f);
 
-        var hint = root.Label("Text_DragHint", "Drag to turn the bike", 22, new Color(1f, 1f, 1f, 0.7f)).At(UiBuild.BottomRight, -24, 14).Size(300, 34);
+        var hint = page.Label("Text_DragHint", "Drag to turn the bike", 22, new Color(1f, 1f, 1f, 0.7f)).At(UiBuild.BottomRight, -24, 6).Size(300, 34);
         hint.Outline = false;
+        PagePresets.FadeText(hint, 0.3f);
         PagePresets.Done(anim);
     }
 
     private static BikeDetailsPanel BuildDetails(Node root)
     {
-        var panel = root.Panel("BikeDetails", new Color(0.03f, 0.05f, 0.1f, 0.72f)).At(UiBuild.BottomLeft, 30, 40).Size(330, 220).Node;
+        var panel = root.Panel("BikeDetails", new Color(0.03f, 0.05f, 0.1f, 0.72f)).At(UiBuild.BottomLeft, 24, 30).Size(300, 220).Node;
         var details = panel.AddComponent<BikeDetailsPanel>();
-        details.Text_Name = panel.Label("Text_BikeName", "", 40, Color.White).At(UiBuild.Top, 0, -12).Size(310, 52);
+        details.Text_Name = panel.Label("Text_BikeName", "", 40, Color.White).At(UiBuild.Top, 0, -12).Size(280, 52);
         string[] names = { "TOP SPEED", "ACCELERATION", "HANDLING" };
         uint[] colors = { 0xe74c3c, 0xf1c40f, 0x2ecc71 };
         for (int i = 0; i < 3; i++)
         {
             float y = -78 - i * 44;
             var label = panel.CreateText("Text_" + names[i].Replace(' ', '_'), names[i], 18, new Color(0.8f, 0.85f, 0.95f), TextAnchor.MiddleLeft);
-            label.RectTransform.Place(UiBuild.TopLeft, new Vector2(22, y), new Vector2(150, 28));
+            label.RectTransform.Place(UiBuild.TopLeft, new Vector2(18, y), new Vector2(140, 28));
             var track = panel.CreateImage("BarTrack" + i, Sprites.RoundedPanel, new Color(1f, 1f, 1f, 0.12f));
             track.RaycastTarget = false;
-            track.RectTransform.Place(UiBuild.TopLeft, new Vector2(170, y - 5), new Vector2(140, 18));
+            track.RectTransform.Place(UiBuild.TopLeft, new Vector2(156, y - 5), new Vector2(128, 18));
             var fill = panel.CreateImage("Bar" + i, null, Color.FromRgb(colors[i]));
             fill.RaycastTarget = false;
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
-            fill.RectTransform.Place(UiBuild.TopLeft, new Vector2(173, y - 8), new Vector2(134, 12));
+            fill.RectTransform.Place(UiBuild.TopLeft, new Vector2(159, y - 8), new Vector2(122, 12));
             details.Bars[i] = fill;
         }
         return details;

@@ -33,7 +33,9 @@ public static partial class MenuScene
         var main = canvas.CreateChild("MainPage");
         main.Rect().Stretch();
         var anim = PagePresets.Page(main);
-        var title = main.Label("Text_Title", "MOTO STUNT", 96, BikeSelectionScene.Gold).At(UiBuild.Top, 0, -20).Size(1000, 130);
+        // Left, clear of the coins and the button column on a narrow window.
+        var title = main.Label("Text_Title", "MOTO STUNT", 88, BikeSelectionScene.Gold).At(UiBuild.TopLeft, 40, -14).Size(640, 120);
+        title.Alignment = TextAnchor.MiddleLeft;
         PagePresets.Drop(title.Node);
 
         var cash = BikeSelectionScene.CoinPanel(main, "Coins", "Text_TotalCash");
@@ -65,7 +67,8 @@ public static partial class MenuScene
         }
         SocialPanels.BuildMenuLinks(main);
         SoundButton(main, UiBuild.BottomRight, new Vector2(-30, 30));
-        var hint = main.Label("Text_OrbitHint", "Drag to look around", 22, new Color(1f, 1f, 1f, 0.65f)).At(UiBuild.Top, 0, -150).Size(400, 30);
+        var hint = main.Label("Text_OrbitHint", "Drag to look around", 22, new Color(1f, 1f, 1f, 0.65f)).At(UiBuild.TopLeft, 44, -130).Size(400, 30);
+        hint.Alignment = TextAnchor.MiddleLeft;
         hint.Outline = false;
         PagePresets.Done(anim);
         pages._UIObject = new[] { new UIObject(0, main) };
