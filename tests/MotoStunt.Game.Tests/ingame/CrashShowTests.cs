@@ -52,4 +52,21 @@ public class CrashShowTests(ITestOutputHelper output)
         Assert.Same(bike.GetComponent<BikeControl>()!.bikeSetting.MainBody, anim.player.Parent);
         Assert.True(Vector3.Distance(anim.RiderPosition, bike.Position) < 1.5f, $"rider at {anim.RiderPosition}, bike at {bike.Position}");
     }
+
+    [Fact]
+    public void A_second_hit_during_the_show_starts_no_second_show_and_the_slow_motion_ends_with_it()
+    {
+        using var run = new RideHost { WatchCrashes = true };
+        var gm = run.StartRide(2);
+        run.Seconds(1f);
+        var obstacle = run.Engine.Scenes.ActiveScene.FindWithTag("Obstacle")!;
+        PlayerHandler.instance!.Touch(obstacle);
+        run.Host.RunSeconds(0.3f);
+        Assert.True(PlayerHandler.instance.IsShowingCrash);
+        PlayerHandler.instance.Touch(obstacle);
+        Assert.True(run.Host.RunUntil(() => UI_Handler._instance!.IsPageOpen(UI_Handler.PageCrash), 3f));
+        Assert.False(PlayerHandler.instance.IsShowingCrash);
+        Assert.Equal(1f, run.Engine.Clock.TimeScale);
+        Assert.Equal(e_GAMESTATE.Life, gm.m_GameState);
+    }
 }
