@@ -28,6 +28,11 @@ public sealed class LCPropertiesHandler : Component
     /// <summary>The ride's stunts with their coins, paid on top of the reward.</summary>
     public Text? Text_Stunts;
     public int mi_StuntCoins;
+    /// <summary>The ride's time, its faults, the level's best on this bike and "New record!".</summary>
+    public Text? Text_RideTime;
+    public Text? Text_RideFaults;
+    public Text? Text_BestTime;
+    public Text? Text_NewRecord;
     public int mi_CurrentLevel;
     public int mi_LevelReward;
     public int mi_TotalCash;
@@ -75,8 +80,22 @@ public sealed class LCPropertiesHandler : Component
         if (mi_StuntCoins > 0) CoinBalance.Add(prefs, mi_StuntCoins);
         SetText(Text_Stunts, stunts?.Summary() ?? "");
         Update_TotalCash();
+        ShowRideRecord();
         AdManager.instance?.RunActions(AdManager.PageType.LC, mi_CurrentLevel, 0);
         Invoke(nameof(submitscore), 1f, _submit ??= submitscore);
+    }
+
+    /// <summary>The ride's time goes to the records; the page says how it compares.</summary>
+    private void ShowRideRecord()
+    {
+        var timer = RideTimer.instance;
+        if (timer == null) return;
+        bool record = timer.Complete();
+        SetText(Text_RideTime, "TIME " + RideTimer.Format(timer.Micros));
+        SetText(Text_RideFaults, timer.Faults == 1 ? "1 FAULT" : timer.Faults.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FAULTS");
+        var best = record || timer.PreviousBest == null ? timer.Micros : timer.PreviousBest.Micros;
+        SetText(Text_BestTime, "BEST " + RideTimer.Format(best));
+        SetText(Text_NewRecord, record ? "New record!" : "");
     }
 
     public void submitscore() => AdManager.instance?.SubmitScore(CoinBalance.Get(Engine.Prefs));

@@ -21,6 +21,7 @@ public sealed class SavePointSetter : Component
         if (handler == null) return;
         handler.mg_CurrentSavepoint = Node;
         Engine.Log.Info("---- SavePoint Setting");
+        RideTimer.instance?.PassSavePoint(Node);
         var gm = GameManager.instance;
         if (gm == null) return;
         int index = Engine.Prefs.GetInt(MyGamePrefs.SelectedBike);

@@ -131,6 +131,7 @@ public sealed class GameManager : Component
             Engine.Log.Info($"---- Reset ignored: the ride is in {m_GameState}");
             return;
         }
+        if (m_GameState == e_GAMESTATE.Life) RideTimer.instance?.AddFault();
         RestoreGameCamera();
         BikeAnimation.instance?.ResetSuccessfromButton();
         m_GameState = e_GAMESTATE.GamePlay;
@@ -147,6 +148,7 @@ public sealed class GameManager : Component
             Engine.Log.Info($"---- Resume ignored: the ride is in {m_GameState}, not at a crash");
             return;
         }
+        RideTimer.instance?.AddFault();
         RestoreGameCamera();
         // Not a per-frame lookup: a resume happens once per crash.
         Engine.Scenes.FindComponent<ActivateFinishCamera>()?.Withdraw();

@@ -56,6 +56,7 @@ public sealed class PlayerHandler : Component
                 Call_Life();
                 break;
             case RiderContact.Finish:
+                RideTimer.instance?.Finish();
                 BikeAnimation.instance?.LC_Action();
                 Invoke(nameof(Call_LevelComplete), 1f, _levelComplete ??= Call_LevelComplete);
                 break;

@@ -29,7 +29,30 @@ public static partial class RideScene
         gm.mg_ConrolBtns = new Node?[] { left.Node, right.Node };
         var stunt = hud.Label("Text_Stunt", "", 60, UiColor.FromRgb(0xffd23f)).At(UiBuild.Top, 0, -150).Size(1000, 80);
         stunt.Node.SetActive(false);
+        BuildRideClock(scene, hud);
         foreach (var b in gm.mg_PlayerBikes)
             if (b.GetComponent<StuntTracker>() is { } tracker) tracker.Text_Stunt = stunt;
+    }
+
+    /// <summary>The ride's clock at the top: minutes and seconds with the hundredths beside them in
+    /// their own label (each from cached strings), faults to the right, and the split beneath.</summary>
+    private static void BuildRideClock(Scene scene, Node hud)
+    {
+        var timer = scene.FindComponent<RideTimer>();
+        if (timer == null) return;
+        var panel = hud.Panel("RideClock", UiColor.FromRgb(0x1b2631, 0.55f)).At(UiBuild.Top, 0, -44).Size(250, 64);
+        panel.RaycastTarget = false;
+        var time = hud.Label("Text_RideTime", "00:00", 52, UiColor.White).At(UiBuild.Top, -18, -44).Size(150, 64);
+        time.Alignment = TextAnchor.MiddleRight;
+        time.Wrap = false;
+        var hundredths = hud.Label("Text_RideHundredths", ".00", 36, UiColor.FromRgb(0xd0d6dc)).At(UiBuild.Top, 85, -48).Size(56, 56);
+        hundredths.Alignment = TextAnchor.MiddleLeft;
+        hundredths.Wrap = false;
+        var faults = hud.Label("Text_Faults", "", 30, UiColor.FromRgb(0xffb347)).At(UiBuild.Top, 215, -44).Size(170, 50);
+        faults.Alignment = TextAnchor.MiddleLeft;
+        faults.Node.SetActive(false);
+        var split = hud.Label("Text_Split", "", 40, RideTimer.Ahead).At(UiBuild.Top, 0, -104).Size(300, 50);
+        split.Node.SetActive(false);
+        (timer.Text_Time, timer.Text_Hundredths, timer.Text_Faults, timer.Text_Split) = (time, hundredths, faults, split);
     }
 }

@@ -40,6 +40,21 @@ public static partial class RideScene
         // The ride's stunts and their coins, beside the reward.
         lcHandler.Text_Stunts = lc.Label("Text_Stunts", "", 26, UiColor.FromRgb(0xffd23f)).At(UiBuild.Center, 430, 30).Size(300, 260);
         PagePresets.Slide(lcHandler.Text_Stunts.Node, TweenHandler.e_SlideFrom.Right, 0.35f + 0.15f * rows.Length);
+        // The ride's time against the records, left of the reward.
+        var times = new (string Name, float Size, UiColor Colour)[]
+        {
+            ("Text_RideTime", 34, UiColor.White),
+            ("Text_RideFaults", 28, UiColor.FromRgb(0xffb347)),
+            ("Text_BestTime", 28, UiColor.FromRgb(0xd0d6dc)),
+            ("Text_NewRecord", 38, UiColor.FromRgb(0x7cff6b)),
+        };
+        var timeLabels = new Text[times.Length];
+        for (int i = 0; i < times.Length; i++)
+        {
+            timeLabels[i] = lc.Label(times[i].Name, "", times[i].Size, times[i].Colour).At(UiBuild.Center, -490, 110 - 50 * i).Size(280, 48);
+            PagePresets.Slide(timeLabels[i].Node, TweenHandler.e_SlideFrom.Left, 0.35f + 0.15f * i);
+        }
+        (lcHandler.Text_RideTime, lcHandler.Text_RideFaults, lcHandler.Text_BestTime, lcHandler.Text_NewRecord) = (timeLabels[0], timeLabels[1], timeLabels[2], timeLabels[3]);
         var buttons = new[]
         {
             lc.Button("Btn_NextLevel", "NEXT", UiColor.FromRgb(0x27ae60), lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, -300, -170).Size(260, 90),

@@ -40,6 +40,7 @@ public static partial class RideScene
         }
         var managers = scene.CreateNode("Managers");
         managers.AddComponent<SavePointHandler>();
+        managers.AddComponent<RideTimer>();
         var gmNode = managers.CreateChild("GameManager");
         var gm = gmNode.AddComponent<GameManager>();
         var lmNode = managers.CreateChild("LevelManager");
