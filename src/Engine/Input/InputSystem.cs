@@ -130,8 +130,15 @@ public sealed class InputSystem : EngineSystem
     /// <summary>Pixels of mouse movement per unit of the "Mouse X"/"Mouse Y" axes' reading.</summary>
     public float MouseAxisScale { get; set; } = 0.1f;
 
-    /// <summary>The platform back key went down this frame: Escape or a pad's B (binding "Back").</summary>
-    public bool BackPressed => GetButtonDown("Back");
+    /// <summary>The platform back key went down this frame: Escape or a pad's B (binding "Back"),
+    /// and nothing has taken it yet this frame (see <see cref="TakeBack"/>).</summary>
+    public bool BackPressed => !_backTaken && GetButtonDown("Back");
+
+    private bool _backTaken;
+
+    /// <summary>Answers this frame's back key: every later reader of <see cref="BackPressed"/> in
+    /// the frame sees it up, so one press closes one thing (the topmost first).</summary>
+    public void TakeBack() => _backTaken = true;
 
     // ------------------------------------------------------------------ mouse
 
@@ -223,6 +230,7 @@ public sealed class InputSystem : EngineSystem
     public override void BeginFrame()
     {
         float dt = Engine.Clock.UnscaledDeltaTime;
+        _backTaken = false;
         LatchKeys();
         LatchMouse();
         LatchTouches();

@@ -61,6 +61,17 @@ public sealed partial class UiSystem
     /// <summary>The pointer's state, or null if it never appeared.</summary>
     public PointerEventData? GetPointer(int pointerId) => _pointers.GetValueOrDefault(pointerId);
 
+    /// <summary>Whether any pointer holds a press that has not been released yet.</summary>
+    public bool AnyPointerPressed
+    {
+        get
+        {
+            foreach (var p in _pointers.Values)
+                if (p.IsPressed) return true;
+            return false;
+        }
+    }
+
     /// <summary>Whether the pointer is over the interface (as of its last event) or holds a press or drag that began there:
     /// world input (camera drags, taps on the scene) should then leave it to the interface.</summary>
     public bool IsPointerOverUi(int pointerId = MousePointerId)

@@ -48,10 +48,29 @@ public sealed class MenuAdPage : Component
 
     public void Open() => Invoke(nameof(showMenuAd), AdManager.instance?.menuAdDelay ?? 1f, _show ??= showMenuAd);
 
+    protected override void Update()
+    {
+        if (!IsOpen || !Engine.Input.BackPressed) return;
+        Engine.Input.TakeBack();
+        Close();
+    }
+
     public void showMenuAd()
     {
         if (Page == null) return;
+        // The advert belongs over the menu: a player who has already left it (PLAY pressed before
+        // the delay ran out) does not get it over the next screen.
+        if (Engine.Scenes.ActiveScene.BuildIndex != 1 || Engine.Scenes.HasPendingLoad) return;
+        // A press under way finishes on the button it began on: a page coming up between press
+        // and release would take the release, and the menu button the player pressed would do nothing.
+        if (Engine.Ui.AnyPointerPressed)
+        {
+            Invoke(nameof(showMenuAd), 0f, _show ??= showMenuAd);
+            return;
+        }
         Page.SetActive(true);
+        Engine.Ui.FocusedButton = null;
+        Engine.Log.Info("---- MenuAdPage Open");
         if (MenuAdImg != null)
         {
             MenuAdImg.Color = new Color(1f, 1f, 1f, 0f);

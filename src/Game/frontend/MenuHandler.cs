@@ -46,7 +46,10 @@ public sealed class MenuHandler : Component
     {
         // The settings page's own key capture takes Escape while it waits for a key.
         if (Engine.Input.BackPressed && mg_SettingsPage is { ActiveSelf: true } && SettingsPage.instance is not { IsCapturing: true })
+        {
+            Engine.Input.TakeBack();
             OnBtnClick("Btn_Home");
+        }
     }
 
     public void Call_Menu()
@@ -89,10 +92,7 @@ public sealed class MenuHandler : Component
             case "Btn_MG":
                 AdManager.instance?.ShowMoreGames();
                 break;
-            // Ours beyond the table: the rate page is the hub's, and quitting is the platform's.
-            case "Btn_Rate":
-                AdManager.instance?.ShowRatePopUp();
-                break;
+            // Ours beyond the table: quitting is the platform's (the rate button has its own handler).
             case "Btn_Quit":
                 Engine.Services.Get<IAppPlatform>().Quit();
                 break;

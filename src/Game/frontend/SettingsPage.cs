@@ -69,6 +69,7 @@ public sealed class SettingsPage : Component
         if (!input.AnyKeyDown) return;
         if (input.GetKeyDown(Key.Escape))
         {
+            input.TakeBack();
             _capturing = -1;
             Say("Unchanged");
             RefreshBindings();

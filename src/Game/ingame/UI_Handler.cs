@@ -79,7 +79,12 @@ public sealed class UI_Handler : Component
 
     protected override void Update()
     {
-        if (Engine.Input.BackPressed) OnBackKey();
+        if (Engine.Input.BackPressed)
+        {
+            // The ride's own back, in every state: the exit page never comes up over a ride.
+            Engine.Input.TakeBack();
+            OnBackKey();
+        }
         if (!lifeactive) return;
         // The ring counts down a crash only; whatever ended the crash (a resume, the level
         // completing under the page) ends the countdown, so it never fails a ride that went on.
@@ -255,10 +260,6 @@ public sealed class UI_Handler : Component
                 lifeactive = false;
                 RingFill = 1f;
                 gm?.Call_VideoSuccessEvent();
-                break;
-            case "Btn_Rate":
-                // The rating page of the hub; the ride has no rate handler of its own.
-                AdManager.instance?.ShowRatePopUp();
                 break;
             case "Btn_VideoAds":
                 AdManager.instance?.ShowRewardVideo(1000, AdManager.RewardType.Coins);

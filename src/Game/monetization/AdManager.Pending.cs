@@ -19,13 +19,9 @@ public sealed partial class AdManager
     private INativePlugin Plugin => Engine.Services.Get<INativePlugin>();
 
     // Engagement pages.
-    public void ShowRatePopUp() => Trace(nameof(ShowRatePopUp));
-    public void ShowSharePopUp() => Trace(nameof(ShowSharePopUp));
-    private void OpenMenuAdPage()
-    {
-        Trace(nameof(OpenMenuAdPage));
-        engagement.MenuAdPage.instance?.Open();
-    }
+    public void ShowRatePopUp() => engagement.RatePage.instance?.Open();
+    public void ShowSharePopUp() => engagement.SharePage.instance?.Open();
+    private void OpenMenuAdPage() => engagement.MenuAdPage.instance?.Open();
 
     // Games service: silent once a sign-in has succeeded, as the stored flag says.
     private void CheckAutoSignIn()

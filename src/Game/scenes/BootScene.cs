@@ -25,6 +25,7 @@ public static partial class BootScene
         var hub = framework.AddComponent<AdManager>();
         hub.Loading = loading;
         hub.Game_Category = AdManager.GameCategory.Racing;
+        // Most of the first paid bike (1500): with the first three levels' rewards it is bought.
         hub.WelcomeGiftReward = 1000;
         hub.RewardToWatchAnotherVideo = 500;
         // Beside the hub, for the whole run: the configuration reader, the native bridge, the
@@ -34,6 +35,11 @@ public static partial class BootScene
         framework.AddComponent<FacebookController>();
         SetUpNotifications(framework);
         BuildMenuAdPage(framework);
+        // The engagement pop-ups of the framework, hidden until the hub (or the back key) opens one.
+        BuildRatePage(framework);
+        BuildSharePage(framework);
+        BuildPreLFPage(framework);
+        BuildExitPopUp(framework);
         // The broker, the coin grants and their pop-up.
         var broker = framework.AddComponent<AdController>();
         broker.AdmobAdUnitID = "motostunt-interstitial";

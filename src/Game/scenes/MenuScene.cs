@@ -4,6 +4,7 @@ using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.content.bikes;
+using MotoStunt.Game.engagement;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
@@ -63,6 +64,7 @@ public static partial class MenuScene
         {
             var (name, caption, icon, rgb) = column[i];
             var b = main.Button(name, caption, Color.FromRgb(rgb), menu.OnBtnClick, icon).At(UiBuild.TopRight, -30, -110 - i * 78).Size(330, 66);
+            if (name == "Btn_Rate") b.Node.AddComponent<RateBtnHandler>();
             PagePresets.Slide(b.Node, e_SlideFrom.Right, 0.15f + i * PagePresets.Stagger);
         }
         SocialPanels.BuildMenuLinks(main);

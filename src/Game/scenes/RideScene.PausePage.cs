@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.engagement;
 using MotoStunt.Game.ingame;
 using UiColor = MotoStunt.Engine.Rendering.Color;
 
@@ -22,10 +23,17 @@ public static partial class RideScene
             pause.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), ui.OnBtnClick, Sprites.Home).At(UiBuild.Center, 0, -130).Size(340, 84),
             pause.Button("Btn_Tilt", "TILT", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick).At(UiBuild.Center, -110, -230).Size(200, 70),
             pause.Button("Btn_CntrolBtn", "BUTTONS", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick).At(UiBuild.Center, 110, -230).Size(200, 70),
-            pause.Button("Btn_Rate", "RATE", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick, Sprites.Star).At(UiBuild.BottomLeft, 130, 70).Size(200, 70));
+            RateButton(pause.Button("Btn_Rate", "RATE", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick, Sprites.Star).At(UiBuild.BottomLeft, 130, 70).Size(200, 70)));
         PagePresets.Pop(MenuScene.SoundButton(pause, UiBuild.TopRight, new Vector2(-70, -70)).Node, 0.45f);
         PagePresets.Done(page, unscaled: true);
         pause.SetActive(false);
         return pause;
+    }
+
+    /// <summary>A rate button that greys itself out once the player has rated.</summary>
+    private static Button RateButton(Button button)
+    {
+        button.Node.AddComponent<RateBtnHandler>();
+        return button;
     }
 }

@@ -1,3 +1,4 @@
+using MotoStunt.Game.engagement;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform.local;
 using MotoStunt.Game.ride;
@@ -81,6 +82,9 @@ public class AdManagerRunActionsTests
     {
         using var run = new RideHost(offline: !online);
         var hub = run.AddHub();
+        // Bare pages: each says in the log that it opened.
+        hub.Node.AddComponent<RatePage>();
+        hub.Node.AddComponent<SharePage>();
         if (inRating) hub.RatingPopInLevels.Add(7);
         if (inSharing) hub.SharingPopInLevels.Add(7);
         if (rated) run.Engine.Prefs.SetString(MyGamePrefs.IsRated, "true");
@@ -88,10 +92,10 @@ public class AdManagerRunActionsTests
 
         Assert.Equal(result, hub.CheckAndDisplayPopUp(7));
         run.Seconds(0.9f);
-        Assert.Equal(0, run.Traced("ShowRatePopUp") + run.Traced("ShowSharePopUp"));
+        Assert.Equal(0, run.Logged("---- RatePage Open") + run.Logged("---- SharePage Open"));
         run.Seconds(0.2f);
-        Assert.Equal(rate ? 1 : 0, run.Traced("ShowRatePopUp"));
-        Assert.Equal(share ? 1 : 0, run.Traced("ShowSharePopUp"));
+        Assert.Equal(rate ? 1 : 0, run.Logged("---- RatePage Open"));
+        Assert.Equal(share ? 1 : 0, run.Logged("---- SharePage Open"));
     }
 
     [Fact]
@@ -99,12 +103,15 @@ public class AdManagerRunActionsTests
     {
         using var run = new RideHost();
         var hub = run.AddHub();
+        // Bare pages: each says in the log that it opened.
+        hub.Node.AddComponent<RatePage>();
+        hub.Node.AddComponent<SharePage>();
         hub.RatingPopInLevels.Add(4);
         hub.SharingPopInLevels.Add(4);
         hub.RunActions(PageType.LC, 4, 0);
         run.Seconds(1.1f);
-        Assert.Equal(1, run.Traced("ShowRatePopUp"));
-        Assert.Equal(0, run.Traced("ShowSharePopUp"));
+        Assert.Equal(1, run.Logged("---- RatePage Open"));
+        Assert.Equal(0, run.Logged("---- SharePage Open"));
         Assert.Equal(0, run.Games.Count(GamesServiceCall.ReportScore));
     }
 

@@ -81,8 +81,10 @@ public class AdManagerStartTests : IDisposable
         hub.StartSequence(hub.OpenMenuScene(0f, IsFromXml: true));
         run.Frames(2);
         Assert.Equal(SceneNames.Menu, run.ActiveScene);
-        Assert.Equal(1, run.Traced("OpenMenuAdPage"));
         Assert.True(hub.IsMenuAdOpened);
+        run.Seconds(1.1f);
+        Assert.True(MenuAdPage.instance!.IsOpen);
+        MenuAdPage.instance.Close();
 
         run.Seconds(8f);
         Assert.Equal(1, run.Count(SceneNames.Menu));
@@ -91,7 +93,9 @@ public class AdManagerStartTests : IDisposable
         run.Engine.Scenes.LoadScene(1);
         run.Frames(1);
         Assert.Equal(2, run.Count(SceneNames.Menu));
-        Assert.Equal(1, run.Traced("OpenMenuAdPage"));
+        run.Seconds(2f);
+        Assert.False(MenuAdPage.instance.IsOpen);
+        Assert.Equal(1, run.Logged("---- MenuAdPage Open"));
     }
 
     [Fact]
@@ -103,7 +107,8 @@ public class AdManagerStartTests : IDisposable
         hub.menuAdImg = MotoStunt.Engine.Ui.Sprite.FromPicture("menuAd", 1, 1, new byte[4]);
         run.Seconds(0.5f);
         Assert.Equal(SceneNames.Menu, run.ActiveScene);
-        Assert.Equal(0, run.Traced("OpenMenuAdPage"));
+        run.Seconds(1.5f);
+        Assert.Equal(0, run.Logged("---- MenuAdPage Open"));
     }
 
     [Theory]

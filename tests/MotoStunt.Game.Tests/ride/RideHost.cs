@@ -47,6 +47,9 @@ internal sealed class RideHost : IDisposable
     /// <summary>How many times the hub's stand-ins logged <paramref name="operation"/>.</summary>
     public int Traced(string operation) => Host.Lines.Count(l => l.Text == "---- AdManager: " + operation);
 
+    /// <summary>How many log lines read exactly <paramref name="line"/> (a page's open line, say).</summary>
+    public int Logged(string line) => Host.Lines.Count(l => l.Text == line);
+
     public void Frames(int n) => Host.RunFrames(n);
 
     /// <summary>Clicks <paramref name="button"/> as soon as a player could: once its page's entrance

@@ -99,6 +99,8 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
         if (!Engine.Input.BackPressed) return;
         if (IsShareSheetOpen) CloseShareSheet();
         else if (OpenView.Length > 0) CloseView();
+        else return;
+        Engine.Input.TakeBack();
     }
 
     /// <summary>The view's close button (and Cancel of the exit view).</summary>
