@@ -46,7 +46,13 @@ public sealed class MenuAdPage : Component
         if (MenuAdImg != null && AdManager.instance?.menuAdImg is { } picture) MenuAdImg.Sprite = picture;
     }
 
-    public void Open() => Invoke(nameof(showMenuAd), AdManager.instance?.menuAdDelay ?? 1f, _show ??= showMenuAd);
+    private Scene? _openedOver;
+
+    public void Open()
+    {
+        _openedOver = Engine.Scenes.ActiveScene;
+        Invoke(nameof(showMenuAd), AdManager.instance?.menuAdDelay ?? 1f, _show ??= showMenuAd);
+    }
 
     protected override void Update()
     {
@@ -58,9 +64,9 @@ public sealed class MenuAdPage : Component
     public void showMenuAd()
     {
         if (Page == null) return;
-        // The advert belongs over the menu: a player who has already left it (PLAY pressed before
-        // the delay ran out) does not get it over the next screen.
-        if (Engine.Scenes.ActiveScene.BuildIndex != 1 || Engine.Scenes.HasPendingLoad) return;
+        // The advert belongs over the screen it was opened on (the menu): a player who has already
+        // left it (PLAY pressed before the delay ran out) does not get it over the next screen.
+        if (Engine.Scenes.ActiveScene != _openedOver || Engine.Scenes.HasPendingLoad) return;
         // A press under way finishes on the button it began on: a page coming up between press
         // and release would take the release, and the menu button the player pressed would do nothing.
         if (Engine.Ui.AnyPointerPressed)

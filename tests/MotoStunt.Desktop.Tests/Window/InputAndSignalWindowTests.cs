@@ -20,17 +20,33 @@ public sealed class InputAndSignalWindowTests : IDisposable
         return id.Split('\n')[0];
     }
 
+    private static string ReadShared(string path)
+    {
+        try
+        {
+            using var stream = new FileStream(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            using var reader = new StreamReader(stream);
+            return reader.ReadToEnd();
+        }
+        catch (IOException) { return ""; }
+    }
+
     [WindowFact]
     public void A_click_pressed_and_released_within_one_frame_presses_the_boot_pages_claim_button()
     {
         if (!GameProcess.HasXdoTool) return; // clicks need xdotool (the CI script installs it)
         string shot = Path.Combine(_dir, "after.png");
         string? failure = null;
-        var run = GameProcess.Run(_dir, new[] { "--window", "1280x720", "--quit-after", "9", "--screenshot", shot }, null, pid =>
+        var run = GameProcess.Run(_dir, new[] { "--window", "1280x720", "--quit-after", "12", "--screenshot", shot }, null, pid =>
         {
             var id = WindowOf(pid);
             if (id == null) { failure = "the game's window did not appear"; return; }
-            Thread.Sleep(3000);
+            // The gift page drops in when it opens: click once it has settled, as a player would.
+            string log = Path.Combine(_dir, "state", "motostunt.log");
+            var opened = Stopwatch.StartNew();
+            while (opened.Elapsed.TotalSeconds < 10 && !(File.Exists(log) && ReadShared(log).Contains("---- WelcomeGiftPage Open", StringComparison.Ordinal)))
+                Thread.Sleep(100);
+            Thread.Sleep(1000);
             GameProcess.XdoTool(out _, "windowfocus", id);
             GameProcess.XdoTool(out _, "mousemove", "--window", id, "640", "440");
             Thread.Sleep(500);
