@@ -149,6 +149,7 @@ internal sealed class DesktopHost
                 ConfigUrl = _options.ConfigUrl ?? server?.WaitForFolderUrl(),
                 OpenLinksInBrowser = true,
                 ClockOffsetHours = _options.ClockOffsetHours,
+                SignInPage = true,
             });
             engine.Services.Set<IClipboard>(new RaylibClipboard());
             if (!LoadFirstScene(engine)) return exit = ExitError;

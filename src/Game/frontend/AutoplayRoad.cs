@@ -20,8 +20,9 @@ public sealed class AutoplayRoad : Component
 {
     public float Pause = 0.8f;
 
-    /// <summary>Closed wherever they appear: the gift, the menu advert, adverts, the platform's sheets, the level help.</summary>
-    private static readonly string[] Dismiss = { "ClaimBtn", "CloseBtn", "Btn_AdClose", "Btn_AdCloseVideo", "Btn_Close", "Btn_CloseHelp" };
+    /// <summary>Closed wherever they appear: the gift, the menu advert, adverts, the platform's sheets, the level help;
+    /// the games service's sign-in is accepted, so the demo fills the leaderboard and achievements.</summary>
+    private static readonly string[] Dismiss = { "ClaimBtn", "CloseBtn", "Btn_AdClose", "Btn_AdCloseVideo", "Btn_Close", "Btn_CloseHelp", "Btn_GamesSignIn" };
 
     private readonly List<Button> _reachable = new();
     private string[] _levelButtons = Array.Empty<string>();

@@ -70,6 +70,8 @@ public static class GameSetup
         services.Set<INativePlugin>(node.AddComponent<LocalNativePlugin>());
         services.Set<ISocialClient>(node.AddComponent<LocalSocial>());
         services.Set<IPushClient>(node.AddComponent<LocalPush>());
-        services.Set<IGamesServiceClient>(node.AddComponent<LocalGamesService>());
+        var games = node.AddComponent<LocalGamesService>();
+        games.SignInPage = options.SignInPage;
+        services.Set<IGamesServiceClient>(games);
     }
 }

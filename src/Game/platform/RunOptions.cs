@@ -32,6 +32,10 @@ public sealed class RunOptions
     /// notifications fall due as if the game were started that much later).</summary>
     public double ClockOffsetHours { get; set; }
 
+    /// <summary>The games service asks the player on its sign-in page; off (tests, benches), an
+    /// interactive sign-in is accepted a frame later without a page.</summary>
+    public bool SignInPage { get; set; }
+
     /// <summary>Links go to the system browser; otherwise they are only checked and recorded.</summary>
     public bool OpenLinksInBrowser { get; set; }
 }

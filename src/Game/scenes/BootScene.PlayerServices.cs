@@ -4,7 +4,8 @@ using static MotoStunt.Game.services.NotificationController;
 
 namespace MotoStunt.Game.scenes;
 
-// The player services of the boot scene: what the scheduled notifications say and pay.
+// The player services of the boot scene: what the scheduled notifications say and pay, and the
+// levels whose completion unlocks an achievement.
 public static partial class BootScene
 {
     /// <summary>The notifications the game schedules for itself, in the order they go out, with their coins.</summary>
@@ -31,5 +32,13 @@ public static partial class BootScene
             push.RewardCoins.Add(coins);
         }
         return push;
+    }
+
+    private static PlayServicesController SetUpPlayServices(Node framework)
+    {
+        var games = framework.AddComponent<PlayServicesController>();
+        // Position i unlocks achievement i: the milestone levels of the game's entry, in id order.
+        foreach (var achievement in GamesEntry.Achievements) games.UnlockAchievementsInLvls.Add(achievement.Level);
+        return games;
     }
 }

@@ -29,11 +29,12 @@ public static partial class BootScene
         hub.WelcomeGiftReward = 1000;
         hub.RewardToWatchAnotherVideo = 500;
         // Beside the hub, for the whole run: the configuration reader, the native bridge, the
-        // social controller, the notification controller and the menu advert's picture.
+        // social controller, the notification and games-service controllers and the menu advert's picture.
         framework.AddComponent<XMLReader>();
         framework.AddComponent<WebViewController>();
         framework.AddComponent<FacebookController>();
         SetUpNotifications(framework);
+        SetUpPlayServices(framework);
         BuildMenuAdPage(framework);
         // The engagement pop-ups of the framework, hidden until the hub (or the back key) opens one.
         BuildRatePage(framework);

@@ -2,6 +2,7 @@ using MotoStunt.Game.engagement;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform.local;
 using MotoStunt.Game.ride;
+using MotoStunt.Game.services;
 using static MotoStunt.Game.monetization.AdManager;
 
 namespace MotoStunt.Game.Tests.monetization;
@@ -11,13 +12,14 @@ public class AdManagerRunActionsTests
     public static TheoryData<int[], PageType, int, string[], string[], bool> Rows => new()
     {
         // Start values {1, 0, 0, 4, 0, 6}: the menu asks for no interstitial, the ride asks for one,
-        // level complete and level fail show one. The games-service calls are the client's records.
+        // level complete and level fail show one. The games-service calls are the client's records,
+        // through the controller (level 3 unlocks the first achievement; signed in on level complete).
         { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Menu, 0, new[] { "RequestRewardVideo" }, new[] { "Authenticate interactive" }, false },
         { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LvlSelection, 0, new[] { "RequestRewardVideo" }, None, false },
         { new[] { 1, 0, 0, 4, 0, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, None, false },
         { new[] { 1, 0, 0, 4, 0, 6 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, None, false },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 0, None, new[] { "ReportProgress level3 100" }, true },
-        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 250, None, new[] { "ReportProgress level3 100", "ReportScore 250 leaderboard" }, true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 0, None, new[] { "ReportProgress msAchievement00001 100" }, true },
+        { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LC, 250, None, new[] { "ReportProgress msAchievement00001 100", "ReportScore 250 msLeaderboardCoins" }, true },
         { new[] { 1, 0, 0, 4, 0, 6 }, PageType.LF, 0, None, None, true },
         { new[] { 1, 0, 0, 4, 0, 6 }, PageType.PreLF, 0, None, None, false },
         { new[] { 1, 0, 0, 4, 0, 6 }, (PageType)9, 0, None, None, false },
@@ -27,7 +29,7 @@ public class AdManagerRunActionsTests
         { new[] { 1, 2, 3, 4, 5, 6 }, PageType.Upgrade, 0, new[] { "RequestRewardVideo" }, None, true },
         { new[] { 1, 2, 3, 4, 5, 6 }, PageType.PreLF, 0, None, None, true },
         // A wrong code switches its slot off; one ride-page slot is enough for the ride's request.
-        { new[] { 1, 0, 0, 5, 0, 0 }, PageType.LC, 0, None, new[] { "ReportProgress level3 100" }, false },
+        { new[] { 1, 0, 0, 5, 0, 0 }, PageType.LC, 0, None, new[] { "ReportProgress msAchievement00001 100" }, false },
         { new[] { 1, 0, 0, 0, 5, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo", "RequestAd" }, None, false },
         { new[] { 1, 0, 0, 0, 0, 0 }, PageType.InGame, 0, new[] { "RequestRewardVideo" }, None, false },
         { new[] { 1, 0, 3, 0, 0, 0 }, PageType.Menu, 0, new[] { "RequestAd", "RequestRewardVideo" }, new[] { "Authenticate interactive" }, false },
@@ -43,6 +45,13 @@ public class AdManagerRunActionsTests
         var hub = run.AddHub();
         hub.AdInPages = adInPages;
         hub.LcAdDelay = hub.LfAdDelay = hub.PreLfAdDelay = hub.LsAdDelay = 2f;
+        hub.Node.AddComponent<PlayServicesController>().UnlockAchievementsInLvls.Add(3);
+        run.Frames(1);
+        if (page == PageType.LC)
+        {
+            run.Games.Authenticate(false, _ => { });
+            run.Frames(1);
+        }
         run.Host.Lines.Clear();
         run.Games.ClearRecorded();
 

@@ -1,21 +1,95 @@
+using System.Collections;
 using System.Globalization;
+using System.Text.Json;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Storage;
+using MotoStunt.Engine.Time;
+using MotoStunt.Engine.Ui;
+using MotoStunt.Game.services;
 
 namespace MotoStunt.Game.platform.local;
 
 /// <summary>
-/// The games service on the desktop, for now: a sign-in succeeds a frame later (a silent one only
-/// after an interactive one has, in this run) unless <see cref="SignInSucceeds"/> is off; reports
-/// succeed while signed in. Scores, achievements and screens are only recorded.
+/// The games service on the desktop, for the one player of this computer's account. An
+/// interactive sign-in shows its page ("Sign in as NAME", Sign in / Not now) and the choice is
+/// the callback's answer; once accepted, later runs sign in silently. While signed in, scores go
+/// to the leaderboard (best first, with their dates) and a completed achievement unlocks with its
+/// date and an "Achievement unlocked" banner; reports while signed out are refused and kept
+/// nowhere. The leaderboard and achievement screens are pages in the window. What the player
+/// has earned is kept in <see cref="FileName"/> in the data folder. Without
+/// <see cref="SignInPage"/> (tests, benches) an interactive sign-in is answered by
+/// <see cref="SignInSucceeds"/> a frame later. Lifecycle: created by the set-up → reads its file
+/// on first use → lives until the engine is disposed. Every call is recorded.
 /// </summary>
 public sealed class LocalGamesService : LocalClient<GamesServiceCall>, IGamesServiceClient
 {
-    private bool _signedInBefore;
+    public const string FileName = "games.json";
+    public const string SignInPageName = "GamesSignInPage";
+    public const string LeaderboardPageName = "GamesLeaderboardPage";
+    public const string AchievementsPageName = "GamesAchievementsPage";
+    public const string UnlockedBannerName = "AchievementUnlockedBanner";
+
+    /// <summary>The most scores the leaderboard keeps: the best ones.</summary>
+    public const int MaxScores = 100;
+
+    public const float BannerSeconds = 3f;
+
+    /// <summary>A score on the leaderboard and when it was reported.</summary>
+    public readonly record struct Score(long Value, DateTimeOffset At);
+
+    private readonly List<Score> _scores = new();
+    private readonly Dictionary<string, DateTimeOffset> _unlocked = new(StringComparer.Ordinal);
+    private readonly List<Action<bool>> _waitingSignIn = new();
+    private bool _loaded, _accepted;
+
+    private Node? _signIn, _leaderboard, _achievements, _banner;
+    private Text? _signInName, _bannerName;
+    private Node? _scoreRows, _achievementTiles;
+    private Sequence? _hideBanner;
 
     public bool DebugLogEnabled { get; set; }
     public bool IsAuthenticated { get; private set; }
 
-    /// <summary>Whether the player accepts a sign-in.</summary>
+    /// <summary>An interactive sign-in asks the player on the sign-in page.</summary>
+    public bool SignInPage { get; set; }
+
+    /// <summary>Without the page: whether the player accepts an interactive sign-in.</summary>
     public bool SignInSucceeds { get; set; } = true;
+
+    /// <summary>The name the player signs in with: the desktop account's.</summary>
+    public string PlayerName { get; set; } = DesktopUserName();
+
+    /// <summary>The leaderboard, best first.</summary>
+    public IReadOnlyList<Score> Scores
+    {
+        get
+        {
+            Load();
+            return _scores;
+        }
+    }
+
+    /// <summary>When each unlocked achievement was unlocked, by id.</summary>
+    public IReadOnlyDictionary<string, DateTimeOffset> Unlocked
+    {
+        get
+        {
+            Load();
+            return _unlocked;
+        }
+    }
+
+    /// <summary>Which page of the service shows: "signin", "leaderboard", "achievements" or "".</summary>
+    public string OpenPage =>
+        _signIn is { ActiveSelf: true } ? "signin" : _leaderboard is { ActiveSelf: true } ? "leaderboard" : _achievements is { ActiveSelf: true } ? "achievements" : "";
+
+    /// <summary>The name on the "Achievement unlocked" banner; null when it is hidden.</summary>
+    public string? BannerShowing => _banner is { ActiveSelf: true } ? _bannerName!.Content : null;
+
+    private TimeProvider Calendar => Engine.Services.Find<TimeProvider>() ?? TimeProvider.System;
+
+    private string FilePath => Path.Combine(Engine.Paths.DataDir, FileName);
 
     public void InitializeInstance(GamesServiceConfig config) => Record(GamesServiceCall.InitializeInstance);
     public void Activate() => Record(GamesServiceCall.Activate);
@@ -24,28 +98,322 @@ public sealed class LocalGamesService : LocalClient<GamesServiceCall>, IGamesSer
     public void Authenticate(bool silent, Action<bool> callback)
     {
         Record(GamesServiceCall.Authenticate, silent ? "silent" : "interactive");
-        Later(() =>
+        Load();
+        if (silent)
         {
-            bool ok = SignInSucceeds && (!silent || _signedInBefore);
-            if (ok) IsAuthenticated = _signedInBefore = true;
-            callback(ok);
-        });
+            bool ok = _accepted;
+            if (ok) IsAuthenticated = true;
+            Later(() => callback(ok));
+            return;
+        }
+        if (!SignInPage)
+        {
+            bool ok = SignInSucceeds;
+            if (ok) Accept();
+            Later(() => callback(ok));
+            return;
+        }
+        _waitingSignIn.Add(callback);
+        ShowSignInPage();
     }
 
     public void ReportScore(long score, string leaderboardId, Action<bool> callback)
     {
         Record(GamesServiceCall.ReportScore, $"{score.ToString(CultureInfo.InvariantCulture)} {leaderboardId}");
-        bool ok = IsAuthenticated;
+        Load();
+        bool ok = IsAuthenticated && leaderboardId == GamesEntry.LeaderboardId;
+        if (ok)
+        {
+            var entry = new Score(score, Calendar.GetUtcNow());
+            int at = 0;
+            while (at < _scores.Count && _scores[at].Value >= score) at++;
+            _scores.Insert(at, entry);
+            if (_scores.Count > MaxScores) _scores.RemoveRange(MaxScores, _scores.Count - MaxScores);
+            Save();
+            if (_leaderboard is { ActiveSelf: true }) FillLeaderboard();
+        }
         Later(() => callback(ok));
     }
 
     public void ReportProgress(string achievementId, double progress, Action<bool> callback)
     {
         Record(GamesServiceCall.ReportProgress, $"{achievementId} {progress.ToString(CultureInfo.InvariantCulture)}");
-        bool ok = IsAuthenticated;
+        Load();
+        var achievement = GamesEntry.Find(achievementId);
+        bool ok = IsAuthenticated && achievement != null;
+        if (ok && progress >= 100 && !_unlocked.ContainsKey(achievementId))
+        {
+            _unlocked[achievementId] = Calendar.GetUtcNow();
+            Save();
+            ShowUnlocked(achievement!);
+            if (_achievements is { ActiveSelf: true }) FillAchievements();
+        }
         Later(() => callback(ok));
     }
 
-    public void ShowLeaderboardUI() => Record(GamesServiceCall.ShowLeaderboardUI);
-    public void ShowAchievementsUI() => Record(GamesServiceCall.ShowAchievementsUI);
+    public void ShowLeaderboardUI()
+    {
+        Record(GamesServiceCall.ShowLeaderboardUI);
+        Load();
+        BuildPages();
+        FillLeaderboard();
+        _achievements!.SetActive(false);
+        _leaderboard!.SetActive(true);
+    }
+
+    public void ShowAchievementsUI()
+    {
+        Record(GamesServiceCall.ShowAchievementsUI);
+        Load();
+        BuildPages();
+        FillAchievements();
+        _leaderboard!.SetActive(false);
+        _achievements!.SetActive(true);
+    }
+
+    // ------------------------------------------------------------------ the player's side
+
+    /// <summary>The sign-in page's answer; every sign-in waiting on the page gets it.</summary>
+    public void AnswerSignIn(bool accept)
+    {
+        _signIn?.SetActive(false);
+        if (accept) Accept();
+        var waiting = _waitingSignIn.ToArray();
+        _waitingSignIn.Clear();
+        Later(() =>
+        {
+            foreach (var callback in waiting) callback(accept);
+        });
+    }
+
+    public void ClosePages()
+    {
+        _leaderboard?.SetActive(false);
+        _achievements?.SetActive(false);
+    }
+
+    private void Accept()
+    {
+        IsAuthenticated = true;
+        if (_accepted) return;
+        _accepted = true;
+        Save();
+    }
+
+    private static string DesktopUserName()
+    {
+        string name = Environment.UserName;
+        return string.IsNullOrWhiteSpace(name) ? "Player" : name;
+    }
+
+    // ------------------------------------------------------------------ pages
+
+    private static readonly Color PageColor = Color.FromRgb(0x1f2633);
+    private static readonly Color ServiceGreen = Color.FromRgb(0x1faa59);
+    private static readonly Color Muted = Color.FromRgb(0x9aa5b8);
+
+    private void ShowSignInPage()
+    {
+        BuildPages();
+        _signInName!.Content = "Sign in as " + PlayerName;
+        _signIn!.SetActive(true);
+    }
+
+    private void ShowUnlocked(GameAchievement achievement)
+    {
+        BuildPages();
+        _bannerName!.Content = achievement.Name;
+        _banner!.SetActive(true);
+        StopSequence(_hideBanner);
+        _hideBanner = StartSequence(HideBannerLater());
+    }
+
+    private IEnumerator HideBannerLater()
+    {
+        yield return Wait.UnscaledSeconds(BannerSeconds);
+        _banner?.SetActive(false);
+    }
+
+    private void BuildPages()
+    {
+        if (_signIn != null) return;
+        // Above the game's pages and the plugin's views, below notifications and toasts.
+        var canvas = Node.CreateCanvas("GamesServiceCanvas", 210).Node;
+
+        _signIn = canvas.Backdrop(SignInPageName, new Color(0f, 0f, 0f, 0.62f)).Node;
+        var card = _signIn.Panel("Card", PageColor).At(UiBuild.Center, 0, 0).Size(660, 380).Node;
+        Badge(card, Sprites.Star, ServiceGreen, 96, UiBuild.Top, 0, -34);
+        card.CreateText("Text_Service", "Games service", 24, Muted).At(UiBuild.Top, 0, -138).Size(600, 32);
+        _signInName = card.CreateText("Text_SignInAs", "", 40, Color.White).At(UiBuild.Top, 0, -176).Size(620, 56);
+        card.CreateText("Text_SignInNote", "Your scores and achievements stay on this computer.", 22, Muted).At(UiBuild.Top, 0, -236).Size(600, 30);
+        card.Button("Btn_GamesSignIn", "Sign in", ServiceGreen, _ => AnswerSignIn(true)).At(UiBuild.Bottom, 140, 34).Size(240, 72);
+        card.Button("Btn_GamesNotNow", "Not now", Color.FromRgb(0x4b5567), _ => AnswerSignIn(false)).At(UiBuild.Bottom, -140, 34).Size(240, 72);
+        _signIn.SetActive(false);
+
+        _leaderboard = canvas.Backdrop(LeaderboardPageName, new Color(0.05f, 0.06f, 0.09f, 0.96f)).Node;
+        Header(_leaderboard, "Leaderboard", GamesEntry.LeaderboardName, "Btn_LeaderboardClose");
+        _scoreRows = _leaderboard.CreateChild("Rows");
+        _scoreRows.Rect().Place(UiBuild.Center, new System.Numerics.Vector2(0, -50), new System.Numerics.Vector2(900, 520));
+        _leaderboard.SetActive(false);
+
+        _achievements = canvas.Backdrop(AchievementsPageName, new Color(0.05f, 0.06f, 0.09f, 0.96f)).Node;
+        Header(_achievements, "Achievements", "", "Btn_AchievementsClose");
+        _achievementTiles = _achievements.CreateChild("Tiles");
+        _achievementTiles.Rect().Place(UiBuild.Center, new System.Numerics.Vector2(0, -50), new System.Numerics.Vector2(1160, 540));
+        _achievements.SetActive(false);
+
+        // At the very top, clear of the pages' titles below it.
+        _banner = canvas.Panel(UnlockedBannerName, new Color(0.12f, 0.15f, 0.2f, 0.96f)).At(UiBuild.Top, 0, -10).Size(620, 88).Node;
+        _banner.GetComponent<Image>()!.RaycastTarget = false;
+        Badge(_banner, Sprites.Star, Color.FromRgb(0xf5b82e), 62, UiBuild.Left, 16, 0);
+        _banner.CreateText("Text_Unlocked", "Achievement unlocked", 22, Color.FromRgb(0xf5b82e), TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -10).Size(500, 28);
+        _bannerName = _banner.CreateText("Text_AchievementName", "", 32, Color.White, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -38).Size(500, 40);
+        _banner.SetActive(false);
+    }
+
+    private void Header(Node page, string title, string subtitle, string closeButton)
+    {
+        Badge(page, Sprites.Star, ServiceGreen, 64, UiBuild.TopLeft, 60, -36);
+        page.CreateText("Text_Title", title, 46, Color.White, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 140, -30).Size(700, 56);
+        page.CreateText("Text_Subtitle", subtitle, 24, Muted, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 140, -84).Size(900, 32);
+        page.Button(closeButton, "Close", Color.FromRgb(0x4b5567), _ => ClosePages()).At(UiBuild.TopRight, -40, -36).Size(180, 64);
+    }
+
+    /// <summary>A round badge with an icon, placed like <see cref="UiBuild.At"/>; the icon is the
+    /// badge's sibling, centred on it, so it follows the badge's own anchor and pivot.</summary>
+    private static void Badge(Node parent, Sprite icon, Color color, float size, System.Numerics.Vector2 anchor, float x, float y)
+    {
+        var badge = parent.Panel("Badge", color, Sprites.Circle).At(anchor, x, y).Size(size, size);
+        badge.RaycastTarget = false;
+        float inner = size * 0.6f, shift = size - inner;
+        parent.CreateImage("BadgeIcon", icon, Color.White).At(anchor, x + shift * (0.5f - anchor.X), y + shift * (0.5f - anchor.Y)).Size(inner, inner).RaycastTarget = false;
+    }
+
+    private void FillLeaderboard()
+    {
+        var rows = _scoreRows!;
+        foreach (var child in rows.Children.ToArray()) child.Destroy();
+        _leaderboard!.Find("Text_Subtitle")!.GetComponent<Text>()!.Content = $"{GamesEntry.LeaderboardName} · {PlayerName}";
+        if (_scores.Count == 0)
+        {
+            rows.CreateText("Text_NoScores", "No scores yet. Finish a level to post your coin balance.", 28, Muted).At(UiBuild.Center, 0, 0).Size(880, 60);
+            return;
+        }
+        const int shown = 8;
+        const float height = 60f, gap = 4f;
+        for (int i = 0; i < _scores.Count && i < shown; i++)
+        {
+            var s = _scores[i];
+            var row = rows.Panel("Row" + (i + 1).ToString(CultureInfo.InvariantCulture), i == 0 ? Color.FromRgb(0x2f3b2a) : Color.FromRgb(0x252d3b)).At(UiBuild.Top, 0, -i * (height + gap)).Size(900, height).Node;
+            row.GetComponent<Image>()!.RaycastTarget = false;
+            row.CreateText("Text_Rank", (i + 1).ToString(CultureInfo.InvariantCulture), 30, i == 0 ? Color.FromRgb(0xf5b82e) : Muted).At(UiBuild.Left, 20, 0).Size(70, height);
+            row.CreateText("Text_Player", PlayerName, 28, Color.White, TextAnchor.MiddleLeft).At(UiBuild.Left, 110, 0).Size(300, height);
+            row.CreateText("Text_Score", s.Value.ToString("N0", CultureInfo.InvariantCulture), 30, Color.White, TextAnchor.MiddleRight).At(UiBuild.Left, 400, 0).Size(200, height);
+            row.CreateText("Text_Date", s.At.ToLocalTime().ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture), 24, Muted, TextAnchor.MiddleRight).At(UiBuild.Right, -24, 0).Size(260, height);
+        }
+        if (_scores.Count > shown)
+            rows.CreateText("Text_More", $"and {_scores.Count - shown} more", 22, Muted).At(UiBuild.Top, 0, -shown * (height + gap)).Size(900, 36);
+    }
+
+    private void FillAchievements()
+    {
+        var tiles = _achievementTiles!;
+        foreach (var child in tiles.Children.ToArray()) child.Destroy();
+        int unlocked = 0;
+        foreach (var a in GamesEntry.Achievements)
+            if (_unlocked.ContainsKey(a.Id)) unlocked++;
+        _achievements!.Find("Text_Subtitle")!.GetComponent<Text>()!.Content = $"{unlocked} of {GamesEntry.Achievements.Count} unlocked · {PlayerName}";
+        const float width = 570f, height = 100f, gap = 10f;
+        for (int i = 0; i < GamesEntry.Achievements.Count; i++)
+        {
+            var a = GamesEntry.Achievements[i];
+            bool done = _unlocked.TryGetValue(a.Id, out var at);
+            float x = i % 2 == 0 ? -(width + gap) / 2 : (width + gap) / 2;
+            float y = -(i / 2) * (height + gap);
+            var tile = tiles.Panel("Tile" + (i + 1).ToString(CultureInfo.InvariantCulture), done ? Color.FromRgb(0x2a3446) : Color.FromRgb(0x1b212c)).At(UiBuild.Top, x, y).Size(width, height).Node;
+            tile.GetComponent<Image>()!.RaycastTarget = false;
+            Badge(tile, done ? Sprites.Star : Sprites.Lock, done ? Color.FromRgb(0xf5b82e) : Color.FromRgb(0x3a4250), 70, UiBuild.Left, 16, 0);
+            var name = Color.White;
+            var note = Muted;
+            if (!done)
+            {
+                name = name.WithAlpha(0.45f);
+                note = note.WithAlpha(0.45f);
+            }
+            tile.CreateText("Text_Name", a.Name, 28, name, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 104, -10).Size(450, 36);
+            tile.CreateText("Text_Description", a.Description, 21, note, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 104, -44).Size(450, 26);
+            tile.CreateText("Text_When", done ? "Unlocked " + at.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "Locked", 19, done ? ServiceGreen : note, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 104, -70).Size(450, 24);
+        }
+    }
+
+    // ------------------------------------------------------------------ the file
+
+    private void Load()
+    {
+        if (_loaded) return;
+        _loaded = true;
+        string path = FilePath;
+        if (!StoredFile.TryReadText(path, out var text, out var problem))
+        {
+            if (problem != null) Engine.Log.Warning($"---- LocalGamesService: {path} {problem}; starting signed out with nothing earned");
+            return;
+        }
+        try
+        {
+            using var doc = JsonDocument.Parse(text);
+            var root = doc.RootElement;
+            if (root.ValueKind != JsonValueKind.Object) throw new JsonException("the top level is not an object");
+            _accepted = root.TryGetProperty("signedIn", out var s) && s.ValueKind == JsonValueKind.True;
+            if (root.TryGetProperty("scores", out var scores) && scores.ValueKind == JsonValueKind.Array)
+                foreach (var e in scores.EnumerateArray())
+                    if (e.ValueKind == JsonValueKind.Object && e.TryGetProperty("score", out var v) && v.TryGetInt64(out long value)
+                        && e.TryGetProperty("date", out var d) && d.ValueKind == JsonValueKind.String && TryReadDate(d.GetString()!, out var at))
+                        _scores.Add(new Score(value, at));
+            _scores.Sort((a, b) => b.Value.CompareTo(a.Value));
+            if (_scores.Count > MaxScores) _scores.RemoveRange(MaxScores, _scores.Count - MaxScores);
+            if (root.TryGetProperty("achievements", out var ach) && ach.ValueKind == JsonValueKind.Object)
+                foreach (var p in ach.EnumerateObject())
+                    if (GamesEntry.Find(p.Name) != null && p.Value.ValueKind == JsonValueKind.String && TryReadDate(p.Value.GetString()!, out var at))
+                        _unlocked[p.Name] = at;
+        }
+        catch (Exception e) when (StoredFile.IsBadInput(e))
+        {
+            _accepted = false;
+            _scores.Clear();
+            _unlocked.Clear();
+            string aside = $"{path}.corrupt-{DateTime.UtcNow:yyyyMMdd'T'HHmmss'Z'}";
+            try { File.Move(path, aside, overwrite: true); }
+            catch (Exception m) when (m is IOException or UnauthorizedAccessException) { aside = "(not kept)"; }
+            Engine.Log.Warning($"---- LocalGamesService: {path} could not be read ({e.Message}); starting signed out with nothing earned, the file is kept as {aside}");
+        }
+    }
+
+    private static bool TryReadDate(string text, out DateTimeOffset at) =>
+        DateTimeOffset.TryParseExact(text, "o", CultureInfo.InvariantCulture, DateTimeStyles.None, out at);
+
+    private void Save()
+    {
+        var buffer = new System.Buffers.ArrayBufferWriter<byte>(1024);
+        using (var w = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true, Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }))
+        {
+            w.WriteStartObject();
+            w.WriteString("player", PlayerName);
+            w.WriteBoolean("signedIn", _accepted);
+            w.WriteStartArray("scores");
+            foreach (var s in _scores)
+            {
+                w.WriteStartObject();
+                w.WriteNumber("score", s.Value);
+                w.WriteString("date", s.At.ToString("o", CultureInfo.InvariantCulture));
+                w.WriteEndObject();
+            }
+            w.WriteEndArray();
+            w.WriteStartObject("achievements");
+            foreach (var (id, at) in _unlocked) w.WriteString(id, at.ToString("o", CultureInfo.InvariantCulture));
+            w.WriteEndObject();
+            w.WriteEndObject();
+        }
+        if (StoredFile.TryWriteAtomically(FilePath, buffer.WrittenSpan) is { } problem)
+            Engine.Log.Error($"---- LocalGamesService: cannot write {FilePath}: {problem}");
+    }
 }

@@ -292,9 +292,8 @@ public sealed class LocalPush : LocalClient<PushCall>, IPushClient
         var open = canvas.Button(OpenButton, "", new Color(0.97f, 0.97f, 0.98f, 0.97f), _ => OpenShowing()).At(UiBuild.Top, 0, -66).Size(880, 104);
         _banner = open.Node;
         // Placed from the banner's left edge: icon, then the app line over the text, the cross at the right.
-        var icon = _banner.Panel("Icon", Color.FromRgb(0xe67e22), Sprites.Circle).At(UiBuild.Left, 22, 0).Size(68, 68);
-        icon.RaycastTarget = false;
-        icon.Node.CreateImage("Bike", Sprites.Bike, Color.White).At(UiBuild.Center, 0, 0).Size(44, 44).RaycastTarget = false;
+        _banner.Panel("Icon", Color.FromRgb(0xe67e22), Sprites.Circle).At(UiBuild.Left, 22, 0).Size(68, 68).RaycastTarget = false;
+        _banner.CreateImage("Bike", Sprites.Bike, Color.White).At(UiBuild.Left, 34, 0).Size(44, 44).RaycastTarget = false;
         _bannerWhen = _banner.CreateText("Text_NotificationApp", "", 20, Color.FromRgb(0x6b7280), TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 110, -10).Size(680, 26);
         _bannerText = _banner.CreateText("Text_Notification", "", 26, Color.FromRgb(0x111827), TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 110, -38).Size(680, 58);
         var dismiss = _banner.Button(DismissButton, "×", Color.FromRgb(0xe5e7eb), _ => DismissShowing()).At(UiBuild.Right, -18, 0).Size(52, 52);
