@@ -70,9 +70,10 @@ public sealed class HeadingHold : Component
         var rear = bike.wheels[^1].collider;
         if (!front.IsGrounded || !rear.IsGrounded) return 0f;
 
+        // Forward only: backing up, the same bar turns the bike the other way, and the aid swung it round.
         var v = body.Velocity;
         float metresPerSecond = MathF.Sqrt(v.X * v.X + v.Z * v.Z);
-        if (metresPerSecond < 2f) return 0f;
+        if (metresPerSecond < 2f || System.Numerics.Vector3.Dot(v, Node.Forward) < 0f) return 0f;
         if (_wheelbase <= 0f) _wheelbase = MathF.Max(0.5f, MathF.Abs(front.Node.LocalPosition.Z - rear.Node.LocalPosition.Z));
 
         float error = EulerAngles.DeltaAngle(CourseYaw, Node.EulerAnglesWorld.Y);

@@ -26,4 +26,20 @@ public class LaneChangeTests(ITestOutputHelper output)
             Assert.True(hold.MaxHeading > 45f, $"a 1 s hold at {speed} turned only {hold.MaxHeading}°");
         }
     }
+
+    [Fact]
+    public void Backing_up_with_the_steering_let_go_keeps_a_straight_line()
+    {
+        using var host = new HeadlessHost(configure: e => GameSetup.Install(e));
+        var trials = new TestCourseTrials(host);
+        var bike = trials.Load(0, new System.Numerics.Vector3(TestCourseScene.FlatLaneX, TestCourseScene.StartPosition.Y, 100f));
+        bike.Node.Rotation = MotoStunt.Game.bike.DriveMath.Euler(0f, 5f, 0f);
+        host.Engine.Input.SetKey(MotoStunt.Engine.Input.Key.DownArrow, true);
+        host.RunSeconds(5f);
+        float speed = bike.myRigidbody.Velocity.Length() * 2.7f;
+        float heading = MotoStunt.Engine.Core.EulerAngles.Wrap180(bike.Node.EulerAnglesWorld.Y);
+        output.WriteLine($"reversing at {speed:0}: heading {heading:0.0}°");
+        Assert.True(speed > 10f);
+        Assert.InRange(heading, 0f, 10f);
+    }
 }
