@@ -11,6 +11,18 @@ public static class DriveMath
 {
     public static float Lerp(float a, float b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
+    /// <summary>
+    /// A bike's heading in degrees, taken from its right axis: its yaw while on its wheels, and
+    /// still the way it travels while its nose passes the vertical (a flip, the top of a wall),
+    /// where the Euler yaw turns half round.
+    /// </summary>
+    public static float HeadingOf(Node bike)
+    {
+        var right = bike.Right;
+        if (right.X * right.X + right.Z * right.Z < 1e-6f) return bike.EulerAnglesWorld.Y;
+        return MathF.Atan2(-right.Z, right.X) * EulerAngles.Rad2Deg;
+    }
+
     public static Vector3 Lerp(Vector3 a, Vector3 b, float t) => a + (b - a) * Math.Clamp(t, 0f, 1f);
 
     /// <summary>Lerp along the shorter arc: the difference is wrapped into -180..180 first.</summary>

@@ -76,7 +76,7 @@ public sealed class HeadingHold : Component
         if (metresPerSecond < 2f || System.Numerics.Vector3.Dot(v, Node.Forward) < 0f) return 0f;
         if (_wheelbase <= 0f) _wheelbase = MathF.Max(0.5f, MathF.Abs(front.Node.LocalPosition.Z - rear.Node.LocalPosition.Z));
 
-        float error = EulerAngles.DeltaAngle(CourseYaw, Node.EulerAnglesWorld.Y);
+        float error = EulerAngles.DeltaAngle(CourseYaw, DriveMath.HeadingOf(Node));
         float wanted = MathF.Abs(error) < CaptureAngle ? -error * EulerAngles.Deg2Rad * metresPerSecond / HoldDistance : 0f;
         wanted = Math.Clamp(wanted, -MaxTurnRate, MaxTurnRate);
         float turn = body.AngularVelocity.Y;

@@ -166,18 +166,8 @@ public partial class BikeCamera : Component
         return (target.Position + Vector3.Transform(local, heading), Quaternion.Normalize(heading * localRotation));
     }
 
-    /// <summary>
-    /// The bike's heading in degrees, taken from its right axis: the same as its yaw on its wheels,
-    /// and still the way it travels while it flips (its Euler yaw turns half round once the nose
-    /// passes the vertical, and the camera swung round with it).
-    /// </summary>
-    public static float HeadingOf(Node bike)
-    {
-        var right = bike.Right;
-        if (right.X * right.X + right.Z * right.Z < 1e-6f) return bike.EulerAnglesWorld.Y;
-        // The heading is the right axis turned a quarter back about the vertical.
-        return MathF.Atan2(-right.Z, right.X) * EulerAngles.Rad2Deg;
-    }
+    /// <summary>The bike's heading, stable through a flip (see <see cref="DriveMath.HeadingOf"/>).</summary>
+    public static float HeadingOf(Node bike) => DriveMath.HeadingOf(bike);
 
     private static bool RidesWith(Node point, Node? rider)
     {
