@@ -96,11 +96,16 @@ public class LocalAdNetworksTests
         iron.LoadInterstitial();
         Assert.True(run.Host.RunUntil(iron.IsInterstitialReady, 1f));
         iron.ShowInterstitial();
+        // A scene starting under the advert sets the player's volume: muted again, kept for the close.
+        run.Frames(1);
+        run.Engine.Audio.MasterVolume = 0.6f;
         run.Host.RunSeconds(1.5f);
+        Assert.Equal(0f, run.Engine.Audio.MasterVolume);
         Assert.False(run.Engine.Ui.ClickButton("Btn_AdClose"));
         Assert.True(run.Press("Btn_AdClose", 1f));
         run.Frames(2);
         Assert.Equal("opened closed", string.Join(' ', events));
+        Assert.Equal(0.6f, run.Engine.Audio.MasterVolume);
         Assert.False(iron.IsInterstitialReady());
     }
 

@@ -160,6 +160,12 @@ public sealed class AdvertScreen : Component
     protected override void Update()
     {
         if (_kind == Kind.None) return;
+        // A scene that starts under the advert sets the player's volume again: keep it for the close.
+        if (Engine.Audio.MasterVolume != 0f)
+        {
+            _volume = Engine.Audio.MasterVolume;
+            Engine.Audio.MasterVolume = 0f;
+        }
         float dt = Clock.UnscaledDeltaTime;
         if (_kind == Kind.Interstitial)
         {
