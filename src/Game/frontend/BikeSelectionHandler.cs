@@ -86,6 +86,8 @@ public sealed class BikeSelectionHandler : Component
     {
         // Escape (the platform's back key) steps back: from the level list to the bikes, from the bikes to the menu.
         if (!Engine.Input.BackPressed) return;
+        // The garage's own back: the exit page never comes up here.
+        Engine.Input.TakeBack();
         On_BtnClick(mg_LevelSel is { ActiveSelf: true } ? "Btn_BackLS" : "Btn_Back");
     }
 

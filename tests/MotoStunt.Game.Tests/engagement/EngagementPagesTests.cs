@@ -248,13 +248,21 @@ public class EngagementPagesTests : IDisposable
     }
 
     [Fact]
-    public void Back_key_closes_the_topmost_pop_up_first_and_never_opens_the_exit_over_a_ride()
+    public void Back_key_closes_the_topmost_pop_up_first_and_never_opens_the_exit_over_the_garage_or_a_ride()
     {
         using var run = Boot(offline: true);
         RatePage.instance!.Open();
         Back(run);
         Assert.False(RatePage.instance.IsOpen);
         Assert.False(ExitPopUp.instance!.isNativeExtiOpened);
+
+        run.Seconds(8.2f);
+        Assert.True(run.Press("Btn_Play"));
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == SceneNames.BikeSelection, 6f));
+        run.Frames(2);
+        Back(run);
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == SceneNames.Menu, 6f));
+        Assert.False(ExitPopUp.instance.isNativeExtiOpened);
 
         run.StartRide(1);
         run.Host.RunUntil(() => GameManager.instance?.m_GameState == GameManager.e_GAMESTATE.GamePlay, 15f);
