@@ -47,6 +47,8 @@ public sealed class InputAndSignalWindowTests : IDisposable
             while (opened.Elapsed.TotalSeconds < 10 && !(File.Exists(log) && ReadShared(log).Contains("---- WelcomeGiftPage Open", StringComparison.Ordinal)))
                 Thread.Sleep(100);
             Thread.Sleep(1000);
+            // Other window tests' games share the display: this window goes on top, or the click lands on theirs.
+            GameProcess.XdoTool(out _, "windowraise", id);
             GameProcess.XdoTool(out _, "windowfocus", id);
             GameProcess.XdoTool(out _, "mousemove", "--window", id, "640", "440");
             Thread.Sleep(500);
