@@ -39,7 +39,7 @@ public sealed class AirControl : Component
         Lean = 0f;
         if (bike == null || bike.wheels.Length < 2 || !bike.activeControl || bike.crash) return;
         var body = bike.myRigidbody;
-        if (body == null || body.IsKinematic || BikeControl.instance != bike) return;
+        if (body == null || body.IsKinematic) return;
         float dt = Clock.DeltaTime;
         if (bike.wheels[0].collider.IsGrounded || bike.wheels[^1].collider.IsGrounded)
         {

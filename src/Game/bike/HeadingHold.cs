@@ -12,7 +12,7 @@ namespace MotoStunt.Game.bike;
 /// reads the axis as it reads the keys; nothing of the bike's own step changes.
 /// <para>Lifecycle: on the bike's node. Each physics step it sets the assist for the next step's
 /// command sampling; in the air, wrecked, frozen, while the player steers, or when the bike is
-/// not the ridden one, it sets none.</para>
+/// not the ridden one (its controls off), it sets none.</para>
 /// </summary>
 public sealed class HeadingHold : Component
 {
@@ -62,7 +62,6 @@ public sealed class HeadingHold : Component
         _bike ??= GetComponent<BikeControl>();
         var bike = _bike;
         if (bike == null || bike.wheels.Length < 2 || !bike.activeControl || bike.crash || bike.controlMode != BikeControl.ControlMode.simple) return 0f;
-        if (BikeControl.instance != bike) return 0f;
         var body = bike.myRigidbody;
         if (body == null || body.IsKinematic) return 0f;
         if (Engine.Input.GetAxisRaw(Axis) != 0f) return 0f;
