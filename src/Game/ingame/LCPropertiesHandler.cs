@@ -33,6 +33,8 @@ public sealed class LCPropertiesHandler : Component
     public Text? Text_RideFaults;
     public Text? Text_BestTime;
     public Text? Text_NewRecord;
+    /// <summary>The medal this finish earned, with the targets of the next one up.</summary>
+    public Text? Text_Medal;
     public int mi_CurrentLevel;
     public int mi_LevelReward;
     public int mi_TotalCash;
@@ -96,6 +98,11 @@ public sealed class LCPropertiesHandler : Component
         var best = record || timer.PreviousBest == null ? timer.Micros : timer.PreviousBest.Micros;
         SetText(Text_BestTime, "BEST " + RideTimer.Format(best));
         SetText(Text_NewRecord, record ? "New record!" : "");
+        if (Text_Medal != null)
+        {
+            Text_Medal.Content = Medals.Name(timer.Medal) + " MEDAL";
+            Text_Medal.Color = Medals.Colour(timer.Medal);
+        }
     }
 
     public void submitscore() => AdManager.instance?.SubmitScore(CoinBalance.Get(Engine.Prefs));

@@ -9,6 +9,7 @@ namespace MotoStunt.Game.ride;
 /// <summary>The best finish of one level on one bike: its time, its faults and its time at each save point, in microseconds of ride time.</summary>
 public sealed record RideRecord(long Micros, int Faults, long[] Splits);
 
+
 /// <summary>
 /// The player's best times per level and bike, in records.json in the data folder. Nothing of the
 /// game's progress lives here, so a lost or bad file costs only the records: it is set aside with
@@ -22,6 +23,8 @@ public sealed class RideRecords
     private const int MaxSplits = 64;
 
     private readonly Dictionary<(int Level, int Bike), RideRecord> _best = new();
+    // The best medal ever earned: a faster run with a fault may take the record but not the medal.
+    private readonly Dictionary<(int Level, int Bike), Medal> _medals = new();
     private readonly string _path;
     private readonly GameLog _log;
 
@@ -46,6 +49,7 @@ public sealed class RideRecords
             catch (Exception e) when (StoredFile.IsBadInput(e) || e is KeyNotFoundException)
             {
                 records._best.Clear();
+                records._medals.Clear();
                 problem = "could not be read (" + e.Message + ")";
             }
         }
@@ -68,13 +72,37 @@ public sealed class RideRecords
     }
 
     /// <summary>Keeps <paramref name="run"/> when it is the first finish of the level on the bike or
-    /// faster than the best; true when it became the record. A tie keeps the older record.</summary>
+    /// faster than the best; true when it became the record. A tie keeps the older record. The
+    /// run's medal is kept when it is better than the one earned before.</summary>
     public bool Offer(int level, int bike, RideRecord run)
     {
-        if (_best.TryGetValue((level, bike), out var best) && best.Micros <= run.Micros) return false;
-        _best[(level, bike)] = run;
-        Save();
-        return true;
+        var medal = Medals.For(level, run.Micros, run.Faults);
+        bool better = medal > MedalOf(level, bike);
+        if (better) _medals[(level, bike)] = medal;
+        bool record = !_best.TryGetValue((level, bike), out var best) || run.Micros < best.Micros;
+        if (record) _best[(level, bike)] = run;
+        if (record || better) Save();
+        return record;
+    }
+
+    public Medal MedalOf(int level, int bike) => _medals.TryGetValue((level, bike), out var m) ? m : Medal.None;
+
+    /// <summary>The best medal of <paramref name="level"/> over every bike.</summary>
+    public Medal BestMedal(int level)
+    {
+        var best = Medal.None;
+        foreach (var (key, m) in _medals)
+            if (key.Level == level && m > best) best = m;
+        return best;
+    }
+
+    /// <summary>The fastest finish of <paramref name="level"/> over every bike; 0 when never finished.</summary>
+    public long Fastest(int level)
+    {
+        long fastest = 0;
+        foreach (var (key, r) in _best)
+            if (key.Level == level && (fastest == 0 || r.Micros < fastest)) fastest = r.Micros;
+        return fastest;
     }
 
     private void Read(string text)
@@ -98,6 +126,9 @@ public sealed class RideRecords
             int i = 0;
             foreach (var s in splits.EnumerateArray()) times[i++] = s.GetInt64();
             _best[(level, bike)] = new RideRecord(micros, faults, times);
+            int medal = r.TryGetProperty("medal", out var m) ? m.GetInt32() : 0;
+            if (medal < 0 || medal > (int)Medal.Gold) throw new JsonException($"the medal of level {level}, bike {bike} is out of range");
+            _medals[(level, bike)] = (Medal)medal;
         }
     }
 
@@ -120,6 +151,7 @@ public sealed class RideRecords
                 w.WriteNumber("micros", r.Micros);
                 w.WriteString("time", RideTimer.Format(r.Micros));
                 w.WriteNumber("faults", r.Faults);
+                w.WriteNumber("medal", (int)MedalOf(key.Level, key.Bike));
                 w.WriteStartArray("splits");
                 foreach (long s in r.Splits) w.WriteNumberValue(s);
                 w.WriteEndArray();

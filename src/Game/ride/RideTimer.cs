@@ -54,6 +54,9 @@ public sealed class RideTimer : Component
     /// <summary>The record before this ride's finish was offered: what the page compares with.</summary>
     public RideRecord? PreviousBest { get; private set; }
 
+    /// <summary>The medal this ride's finish earned (set by <see cref="Complete"/>).</summary>
+    public Medal Medal { get; private set; }
+
     public int SplitCount => _splitCount;
     public long SplitAt(int i) => _splits[i];
 
@@ -132,6 +135,7 @@ public sealed class RideTimer : Component
         if (level < 1 || Micros <= 0) return false;
         var splits = new long[_splitCount];
         Array.Copy(_splits, splits, _splitCount);
+        Medal = Medals.For(level, Micros, Faults);
         IsNewRecord = RideRecords.Of(Engine).Offer(level, bike, new RideRecord(Micros, Faults, splits));
         if (IsNewRecord) Engine.Log.Info($"---- Records: level {level}, bike {bike + 1}: new best {Format(Micros)}");
         return IsNewRecord;

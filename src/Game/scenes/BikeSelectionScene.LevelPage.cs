@@ -60,6 +60,7 @@ public static partial class BikeSelectionScene
         scrollImage.Enabled = false;
         handler._scrRect = scroll;
         for (int k = 0; k < levels; k++) handler.mg_Levels.Add(LevelCard(scroll.Content!.Node, k + 1, handler));
+        panel.AddComponent<LevelCardRecords>().Cards = handler.mg_Levels;
 
         panel.Label("Text_ScrollHint", "Drag or scroll for more levels", 22, new Color(1f, 1f, 1f, 0.6f)).At(UiBuild.Bottom, 0, 40).Size(600, 34).Outline = false;
     }

@@ -2,6 +2,7 @@ using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.content.levels;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.engagement;
@@ -72,6 +73,9 @@ public static partial class MenuScene
         var hint = main.Label("Text_OrbitHint", "Drag to look around", 22, new Color(1f, 1f, 1f, 0.65f)).At(UiBuild.TopLeft, 44, -130).Size(400, 30);
         hint.Alignment = TextAnchor.MiddleLeft;
         hint.Outline = false;
+        var medals = main.Label("Text_Medals", LevelCardRecords.MedalCount(RideRecords.Of(scene.Engine), LevelLibrary.LevelCount), 28, BikeSelectionScene.Gold).At(UiBuild.TopLeft, 44, -172).Size(400, 40);
+        medals.Alignment = TextAnchor.MiddleLeft;
+        PagePresets.Slide(medals.Node, e_SlideFrom.Left, 0.2f);
         PagePresets.Done(anim);
         pages._UIObject = new[] { new UIObject(0, main) };
 

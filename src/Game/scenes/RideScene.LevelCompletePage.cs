@@ -47,6 +47,7 @@ public static partial class RideScene
             ("Text_RideFaults", 28, UiColor.FromRgb(0xffb347)),
             ("Text_BestTime", 28, UiColor.FromRgb(0xd0d6dc)),
             ("Text_NewRecord", 38, UiColor.FromRgb(0x7cff6b)),
+            ("Text_Medal", 36, UiColor.FromRgb(0xffd23f)),
         };
         var timeLabels = new Text[times.Length];
         for (int i = 0; i < times.Length; i++)
@@ -54,7 +55,7 @@ public static partial class RideScene
             timeLabels[i] = lc.Label(times[i].Name, "", times[i].Size, times[i].Colour).At(UiBuild.Center, -490, 110 - 50 * i).Size(280, 48);
             PagePresets.Slide(timeLabels[i].Node, TweenHandler.e_SlideFrom.Left, 0.35f + 0.15f * i);
         }
-        (lcHandler.Text_RideTime, lcHandler.Text_RideFaults, lcHandler.Text_BestTime, lcHandler.Text_NewRecord) = (timeLabels[0], timeLabels[1], timeLabels[2], timeLabels[3]);
+        (lcHandler.Text_RideTime, lcHandler.Text_RideFaults, lcHandler.Text_BestTime, lcHandler.Text_NewRecord, lcHandler.Text_Medal) = (timeLabels[0], timeLabels[1], timeLabels[2], timeLabels[3], timeLabels[4]);
         var buttons = new[]
         {
             lc.Button("Btn_NextLevel", "NEXT", UiColor.FromRgb(0x27ae60), lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, -300, -170).Size(260, 90),

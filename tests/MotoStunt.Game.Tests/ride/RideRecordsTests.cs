@@ -8,8 +8,45 @@ using static MotoStunt.Game.ride.GameManager;
 namespace MotoStunt.Game.Tests.ride;
 
 /// <summary>The ride clock, its faults and splits, and the records they are kept in.</summary>
-public class RideRecordsTests
+public class RideRecordsTests(Xunit.Abstractions.ITestOutputHelper output)
 {
+    public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5 };
+
+    [Theory]
+    [MemberData(nameof(LevelNumbers))]
+    public void The_reference_run_earns_its_levels_gold(int level)
+    {
+        using var run = new RideHost();
+        var gm = run.StartRide(level);
+        run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+        run.Host.RunUntil(() => gm.m_GameState is e_GAMESTATE.LevelComplete or e_GAMESTATE.Life, 240f);
+        var timer = RideTimer.instance!;
+        output.WriteLine($"level {level}: {timer.Micros} us ({RideTimer.Format(timer.Micros)}), table {Medals.Reference(level)}");
+        Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
+        Assert.Equal(Medal.Gold, timer.Medal);
+        Assert.Equal("GOLD MEDAL", LCPropertiesHandler._instance!.Text_Medal!.Content);
+        Assert.Equal(Medal.Gold, RideRecords.Of(run.Engine).BestMedal(level));
+    }
+
+    [Theory]
+    // level 2's reference time is the table's; time as a share of it, faults, the medal
+    [InlineData(1.00, 0, Medal.Gold)]
+    [InlineData(1.05, 0, Medal.Gold)]
+    [InlineData(1.051, 0, Medal.Silver)]
+    [InlineData(0.90, 1, Medal.Silver)]
+    [InlineData(1.20, 3, Medal.Silver)]
+    [InlineData(1.201, 0, Medal.Bronze)]
+    [InlineData(9.0, 0, Medal.Bronze)]
+    [InlineData(0.0, 0, Medal.None)]
+    public void Medal_thresholds(double share, int faults, Medal medal)
+    {
+        long reference = Medals.Reference(2);
+        Assert.True(reference > 0);
+        Assert.Equal(medal, Medals.For(2, (long)(reference * share), faults));
+        // A level with no reference time yet gives bronze for any finish.
+        Assert.Equal(share > 0 ? Medal.Bronze : Medal.None, Medals.For(999, (long)(reference * share), faults));
+    }
+
     [Fact]
     public void The_clock_counts_the_ride_but_not_the_pause_nor_the_crash_page_and_a_continue_is_a_fault()
     {
