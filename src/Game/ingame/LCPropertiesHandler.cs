@@ -154,6 +154,10 @@ public sealed class LCPropertiesHandler : Component
                 MyGamePrefs.si_CurrentPageID = 0;
                 LoadingManager.Load(Engine, SceneNames.BikeSelection);
                 break;
+            case "Btn_WatchReplay":
+                Sound_Manager.PlayButton();
+                if (RideTimer.instance is { Recording.Steps: > 0 } timer) ReplayPlayer.instance?.Play(timer.Recording);
+                break;
             case "Btn_WatchVideo":
                 Sound_Manager.PlayButton();
                 WatchVideo();

@@ -36,6 +36,20 @@ public sealed class RideRecords
 
     public string FilePath => _path;
 
+    /// <summary>The settings switch: whether a ride shows the ghost of the best run.</summary>
+    public bool ShowGhosts
+    {
+        get => _showGhosts;
+        set
+        {
+            if (_showGhosts == value) return;
+            _showGhosts = value;
+            Save();
+        }
+    }
+
+    private bool _showGhosts = true;
+
     /// <summary>The records of <paramref name="engine"/>'s data folder, read on the first call.</summary>
     public static RideRecords Of(GameEngine engine) =>
         engine.Services.Find<RideRecords>() ?? engine.Services.Set(Load(Path.Combine(engine.Paths.DataDir, FileName), engine.Log));
@@ -114,6 +128,7 @@ public sealed class RideRecords
             throw new JsonException("it is not a version " + Version + " records file");
         if (!root.TryGetProperty("records", out var list) || list.ValueKind != JsonValueKind.Array)
             throw new JsonException("it has no list of records");
+        if (root.TryGetProperty("ghosts", out var g)) _showGhosts = g.GetBoolean();
         foreach (var r in list.EnumerateArray())
         {
             int level = r.GetProperty("level").GetInt32(), bike = r.GetProperty("bike").GetInt32();
@@ -139,6 +154,7 @@ public sealed class RideRecords
         {
             w.WriteStartObject();
             w.WriteNumber("version", Version);
+            w.WriteBoolean("ghosts", _showGhosts);
             w.WriteStartArray("records");
             var keys = new List<(int Level, int Bike)>(_best.Keys);
             keys.Sort();

@@ -57,6 +57,12 @@ public sealed class RideTimer : Component
     /// <summary>The medal this ride's finish earned (set by <see cref="Complete"/>).</summary>
     public Medal Medal { get; private set; }
 
+    /// <summary>The bike's pose at every counted step: the ghost and the replay of this ride.</summary>
+    public RunRecording Recording { get; } = new();
+
+    /// <summary>Where this ride's replay was kept, once it finished.</summary>
+    public string? ReplayPath { get; private set; }
+
     public int SplitCount => _splitCount;
     public long SplitAt(int i) => _splits[i];
 
@@ -72,6 +78,7 @@ public sealed class RideTimer : Component
         if (Finished || GameManager.instance is not { m_GameState: GameManager.e_GAMESTATE.GamePlay }) return;
         Steps++;
         Micros += (long)Math.Round(Clock.FixedDeltaTime * 1_000_000.0);
+        if (GameManager.instance.mg_Player is { } bike) Recording.Add(bike.Position, bike.Rotation);
     }
 
     protected override void Update()
@@ -138,6 +145,13 @@ public sealed class RideTimer : Component
         Medal = Medals.For(level, Micros, Faults);
         IsNewRecord = RideRecords.Of(Engine).Offer(level, bike, new RideRecord(Micros, Faults, splits));
         if (IsNewRecord) Engine.Log.Info($"---- Records: level {level}, bike {bike + 1}: new best {Format(Micros)}");
+        Recording.Level = level;
+        Recording.Bike = bike;
+        Recording.LevelHash = content.levels.LevelLibrary.ContentHash(level);
+        Recording.Micros = Micros;
+        Recording.Faults = Faults;
+        if (IsNewRecord) RunFiles.SaveGhost(Engine, Recording);
+        ReplayPath = RunFiles.SaveReplay(Engine, Recording);
         return IsNewRecord;
     }
 
@@ -153,19 +167,23 @@ public sealed class RideTimer : Component
     private (int Level, int Bike) Ride() =>
         (Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel), GameManager.instance?.mi_SelectedBike ?? Engine.Prefs.GetInt(MyGamePrefs.SelectedBike));
 
-    private void ShowTime()
+    private void ShowTime() => ClockTexts(Micros, ref _shownSecond, ref _shownHundredth, Text_Time, Text_Hundredths);
+
+    /// <summary>Shows <paramref name="micros"/> as mm:ss in one label and .cc in the other, each
+    /// set only when it changes and from cached strings.</summary>
+    public static void ClockTexts(long micros, ref int shownSecond, ref int shownHundredth, Text? clock, Text? hundredths)
     {
-        long hundredths = Micros / 10_000;
-        int second = (int)Math.Min(hundredths / 100, Clocks.Length - 1), hundredth = (int)(hundredths % 100);
-        if (second != _shownSecond && Text_Time != null)
+        long h = Math.Max(0, micros) / 10_000;
+        int second = (int)Math.Min(h / 100, Clocks.Length - 1), hundredth = (int)(h % 100);
+        if (second != shownSecond && clock != null)
         {
-            _shownSecond = second;
-            Text_Time.Content = Clocks[second];
+            shownSecond = second;
+            clock.Content = Clocks[second];
         }
-        if (hundredth != _shownHundredth && Text_Hundredths != null)
+        if (hundredth != shownHundredth && hundredths != null)
         {
-            _shownHundredth = hundredth;
-            Text_Hundredths.Content = Hundredths[hundredth];
+            shownHundredth = hundredth;
+            hundredths.Content = Hundredths[hundredth];
         }
     }
 

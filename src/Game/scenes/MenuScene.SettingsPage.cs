@@ -50,6 +50,10 @@ public static partial class MenuScene
         settings.Text_Shadows = Row("Btn_Shadows", "SHADOWS: MEDIUM");
         settings.Text_RenderScale = Row("Btn_RenderScale", "RENDER SCALE: AUTO");
         settings.Text_ShowFps = Row("Btn_ShowFps", "FRAME RATE: HIDDEN");
+        // The ghost's switch keeps its setting with the ride records, so it answers its own button.
+        var ghosts = panel.Button("Btn_Ghosts", "GHOSTS: ON", Color.FromRgb(0x34495e), static _ => { }).At(UiBuild.TopLeft, 30, y).Size(RowWidth, RowHeight);
+        y -= RowStep;
+        ghosts.Node.AddComponent<GhostSwitch>();
         Row("Btn_ResetProgress", "RESET PROGRESS", 0xc0392b);
         // Last, so that off a device (no steering choice) it leaves no gap.
         settings.Text_ControlMode = Row("Btn_ControlMode", "STEERING: BUTTONS");

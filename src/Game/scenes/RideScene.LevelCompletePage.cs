@@ -64,6 +64,8 @@ public static partial class RideScene
         };
         lcHandler.Btn_WatchVideo = buttons[1];
         PagePresets.PopAll(1f, buttons);
+        var replay = lc.Button("Btn_WatchReplay", "Watch replay", UiColor.FromRgb(0x34495e), lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, 0, -275).Size(320, 70);
+        PagePresets.Pop(replay.Node, 1.3f);
         PagePresets.Done(page);
         return lc;
     }

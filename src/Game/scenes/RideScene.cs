@@ -41,6 +41,8 @@ public static partial class RideScene
         var managers = scene.CreateNode("Managers");
         managers.AddComponent<SavePointHandler>();
         managers.AddComponent<RideTimer>();
+        managers.AddComponent<GhostRider>();
+        managers.AddComponent<ReplayPlayer>();
         var gmNode = managers.CreateChild("GameManager");
         var gm = gmNode.AddComponent<GameManager>();
         var lmNode = managers.CreateChild("LevelManager");

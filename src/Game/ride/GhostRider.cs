@@ -1,0 +1,105 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.platform;
+
+namespace MotoStunt.Game.ride;
+
+/// <summary>
+/// The ghost of the best run of this level on this bike: a translucent copy of the bike that
+/// takes, at each frame, the pose the best run had at the same ride step, so it waits while the
+/// ride is paused or at a crash and is exact on any frame rate. A ghost recorded on another
+/// version of the level is not shown: the player is told once and the stale file is removed.
+/// Lifecycle: beside the ride clock; loads the ghost when the ride starts; places it after every
+/// per-frame update; nothing per frame allocates.
+/// </summary>
+public sealed class GhostRider : Component
+{
+    public const float Opacity = 0.35f;
+
+    private RunRecording? _ghost;
+    private Node? _shape;
+    private bool _looked;
+
+    /// <summary>The ghost's node while one rides; null without a ghost.</summary>
+    public Node? Shape => _shape;
+
+    public RunRecording? Ghost => _ghost;
+
+    protected override void LateUpdate()
+    {
+        var gm = GameManager.instance;
+        var timer = RideTimer.instance;
+        if (gm?.mg_Player == null || timer == null) return;
+        if (!_looked)
+        {
+            if (gm.m_GameState != GameManager.e_GAMESTATE.GamePlay) return;
+            _looked = true;
+            Look(gm);
+        }
+        if (_ghost == null || _shape == null) return;
+        // The pose recorded at a step is the bike's before that step: the pose after the last step is the latest recorded.
+        int step = Math.Max(0, timer.Steps - 1);
+        bool riding = step < _ghost.Steps;
+        if (_shape.ActiveSelf != riding) _shape.SetActive(riding);
+        if (!riding) return;
+        // The bike is drawn between its steps; the ghost follows the same fraction of a step.
+        _ghost.PoseAt(step, out var a, out var qa);
+        _ghost.PoseAt(step + 1, out var b, out var qb);
+        float t = Math.Clamp(Clock.FixedDeltaTime > 0f ? (float)((Clock.TimeAsDouble - Clock.FixedTimeAsDouble) / Clock.FixedDeltaTime) : 0f, 0f, 1f);
+        _shape.SetPositionAndRotation(Vector3.Lerp(a, b, t), Quaternion.Slerp(qa, qb, t));
+    }
+
+    private void Look(GameManager gm)
+    {
+        var records = RideRecords.Of(Engine);
+        if (!records.ShowGhosts) return;
+        int level = Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel), bike = gm.mi_SelectedBike;
+        string path = RunFiles.GhostPath(Engine, level, bike);
+        if (!File.Exists(path)) return;
+        _ghost = RunFiles.Load(path, level, out var problem);
+        if (_ghost == null)
+        {
+            Engine.Log.Warning($"---- Ghost: {path} {problem}; no ghost rides, and the file is removed");
+            try { File.Delete(path); }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException) { }
+            Engine.Services.Find<IToastClient>()?.ShowToast("Level changed: your ghost of it no longer fits and was removed");
+            return;
+        }
+        if (_ghost.Bike != bike)
+        {
+            _ghost = null;
+            return;
+        }
+        _shape = Build(Node.Scene, gm.mg_Player!);
+    }
+
+    /// <summary>A translucent copy of every mesh of <paramref name="bike"/> as it stands, in the bike's own space.</summary>
+    public static Node Build(Scene scene, Node bike)
+    {
+        var root = scene.CreateNode("Ghost");
+        Matrix4x4.Invert(bike.LocalToWorld, out var toBike);
+        var tint = new Color(0.75f, 0.9f, 1f, Opacity);
+        foreach (var renderer in bike.GetComponentsInChildren<MeshRenderer>())
+        {
+            if (renderer.Mesh == null || !renderer.Node.ActiveInHierarchy) continue;
+            Matrix4x4.Decompose(renderer.Node.LocalToWorld * toBike, out var scale, out var rotation, out var position);
+            var part = root.CreateChild(renderer.Node.Name);
+            part.LocalPosition = position;
+            part.LocalRotation = rotation;
+            part.LocalScale = scale;
+            var copy = part.AddComponent<MeshRenderer>();
+            copy.Mesh = renderer.Mesh;
+            var material = (renderer.Material ?? new Material()).Clone();
+            var c = material.Color;
+            material.Color = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, Opacity);
+            material.Transparent = true;
+            material.Emission = Color.Black;
+            copy.Material = material;
+            copy.CastShadows = false;
+            copy.ReceiveShadows = false;
+        }
+        root.SetActive(false);
+        return root;
+    }
+}

@@ -1,0 +1,181 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Input;
+using MotoStunt.Engine.Physics;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
+using MotoStunt.Game.cameras;
+using MotoStunt.Game.scenes;
+
+namespace MotoStunt.Game.ride;
+
+/// <summary>
+/// Plays a recorded ride back in the ride scene: the bike, held still by the physics, takes the
+/// recorded pose of each ride step in turn, followed by the smooth-follow camera, with pause and
+/// half, normal and double speed. When the ride ends (or BACK, or Escape) the scene is as it was:
+/// the ride's cameras and pages come back. It runs on real time, so the level-complete page's
+/// slowed game time does not slow the replay.
+/// Lifecycle: beside the ride clock; idle until <see cref="Play"/>; builds its camera and its
+/// panel once; nothing per frame allocates.
+/// </summary>
+public sealed class ReplayPlayer : Component
+{
+    public static readonly float[] Speeds = { 0.5f, 1f, 2f };
+
+    public static ReplayPlayer? instance;
+
+    private RunRecording? _run;
+    private Node? _bike, _camera, _panel;
+    private Text? _time, _hundredths, _pauseLabel;
+    private readonly List<(Node Node, bool Active)> _hidden = new();
+    private double _step;
+    private double _stepsPerSecond = 50;
+    private float _endWait;
+    private Action? _onEnd;
+    private int _shownSecond = -1, _shownHundredth = -1;
+
+    public bool IsPlaying => _run != null;
+    public bool Paused { get; private set; }
+    public float Speed { get; private set; } = 1f;
+
+    /// <summary>The ride step shown now.</summary>
+    public double Step => _step;
+
+    protected override void Awake() => instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this) instance = null;
+    }
+
+    /// <summary>Plays <paramref name="run"/> on the ridden bike; <paramref name="onEnd"/> runs when it is over.</summary>
+    public void Play(RunRecording run, Action? onEnd = null)
+    {
+        var gm = GameManager.instance;
+        if (gm?.mg_Player == null || run.Steps == 0 || _run != null) return;
+        _run = run;
+        _onEnd = onEnd;
+        _bike = gm.mg_Player;
+        _step = 0;
+        _endWait = 0f;
+        Paused = false;
+        Speed = 1f;
+        _stepsPerSecond = run.Micros > 0 ? run.Steps / (run.Micros / 1e6) : 50;
+        if (_bike.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        Hide(gm.mg_GameCamera, gm.cam, gm.mg_MovementCamera, Node.Scene.Find("InGameCanvas"), gm.mg_Playarea);
+        BuildView();
+        _camera!.GetComponent<CameraSmoothFollow>()!.target = _bike;
+        _camera.SetActive(true);
+        _panel!.SetActive(true);
+        Place();
+        Engine.Log.Info($"---- Replay: level {run.Level}, bike {run.Bike + 1}, {RideTimer.Format(run.Micros)}, {run.Steps} steps");
+    }
+
+    public void SetSpeed(float speed) => Speed = speed;
+
+    public void TogglePause()
+    {
+        Paused = !Paused;
+        if (_pauseLabel != null) _pauseLabel.Content = Paused ? "PLAY" : "PAUSE";
+    }
+
+    /// <summary>Ends the replay and gives the scene back.</summary>
+    public void Stop()
+    {
+        if (_run == null) return;
+        _run = null;
+        _camera?.SetActive(false);
+        _panel?.SetActive(false);
+        foreach (var (node, active) in _hidden) node.SetActive(active);
+        _hidden.Clear();
+        var end = _onEnd;
+        _onEnd = null;
+        end?.Invoke();
+    }
+
+    protected override void Update()
+    {
+        if (_run == null) return;
+        var input = Engine.Input;
+        if (input.GetKeyDown(Key.Escape))
+        {
+            Stop();
+            return;
+        }
+        if (input.GetKeyDown(Key.Space)) TogglePause();
+        if (!Paused) _step += Clock.UnscaledDeltaTime * Speed * _stepsPerSecond;
+        if (_step >= _run.Steps - 1)
+        {
+            _step = _run.Steps - 1;
+            _endWait += Clock.UnscaledDeltaTime;
+            if (_endWait > 1.5f)
+            {
+                Place();
+                Stop();
+                return;
+            }
+        }
+        Place();
+    }
+
+    private void Place()
+    {
+        if (_run == null || _bike == null) return;
+        int i = (int)_step;
+        float t = (float)(_step - i);
+        _run.PoseAt(i, out var a, out var qa);
+        _run.PoseAt(i + 1, out var b, out var qb);
+        _bike.SetPositionAndRotation(Vector3.Lerp(a, b, t), Quaternion.Slerp(qa, qb, t));
+        long micros = _run.Steps > 0 ? (long)(_run.Micros * (_step / Math.Max(1, _run.Steps - 1))) : 0;
+        RideTimer.ClockTexts(micros, ref _shownSecond, ref _shownHundredth, _time, _hundredths);
+    }
+
+    private void Hide(params Node?[] nodes)
+    {
+        foreach (var n in nodes)
+        {
+            if (n == null) continue;
+            _hidden.Add((n, n.ActiveSelf));
+            n.SetActive(false);
+        }
+    }
+
+    private void BuildView()
+    {
+        if (_camera != null) return;
+        var scene = Node.Scene;
+        _camera = scene.CreateNode("ReplayCamera");
+        _camera.Tag = Camera.MainCameraTag;
+        var cam = _camera.AddComponent<Camera>();
+        cam.FieldOfView = 60f;
+        cam.Far = 1500f;
+        var follow = _camera.AddComponent<CameraSmoothFollow>();
+        follow.distance = 7f;
+        follow.height = 3f;
+        _camera.SetActive(false);
+
+        var canvas = scene.CreateCanvas("ReplayCanvas", 20).Node;
+        _panel = canvas;
+        var bar = canvas.Panel("ReplayBar", new Color(0.05f, 0.07f, 0.1f, 0.7f)).At(UiBuild.Bottom, 0, 60).Size(980, 96);
+        bar.RaycastTarget = false;
+        var title = canvas.Label("Text_Replay", "REPLAY", 40, Color.FromRgb(0xff4d4d)).At(UiBuild.TopLeft, 120, -50).Size(220, 60);
+        title.RaycastTarget = false;
+        _time = canvas.Label("Text_ReplayTime", "00:00", 44, Color.White).At(UiBuild.Bottom, -370, 60).Size(150, 60);
+        _time.Alignment = TextAnchor.MiddleRight;
+        _time.Wrap = false;
+        _hundredths = canvas.Label("Text_ReplayHundredths", ".00", 30, Color.FromRgb(0xd0d6dc)).At(UiBuild.Bottom, -270, 56).Size(56, 50);
+        _hundredths.Alignment = TextAnchor.MiddleLeft;
+        _hundredths.Wrap = false;
+        var pause = canvas.Button("Btn_ReplayPause", "PAUSE", Color.FromRgb(0x34495e), _ => TogglePause()).At(UiBuild.Bottom, -120, 60).Size(170, 70);
+        _pauseLabel = pause.Node.Find("Label")?.GetComponent<Text>();
+        string[] names = { "Btn_ReplayHalf", "Btn_ReplayNormal", "Btn_ReplayDouble" };
+        string[] captions = { "0.5x", "1x", "2x" };
+        for (int i = 0; i < Speeds.Length; i++)
+        {
+            float speed = Speeds[i];
+            canvas.Button(names[i], captions[i], Color.FromRgb(0x2e86de), _ => SetSpeed(speed)).At(UiBuild.Bottom, 30 + 110 * i, 60).Size(100, 70);
+        }
+        canvas.Button("Btn_ReplayBack", "BACK", Color.FromRgb(0x7f8c8d), _ => Stop(), Sprites.Back).At(UiBuild.Bottom, 400, 60).Size(160, 70);
+        canvas.SetActive(false);
+    }
+}
