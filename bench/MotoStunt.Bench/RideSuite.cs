@@ -22,14 +22,17 @@ internal static class RideSuite
     public static int Run(string[] args)
     {
         int bike = 0;
+        bool ghost = false;
         for (int i = 0; i < args.Length; i++)
         {
             if (args[i] == "--handling") return Handling(args.Length > i + 1 && args[i + 1] == "--trace");
+            if (args[i] == "--ghost") ghost = true;
             if (args[i] == "--bike" && i + 1 < args.Length) bike = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
         }
 
         // Warm-up ride in its own engine, so the timed one runs jitted code.
         Ride(bike, 10f, out _, out _, out _, out _, out _, out _);
+        if (ghost) Ride(bike, 10f, out _, out _, out _, out _, out _, out _, ghost: true);
         Ride(bike, 60f, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps, out int marks);
         Console.WriteLine($"ride.step: {stepUs:0.0} us");
         Console.WriteLine($"ride.frame: {frameUs:0.0} us");
@@ -37,6 +40,15 @@ internal static class RideSuite
         Console.WriteLine($"ride.gen0: {gen0}");
         Console.WriteLine($"ride.steps: {steps} (bike {bike}, {BikeCatalog.All[bike].Name})");
         Console.WriteLine($"ride.skid.sections: {marks}");
+        if (ghost)
+        {
+            // The same ride again with a ghost beside the bike and the ride's poses recorded, as a second ride of a level has.
+            Ride(bike, 60f, out double gStepUs, out double gFrameUs, out double gAlloc, out int gGen0, out _, out _, ghost: true);
+            Console.WriteLine($"ride.ghost.step: {gStepUs:0.0} us");
+            Console.WriteLine($"ride.ghost.frame: {gFrameUs:0.0} us");
+            Console.WriteLine($"ride.ghost.alloc: {gAlloc:0.0} B/frame");
+            Console.WriteLine($"ride.ghost.gen0: {gGen0}");
+        }
         SkidRebuild(out double rebuildUs, out long rebuildAlloc);
         Console.WriteLine($"ride.skid.rebuild: {rebuildUs:0.0} us");
         Console.WriteLine($"ride.skid.alloc: {rebuildAlloc} B/rebuild");
@@ -62,7 +74,7 @@ internal static class RideSuite
         microseconds = sw.Elapsed.TotalMilliseconds * 1000.0 / runs;
     }
 
-    private static void Ride(int bike, float seconds, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps, out int marks)
+    private static void Ride(int bike, float seconds, out double stepUs, out double frameUs, out double allocPerFrame, out int gen0, out int steps, out int marks, bool ghost = false)
     {
         var timer = new StepTimer();
         using var host = new HeadlessHost(configure: e =>
@@ -85,6 +97,12 @@ internal static class RideSuite
         var control = BikeControl.instance!;
         // Every effect on: a police bike rides with its lights flashing and its siren sounding.
         if (control.GetComponent<PoliceLights>() is { } police) police.activeLight = true;
+        if (ghost)
+        {
+            host.Engine.Scenes.ActiveScene.CreateNode("GhostBench").AddComponent(new GhostBench(control.Node, seconds));
+            // The ghost is built when the ride starts, not while it is timed.
+            host.RunFrames(5);
+        }
 
         int frames = (int)(seconds * 60f);
         timer.Reset();
@@ -193,6 +211,34 @@ internal static class RideSuite
             Ticks += Stopwatch.GetTimestamp() - _start;
             Steps++;
             _start = 0;
+        }
+    }
+
+    /// <summary>What a ghost costs a ride: the ride's pose recorded every step, and a ghost placed
+    /// every frame from a recording made before (the bike's own course, half a second behind).</summary>
+    private sealed class GhostBench(Node bike, float seconds) : Component
+    {
+        private readonly Game.ride.RunRecording _record = new((int)(seconds * 60f) + 600);
+        private readonly Game.ride.RunRecording _ghost = new((int)(seconds * 60f) + 600);
+        private Node? _shape;
+        private int _steps;
+
+        protected internal override void Start()
+        {
+            _shape = Game.ride.GhostRider.Build(Node.Scene, bike);
+            _shape.SetActive(true);
+            for (int i = 0; i < (int)(seconds * 60f) + 600; i++) _ghost.Add(bike.Position + new System.Numerics.Vector3(1.5f, 0f, -i * 0.01f), bike.Rotation);
+        }
+
+        protected internal override void FixedUpdate()
+        {
+            _steps++;
+            _record.Add(bike.Position, bike.Rotation);
+        }
+
+        protected internal override void LateUpdate()
+        {
+            if (_shape != null) Game.ride.GhostRider.Place(_shape, _ghost, Math.Max(0, _steps - 25), Clock);
         }
     }
 }

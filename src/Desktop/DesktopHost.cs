@@ -144,6 +144,7 @@ internal sealed class DesktopHost
                 Autoplay = _options.Autoplay,
                 AutoplayCrash = _options.AutoplayCrash,
                 Level = _options.Level ?? 0,
+                Replay = _options.Replay,
                 Offline = _options.Offline,
                 Ads = _options.Ads,
                 ConfigUrl = _options.ConfigUrl ?? server?.WaitForFolderUrl(),

@@ -27,6 +27,9 @@ internal sealed record HostOptions
     public bool AutoplayCrash { get; init; }
     public int? Level { get; init; }
 
+    /// <summary>A checked ride recording to play back in the ride scene.</summary>
+    public MotoStunt.Game.ride.RunRecording? Replay { get; init; }
+
     /// <summary>Hours the calendar clock runs ahead of the system's.</summary>
     public double ClockOffsetHours { get; init; }
 

@@ -134,6 +134,7 @@ public static class Program
             HelpName = "N",
             CustomParser = WholeNumber("--level", 1, LevelLibrary.LevelCount, $"a level number from 1 to {LevelLibrary.LevelCount}"),
         };
+        var replay = new Option<string?>("--replay") { Description = "Play back a saved ride (a .ride file from the replays folder)", HelpName = "FILE" };
         var clockOffset = new Option<double?>("--clock-offset")
         {
             Description = "Run the calendar this many hours ahead (scheduled notifications fall due as if started later)",
@@ -150,10 +151,20 @@ public static class Program
         var root = new RootCommand("MotoStunt: a motorbike stunt game")
         {
             dataDir, window, fullscreen, scene, quitAfter, screenshot, fps, frameStats, offline, configUrl, ads, autoplay, autoplayCrash, level,
-            clockOffset,
+            clockOffset, replay,
         };
         root.SetAction(parse =>
         {
+            MotoStunt.Game.ride.RunRecording? ride = null;
+            if (parse.GetValue(replay) is { } replayFile)
+            {
+                ride = MotoStunt.Game.ride.RunFiles.Load(replayFile, null, out string problem);
+                if (ride == null)
+                {
+                    Console.Error.WriteLine($"motostunt: --replay refused: {replayFile} {problem}");
+                    return 2;
+                }
+            }
             int? w = null, h = null;
             if (HostOptions.TryParseSize(parse.GetValue(window), out int pw, out int ph)) { w = pw; h = ph; }
             var options = new HostOptions
@@ -162,7 +173,7 @@ public static class Program
                 WindowWidth = w,
                 WindowHeight = h,
                 Fullscreen = parse.GetValue(fullscreen),
-                Scene = parse.GetValue(scene),
+                Scene = ride != null ? MotoStunt.Game.scenes.SceneNames.F_Game : parse.GetValue(scene),
                 QuitAfterSeconds = parse.GetValue(quitAfter),
                 ScreenshotPath = parse.GetValue(screenshot) is { } p ? Path.GetFullPath(p) : null,
                 Fps = parse.GetValue(fps),
@@ -172,7 +183,8 @@ public static class Program
                 FrameStatsPath = parse.GetValue(frameStats) is { } fs ? Path.GetFullPath(fs) : null,
                 Autoplay = parse.GetValue(autoplay),
                 AutoplayCrash = parse.GetValue(autoplayCrash),
-                Level = parse.GetValue(level),
+                Level = ride?.Level ?? parse.GetValue(level),
+                Replay = ride,
                 ClockOffsetHours = parse.GetValue(clockOffset) ?? 0,
             };
             return DesktopHost.Run(options);

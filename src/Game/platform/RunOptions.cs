@@ -18,6 +18,9 @@ public sealed class RunOptions
     /// The ride scene uses it once.</summary>
     public int Level { get; set; }
 
+    /// <summary>A ride to play back when the run starts in the ride scene (--replay); the level's menu follows it.</summary>
+    public ride.RunRecording? Replay { get; set; }
+
     /// <summary>Nothing is fetched and the internet counts as unreachable.</summary>
     public bool Offline { get; set; }
 

@@ -15,7 +15,7 @@ namespace MotoStunt.Game.ride;
 /// </summary>
 public sealed class GhostRider : Component
 {
-    public const float Opacity = 0.35f;
+    public const float Opacity = 0.45f;
 
     private RunRecording? _ghost;
     private Node? _shape;
@@ -40,14 +40,20 @@ public sealed class GhostRider : Component
         if (_ghost == null || _shape == null) return;
         // The pose recorded at a step is the bike's before that step: the pose after the last step is the latest recorded.
         int step = Math.Max(0, timer.Steps - 1);
-        bool riding = step < _ghost.Steps;
+        bool riding = step < _ghost.Steps && !timer.Finished;
         if (_shape.ActiveSelf != riding) _shape.SetActive(riding);
         if (!riding) return;
-        // The bike is drawn between its steps; the ghost follows the same fraction of a step.
-        _ghost.PoseAt(step, out var a, out var qa);
-        _ghost.PoseAt(step + 1, out var b, out var qb);
-        float t = Math.Clamp(Clock.FixedDeltaTime > 0f ? (float)((Clock.TimeAsDouble - Clock.FixedTimeAsDouble) / Clock.FixedDeltaTime) : 0f, 0f, 1f);
-        _shape.SetPositionAndRotation(Vector3.Lerp(a, b, t), Quaternion.Slerp(qa, qb, t));
+        Place(_shape, _ghost, step, Clock);
+    }
+
+    /// <summary>Puts <paramref name="shape"/> at the pose of <paramref name="step"/>, a fraction of
+    /// the way to the next one: the bike is drawn between its steps, and the ghost with it.</summary>
+    public static void Place(Node shape, RunRecording ghost, int step, Engine.Time.GameClock clock)
+    {
+        ghost.PoseAt(step, out var a, out var qa);
+        ghost.PoseAt(step + 1, out var b, out var qb);
+        float t = Math.Clamp(clock.FixedDeltaTime > 0f ? (float)((clock.TimeAsDouble - clock.FixedTimeAsDouble) / clock.FixedDeltaTime) : 0f, 0f, 1f);
+        shape.SetPositionAndRotation(Vector3.Lerp(a, b, t), Quaternion.Slerp(qa, qb, t));
     }
 
     private void Look(GameManager gm)
@@ -79,7 +85,8 @@ public sealed class GhostRider : Component
     {
         var root = scene.CreateNode("Ghost");
         Matrix4x4.Invert(bike.LocalToWorld, out var toBike);
-        var tint = new Color(0.75f, 0.9f, 1f, Opacity);
+        // Half way to a pale blue: a ghost reads as a ghost over any bike's colours, dark ones too.
+        var tint = new Color(0.6f, 0.85f, 1f, Opacity);
         foreach (var renderer in bike.GetComponentsInChildren<MeshRenderer>())
         {
             if (renderer.Mesh == null || !renderer.Node.ActiveInHierarchy) continue;
@@ -92,7 +99,7 @@ public sealed class GhostRider : Component
             copy.Mesh = renderer.Mesh;
             var material = (renderer.Material ?? new Material()).Clone();
             var c = material.Color;
-            material.Color = new Color(c.R * tint.R, c.G * tint.G, c.B * tint.B, Opacity);
+            material.Color = new Color((c.R + tint.R) * 0.5f, (c.G + tint.G) * 0.5f, (c.B + tint.B) * 0.5f, Opacity);
             material.Transparent = true;
             material.Emission = Color.Black;
             copy.Material = material;

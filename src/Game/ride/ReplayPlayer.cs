@@ -35,6 +35,9 @@ public sealed class ReplayPlayer : Component
     private int _shownSecond = -1, _shownHundredth = -1;
 
     public bool IsPlaying => _run != null;
+
+    /// <summary>A ride to play as soon as the ride scene is up; the level list follows its end.</summary>
+    public RunRecording? PlayOnStart;
     public bool Paused { get; private set; }
     public float Speed { get; private set; } = 1f;
 
@@ -95,6 +98,14 @@ public sealed class ReplayPlayer : Component
 
     protected override void Update()
     {
+        if (PlayOnStart is { } start && GameManager.instance is { mg_Player: not null, m_GameState: GameManager.e_GAMESTATE.GamePlay } gm)
+        {
+            PlayOnStart = null;
+            // Played, not ridden: the finish line and the obstacles it passes decide nothing and pay nothing.
+            gm.m_GameState = GameManager.e_GAMESTATE.LevelComplete;
+            RideTimer.instance?.Finish();
+            Play(start, () => frontend.LoadingManager.Load(Engine, SceneNames.BikeSelection));
+        }
         if (_run == null) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Escape))

@@ -45,6 +45,13 @@ public static partial class RideScene
         managers.AddComponent<ReplayPlayer>();
         var gmNode = managers.CreateChild("GameManager");
         var gm = gmNode.AddComponent<GameManager>();
+        if (options.Replay is { } replay)
+        {
+            // A replay from the command line rides its own bike and plays once the ride is up.
+            gm.mi_SelectedBike = replay.Bike;
+            options.Replay = null;
+            managers.GetComponent<ReplayPlayer>()!.PlayOnStart = replay;
+        }
         var lmNode = managers.CreateChild("LevelManager");
         var lm = lmNode.AddComponent<LevelManager>();
 
