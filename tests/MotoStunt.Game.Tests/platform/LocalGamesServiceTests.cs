@@ -130,4 +130,25 @@ public class LocalGamesServiceTests : IDisposable
         Assert.Single(Directory.GetFiles(Path.GetDirectoryName(File_)!, LocalGamesService.FileName + ".corrupt-*"));
         Assert.Single(run.Host.Lines, l => l.Text.StartsWith("---- LocalGamesService: ") && l.Text.Contains("kept as"));
     }
+
+    [Fact]
+    public void The_back_key_answers_not_now_and_closes_the_screens()
+    {
+        using var run = Run();
+        void Back()
+        {
+            run.Engine.Input.SetKey(MotoStunt.Engine.Input.Key.Escape, true);
+            run.Frames(1);
+            run.Engine.Input.SetKey(MotoStunt.Engine.Input.Key.Escape, false);
+            run.Frames(1);
+        }
+        bool? answer = null;
+        run.Games.Authenticate(false, ok => answer = ok);
+        Back();
+        Assert.False(answer);
+        Assert.Equal("", run.Games.OpenPage);
+        run.Games.ShowAchievementsUI();
+        Back();
+        Assert.Equal("", run.Games.OpenPage);
+    }
 }

@@ -16,7 +16,8 @@ namespace MotoStunt.Game.platform.local;
 /// the callback's answer; once accepted, later runs sign in silently. While signed in, scores go
 /// to the leaderboard (best first, with their dates) and a completed achievement unlocks with its
 /// date and an "Achievement unlocked" banner; reports while signed out are refused and kept
-/// nowhere. The leaderboard and achievement screens are pages in the window. What the player
+/// nowhere. The leaderboard and achievement screens are pages in the window (the back key closes
+/// them, and answers "Not now" on the sign-in page). What the player
 /// has earned is kept in <see cref="FileName"/> in the data folder. Without
 /// <see cref="SignInPage"/> (tests, benches) an interactive sign-in is answered by
 /// <see cref="SignInSucceeds"/> a frame later. Lifecycle: created by the set-up → reads its file
@@ -172,6 +173,18 @@ public sealed class LocalGamesService : LocalClient<GamesServiceCall>, IGamesSer
     }
 
     // ------------------------------------------------------------------ the player's side
+
+    /// <summary>The back key answers "Not now" on the sign-in page and closes the screens, as the
+    /// service's own pages do on a phone.</summary>
+    protected override void Update()
+    {
+        if (!Engine.Input.BackPressed) return;
+        if (_signIn is { ActiveSelf: true }) AnswerSignIn(false);
+        else if (OpenPage.Length > 0) ClosePages();
+        else return;
+        // One press closes one thing: the exit pop-up does not open under a closed screen.
+        Engine.Input.TakeBack();
+    }
 
     /// <summary>The sign-in page's answer; every sign-in waiting on the page gets it.</summary>
     public void AnswerSignIn(bool accept)
