@@ -51,6 +51,14 @@ public sealed class CoinsAddedPopUp : Component
         _ => null,
     };
 
+    // A pop-up on top answers the back key before any screen does.
+    protected override void Update()
+    {
+        if (!IsOpen || !Engine.Input.BackPressed) return;
+        Engine.Input.TakeBack();
+        Close();
+    }
+
     public void Open(int Coins, RewardDescType rewardType)
     {
         Node.SetActive(true);

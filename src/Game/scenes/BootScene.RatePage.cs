@@ -24,6 +24,8 @@ public static partial class BootScene
             int stars = i + 1;
             var star = panel.Button("Btn_Star" + stars, "", Color.FromRgb(0x3b4a66), _ => page.StarClick(stars), Sprites.Star)
                 .At(UiBuild.Center, (i - 2) * 118, 15).Size(104, 104);
+            // The unlit star is a dim one, so the lit ones stand out.
+            if (star.Node.Find("Icon")?.GetComponent<Image>() is { } unlit) unlit.Color = Color.FromRgb(0x5d6b86);
             var fill = star.Node.CreateImage("FillStar", Sprites.Star, Color.FromRgb(0xffc83d)).Stretched(12, 12, 12, 12);
             fill.RaycastTarget = false;
             fills[i] = fill.Node;

@@ -104,6 +104,16 @@ public class EngagementPagesTests : IDisposable
         run.Seconds(0.2f);
         Assert.Equal(before + (rate ? 500 : 300), CoinBalance.Get(run.Engine.Prefs));
         Assert.True(CoinsAddedPopUp.instance!.IsOpen);
+        // The back key closes what is on top, one press each: the plugin's share sheet (sharing),
+        // then the coins-added pop-up; never the game.
+        if (!rate)
+        {
+            Back(run);
+            Assert.True(CoinsAddedPopUp.instance.IsOpen);
+        }
+        Back(run);
+        Assert.False(CoinsAddedPopUp.instance.IsOpen);
+        Assert.False(ExitPopUp.instance!.isNativeExtiOpened);
     }
 
     [Fact]
