@@ -59,19 +59,33 @@ public class SettingsPageTests
     }
 
     [Fact]
-    public void Escape_while_waiting_keeps_the_binding_and_Escape_after_closes_the_page()
+    public void Escape_while_waiting_keeps_the_binding_and_Escape_after_closes_the_page_and_neither_asks_to_quit()
     {
         using var run = new RideHost();
-        var page = Open(run);
+        // From the boot scene, so the exit question that answers a back key nobody took is there.
+        run.Engine.Prefs.SetString(MyGamePrefs.IsGotWelcomeGift, "true");
+        run.Host.LoadScene(SceneNames.Boot);
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == SceneNames.Menu, 10f));
+        Assert.True(run.Press("Btn_Settings"));
+        run.Frames(1);
+        var page = SettingsPage.instance!;
         Assert.True(run.Press("Btn_Bind_GearUp"));
         run.Engine.Input.TapKey(Key.Escape);
         run.Frames(2);
         Assert.False(page.IsCapturing);
         Assert.Equal(Key.PageUp, run.Engine.Input.Bindings.Get("GearUp")!.Keys[0]);
         Assert.True(page.Node.ActiveSelf);
+        // That Escape was the page's: nothing else answered it.
+        Assert.False(run.Host.LogContains("---- ExitPopUp Open"));
         run.Engine.Input.TapKey(Key.Escape);
         run.Frames(2);
         Assert.False(MenuHandler._instance!.mg_SettingsPage!.ActiveSelf);
+        Assert.False(run.Host.LogContains("---- ExitPopUp Open"));
+        // On the main page the key is the exit's.
+        run.Frames(2);
+        run.Engine.Input.TapKey(Key.Escape);
+        run.Frames(2);
+        Assert.True(run.Host.LogContains("---- ExitPopUp Open"));
     }
 
     [Fact]
