@@ -62,7 +62,7 @@ public sealed class ReplayPlayer : Component
         _step = 0;
         _endWait = 0f;
         Paused = false;
-        Speed = 1f;
+        if (_pauseLabel != null) _pauseLabel.Content = "PAUSE";
         _stepsPerSecond = run.Micros > 0 ? run.Steps / (run.Micros / 1e6) : 50;
         if (_bike.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         Hide(gm.mg_GameCamera, gm.cam, gm.mg_MovementCamera, Node.Scene.Find("InGameCanvas"), gm.mg_Playarea);
@@ -70,11 +70,20 @@ public sealed class ReplayPlayer : Component
         _camera!.GetComponent<CameraSmoothFollow>()!.target = _bike;
         _camera.SetActive(true);
         _panel!.SetActive(true);
+        SetSpeed(1f);
         Place();
         Engine.Log.Info($"---- Replay: level {run.Level}, bike {run.Bike + 1}, {RideTimer.Format(run.Micros)}, {run.Steps} steps");
     }
 
-    public void SetSpeed(float speed) => Speed = speed;
+    private static readonly Color SpeedOff = Color.FromRgb(0x2e86de), SpeedOn = Color.FromRgb(0xf39c12);
+    private readonly Image?[] _speedButtons = new Image?[3];
+
+    public void SetSpeed(float speed)
+    {
+        Speed = speed;
+        for (int i = 0; i < Speeds.Length; i++)
+            if (_speedButtons[i] is { } image) image.Color = Speeds[i] == speed ? SpeedOn : SpeedOff;
+    }
 
     public void TogglePause()
     {
@@ -184,7 +193,8 @@ public sealed class ReplayPlayer : Component
         for (int i = 0; i < Speeds.Length; i++)
         {
             float speed = Speeds[i];
-            canvas.Button(names[i], captions[i], Color.FromRgb(0x2e86de), _ => SetSpeed(speed)).At(UiBuild.Bottom, 30 + 110 * i, 60).Size(100, 70);
+            var b = canvas.Button(names[i], captions[i], SpeedOff, _ => SetSpeed(speed)).At(UiBuild.Bottom, 30 + 110 * i, 60).Size(100, 70);
+            _speedButtons[i] = b.Node.GetComponent<Image>();
         }
         canvas.Button("Btn_ReplayBack", "BACK", Color.FromRgb(0x7f8c8d), _ => Stop(), Sprites.Back).At(UiBuild.Bottom, 400, 60).Size(160, 70);
         canvas.SetActive(false);
