@@ -25,6 +25,7 @@ public static class GameScenes
         (SceneNames.Showroom, static s => ShowroomScene.Build(s, night: false)),
         (SceneNames.ShowroomNight, static s => ShowroomScene.Build(s, night: true)),
         (SceneNames.AdGallery, AdGalleryScene.Build),
+        (SceneNames.StyleSheet, StyleSheetScene.Build),
     };
 
     /// <summary>How many scenes the build list holds; the development scenes follow.</summary>

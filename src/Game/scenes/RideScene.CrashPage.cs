@@ -12,25 +12,26 @@ public static partial class RideScene
     /// fades, the title drops, the ring and the offers pop. It stays switched on, hidden by its presets.</summary>
     private static Node BuildCrashPage(Node canvas, UI_Handler ui)
     {
-        var crash = canvas.Backdrop("Page_Crash", new UiColor(0f, 0f, 0f, 0.55f)).Node;
+        var crash = canvas.Backdrop("Page_Crash", UiStyle.ShadeLoss).Node;
         var page = PagePresets.Page(crash);
         PagePresets.Backdrop(crash, 0.25f);
-        PagePresets.Drop(crash.Label("Text_Crash", "CRASHED!", 80, UiColor.FromRgb(0xff6b6b)).At(UiBuild.Center, 0, 230).Size(800, 100).Node, 0f, 0.35f);
-        PagePresets.FadeText(crash.Label("Text_Continue", "Continue from the last save point?", 32, UiColor.White).At(UiBuild.Center, 0, 160).Size(900, 50), 0.1f, 0.3f);
+        PagePresets.Pop(crash.Card("Card").At(UiBuild.Center, 0, 10).Size(900, 580).Node, 0f, 0.3f);
+        PagePresets.Drop(crash.Title("Text_Crash", "CRASHED!", UiStyle.Loss, UiStyle.DisplaySize).At(UiBuild.Center, 0, 230).Size(800, 100).Node, 0f, 0.35f);
+        PagePresets.FadeText(crash.Body("Text_Continue", "Continue from the last save point?").At(UiBuild.Center, 0, 160).Size(900, 50), 0.1f, 0.3f);
         var ringNode = crash.CreateChild("LifeRing");
         ringNode.Rect().Place(UiBuild.Center, new Vector2(0, 40), new Vector2(150, 150));
         var ring = ringNode.AddComponent<Image>();
         ring.Sprite = Sprites.Ring;
-        ring.Color = UiColor.FromRgb(0xffd23f);
+        ring.Color = UiStyle.Gold;
         ring.Type = ImageType.Filled;
         ring.FillMethod = FillMethod.Radial360;
         ring.FillAmount = 1f;
         PagePresets.Pop(ringNode, 0.1f, 0.25f);
         ui.lifecir = ring;
         PagePresets.PopAll(0.15f,
-            crash.Button("Btn_Watch", "WATCH VIDEO", UiColor.FromRgb(0x8e44ad), ui.OnBtnClick, Sprites.Play).At(UiBuild.Center, -200, -110).Size(360, 90),
-            crash.Button("Btn_CashDeduct", "500 COINS", UiColor.FromRgb(0xe6a817), ui.OnBtnClick, Sprites.Coin).At(UiBuild.Center, 200, -110).Size(360, 90),
-            crash.Button("Btn_Cancel", "GIVE UP", UiColor.FromRgb(0x7f8c8d), ui.OnBtnClick).At(UiBuild.Center, 0, -220).Size(260, 70));
+            crash.Button("Btn_Watch", "WATCH VIDEO", ButtonKind.Reward, ui.OnBtnClick, Sprites.Play).At(UiBuild.Center, -200, -110).Size(360, 90),
+            crash.Button("Btn_CashDeduct", "500 COINS", ButtonKind.Coin, ui.OnBtnClick, Sprites.Coin).At(UiBuild.Center, 200, -110).Size(360, 90),
+            crash.Button("Btn_Cancel", "GIVE UP", ButtonKind.Neutral, ui.OnBtnClick).At(UiBuild.Center, 0, -220).Size(260, 70));
         PagePresets.Done(page);
         return crash;
     }

@@ -18,4 +18,5 @@ public static class SceneNames
     public const string Showroom = "Showroom";
     public const string ShowroomNight = "ShowroomNight";
     public const string AdGallery = "AdGallery";
+    public const string StyleSheet = "StyleSheet";
 }

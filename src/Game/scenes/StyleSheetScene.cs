@@ -1,0 +1,82 @@
+using System.Numerics;
+using MotoStunt.Engine.Core;
+using MotoStunt.Engine.Rendering;
+using MotoStunt.Engine.Ui;
+
+namespace MotoStunt.Game.scenes;
+
+/// <summary>
+/// A development scene laying out the house style on one screen: the palette, the type sizes,
+/// a card with its title and body, every button kind, the icon buttons and the coin and lock
+/// badges, all from <see cref="UiStyle"/>. Reached with <c>--scene StyleSheet</c>; docs/style.md
+/// shows its screenshot.
+/// </summary>
+public static class StyleSheetScene
+{
+    public const string Name = SceneNames.StyleSheet;
+
+    public static void Build(Scene scene)
+    {
+        var root = scene.CreateCanvas("Canvas").Node;
+        var bg = root.CreateImage("Background", null, Color.FromRgb(0x4f8fd6));
+        bg.RectTransform.Stretch();
+        root.Backdrop("Shade", UiStyle.Shade);
+
+        root.Title("Text_Title", "STYLE SHEET", size: UiStyle.TitleSize).At(UiBuild.Top, 0, -50).Size(800, 70);
+
+        BuildPalette(root);
+        BuildTypes(root);
+        BuildCard(root);
+    }
+
+    private static void Ignore(string _) { }
+
+    private static void BuildPalette(Node root)
+    {
+        (string Name, Color Color)[] swatches =
+        {
+            ("Surface", UiStyle.Surface), ("Edge", UiStyle.SurfaceEdge), ("Deep", UiStyle.SurfaceDeep),
+            ("Gold", UiStyle.Gold), ("Win", UiStyle.Win), ("Loss", UiStyle.Loss), ("Locked", UiStyle.Locked),
+            ("TextSoft", UiStyle.TextSoft),
+        };
+        for (int i = 0; i < swatches.Length; i++)
+        {
+            var s = root.Panel("Swatch_" + swatches[i].Name, swatches[i].Color).At(UiBuild.TopLeft, 40 + (i % 2) * 130, -120 - (i / 2) * 80).Size(120, 70);
+            s.Node.CreateText("Text", swatches[i].Name, UiStyle.SmallSize * 0.8f, i >= 3 ? UiStyle.SurfaceDeep : UiStyle.TextMain).RectTransform.Stretch(4, 4, 4, 4);
+        }
+    }
+
+    private static void BuildTypes(Node root)
+    {
+        (string Name, float Size)[] sizes =
+        {
+            ("Display", UiStyle.DisplaySize), ("Title", UiStyle.TitleSize), ("Heading", UiStyle.HeadingSize),
+            ("Button", UiStyle.ButtonSize), ("Body", UiStyle.BodySize), ("Small", UiStyle.SmallSize),
+        };
+        float y = -110;
+        foreach (var (name, size) in sizes)
+        {
+            root.CreateText("Type_" + name, $"{name} {size:0}", size, UiStyle.TextMain, TextAnchor.MiddleLeft)
+                .At(UiBuild.TopRight, -10, y - size * 0.6f).Size(380, size * 1.2f);
+            y -= size * 1.25f;
+        }
+    }
+
+    private static void BuildCard(Node root)
+    {
+        var card = root.Card("Card").At(UiBuild.TopLeft, 310, -110).Size(560, 600).Node;
+        card.Title("Text_CardTitle", "LEVEL FAILED", UiStyle.Loss, UiStyle.DisplaySize * 0.8f).At(UiBuild.Top, 0, -24).Size(520, 80);
+        card.Body("Text_Body", "Body text sits on the card, soft.").At(UiBuild.Top, 0, -104).Size(520, 40);
+        ButtonKind[] kinds = { ButtonKind.Primary, ButtonKind.Retry, ButtonKind.Navigate, ButtonKind.Reward, ButtonKind.Coin, ButtonKind.Neutral, ButtonKind.Danger };
+        Sprite?[] icons = { Sprites.Play, null, Sprites.Home, Sprites.Play, Sprites.Coin, null, null };
+        for (int i = 0; i < kinds.Length; i++)
+            card.Button("Btn_" + kinds[i], kinds[i].ToString().ToUpperInvariant(), kinds[i], Ignore, icons[i])
+                .At(UiBuild.Top, i % 2 == 0 ? -130 : 130, -164 - (i / 2) * 76).Size(240, 64);
+        UiBuild.RectOf(card.CoinBadge("CoinBadge", "Text_Coins", "12 500", 220, 56).Node.Parent!.GetComponent<Image>()!).Place(UiBuild.Bottom, new Vector2(150, 44), new Vector2(210, 56));
+        var locked = card.Panel("LockedLevel", UiStyle.Locked).At(UiBuild.Bottom, -10, 24).Size(96, 96);
+        locked.Node.CreateText("Text", "7", UiStyle.HeadingSize, UiStyle.TextMuted).RectTransform.Stretch();
+        locked.Node.LockBadge();
+        card.IconButton("Btn_Settings", Sprites.Settings, Ignore, 80).At(UiBuild.Bottom, -220, 28);
+        card.IconButton("Btn_Home", Sprites.Home, Ignore, 80).At(UiBuild.Bottom, -125, 28);
+    }
+}
