@@ -8,7 +8,49 @@ namespace MotoStunt.Game.Tests.ride;
 /// <summary>Each level's reference route, ridden headlessly by the reference rider on the starter bike.</summary>
 public class ReferenceRunTests(ITestOutputHelper output)
 {
-    public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5 };
+    public static TheoryData<int> LevelNumbers => Levels(1);
+
+    /// <summary>The levels from <paramref name="first"/> to the last one shipped.</summary>
+    public static TheoryData<int> Levels(int first)
+    {
+        var data = new TheoryData<int>();
+        for (int n = first; n <= MotoStunt.Game.content.levels.LevelLibrary.LevelCount; n++) data.Add(n);
+        return data;
+    }
+
+    public static TheoryData<int> HardLevels => Levels(3);
+
+    /// <summary>The levels of moving obstacles, at a slow, the usual and a fast frame rate.</summary>
+    public static TheoryData<int, int> LaterLevelsAtFrameRates()
+    {
+        var data = new TheoryData<int, int>();
+        for (int n = 6; n <= MotoStunt.Game.content.levels.LevelLibrary.LevelCount; n++)
+            foreach (int fps in new[] { 30, 60, 144 }) data.Add(n, fps);
+        return data;
+    }
+
+    [Theory]
+    [MemberData(nameof(LaterLevelsAtFrameRates))]
+    public void Reference_run_finishes_the_later_levels_at_any_frame_rate_without_a_crash(int level, int framesPerSecond)
+    {
+        using var run = new RideHost();
+        var gm = run.StartRide(level);
+        run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+        int crashes = 0;
+        float start = run.Engine.Clock.Time;
+        for (int f = 0; f < framesPerSecond * 120 && gm.m_GameState is e_GAMESTATE.GamePlay or e_GAMESTATE.Life; f++)
+        {
+            run.Engine.Frame(1f / framesPerSecond);
+            if (gm.m_GameState == e_GAMESTATE.Life)
+            {
+                crashes++;
+                break;
+            }
+        }
+        output.WriteLine($"level {level} at {framesPerSecond}/s: {gm.m_GameState} after {run.Engine.Clock.Time - start:0.0} s, {crashes} crashes, bike at {gm.mg_Player!.Position}");
+        Assert.Equal(0, crashes);
+        Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
+    }
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
@@ -60,9 +102,7 @@ public class ReferenceRunTests(ITestOutputHelper output)
     }
 
     [Theory]
-    [InlineData(3)]
-    [InlineData(4)]
-    [InlineData(5)]
+    [MemberData(nameof(HardLevels))]
     public void Holding_the_throttle_alone_does_not_finish_the_later_levels(int level)
     {
         using var run = new RideHost();

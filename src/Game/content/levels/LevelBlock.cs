@@ -28,6 +28,8 @@ public enum BlockRole
     /// <summary>A fence or crash barrier beside the road, set by the level: hitting it is a crash.</summary>
     Barrier,
     Terrain,
+    /// <summary>A node with no look or collider of its own: its kind builds the moving parts under it.</summary>
+    Mover,
 }
 
 /// <summary>The solid of a block; an extruded block pushes its side profile across its width.</summary>
@@ -59,4 +61,7 @@ public sealed record LevelBlock(
 
     /// <summary>The kind of level object that laid this block out (none for the course itself); its build step runs on the block's node.</summary>
     public LevelObjectKind? Kind { get; init; }
+
+    /// <summary>The level file's entry that laid this block out, for its kind's build step to read its settings.</summary>
+    public LevelProp? Prop { get; init; }
 }

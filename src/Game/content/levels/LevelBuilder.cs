@@ -54,7 +54,7 @@ public static class LevelBuilder
                 node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
             var tag = SurfaceTag(b);
             if (tag != Node.Untagged) node.Tag = tag;
-            if (!b.Trigger && b.Role != BlockRole.SceneryCollider)
+            if (!b.Trigger && b.Role is not (BlockRole.SceneryCollider or BlockRole.Mover))
             {
                 AddRenderer(node, b, MeshFor(meshes, b, out var scale), MaterialFor(materials, b));
                 node.LocalScale = scale;

@@ -77,6 +77,14 @@ public sealed class LevelProp
     /// <summary>The entry's fields beyond the common ones, for its kind to read.</summary>
     [JsonExtensionData]
     public Dictionary<string, JsonElement>? Settings { get; set; }
+
+    /// <summary>The number in the entry's field <paramref name="name"/>; <paramref name="fallback"/> when absent or not a number.</summary>
+    public float Get(string name, float fallback) =>
+        Settings != null && Settings.TryGetValue(name, out var v) && v.ValueKind == JsonValueKind.Number && v.TryGetSingle(out float f) && float.IsFinite(f) ? f : fallback;
+
+    /// <summary>The text in the entry's field <paramref name="name"/>; <paramref name="fallback"/> when absent.</summary>
+    public string Get(string name, string fallback) =>
+        Settings != null && Settings.TryGetValue(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString() ?? fallback : fallback;
 }
 
 public sealed class AutopilotLeg

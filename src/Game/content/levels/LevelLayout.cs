@@ -24,6 +24,7 @@ public sealed class LevelLayout
 
     private readonly List<LevelBlock> _blocks = new();
     private LevelObjectKind? _kind;
+    private LevelProp? _prop;
     private readonly List<(float Z0, float Z1, float H0, float H1, bool Surface, bool Smooth)> _spans = new();
 
     public LevelLayout(LevelData data)
@@ -63,7 +64,7 @@ public sealed class LevelLayout
     internal float RoadWidth => W;
 
     /// <summary>Adds a block, marked with the kind of level object being laid out, if any.</summary>
-    internal void Add(LevelBlock b) => _blocks.Add(_kind != null && b.Kind == null ? b with { Kind = _kind } : b);
+    internal void Add(LevelBlock b) => _blocks.Add(_kind != null && b.Kind == null ? b with { Kind = _kind, Prop = _prop } : b);
 
     internal static string Name(string kind, int i) => kind + "_" + i.ToString(CultureInfo.InvariantCulture);
 
@@ -235,8 +236,10 @@ public sealed class LevelLayout
     private void Lay(LevelObjectKind kind, LevelProp prop, in PropPlace place)
     {
         _kind = kind;
+        _prop = prop;
         kind.Lay(this, prop, place);
         _kind = null;
+        _prop = null;
     }
 
     /// <summary>Scenery is drawn from shared meshes; what a bike can strike of it is a plain box beside, tagged as an obstacle.</summary>

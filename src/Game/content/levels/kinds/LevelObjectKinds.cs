@@ -18,6 +18,15 @@ public static class LevelObjectKinds
         new HouseKind(),
         new FlagKind(),
         new StandKind(),
+        new HammerKind(),
+        new SliderKind(),
+        new BarrelsKind(),
+        new ContainerKind(),
+        new CloudsKind(),
+        new WaterKind(),
+        new BeltKind(),
+        new SignKind(),
+        new WindmillKind(),
     };
 
     /// <summary>The kind named <paramref name="type"/>; null for a type no kind reads.</summary>
