@@ -10,24 +10,27 @@ public class LevelLayoutTests
     public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5 };
 
     [Fact]
-    public void Five_distinct_levels_ship_in_order_and_only_the_first_is_the_tutorial()
+    public void Distinct_levels_ship_in_order_and_only_the_first_is_the_tutorial()
     {
-        Assert.Equal(5, Levels.Count);
-        Assert.Equal(new[] { 1, 2, 3, 4, 5 }, Levels.Select(l => l.Number));
-        Assert.Equal(5, Levels.Select(l => l.Title).Distinct().Count());
-        Assert.Equal(new[] { true, false, false, false, false }, Levels.Select(l => l.Tutorial));
+        Assert.True(Levels.Count >= 8, $"{Levels.Count} levels");
+        Assert.Equal(Enumerable.Range(1, Levels.Count), Levels.Select(l => l.Number));
+        Assert.Equal(Levels.Count, Levels.Select(l => l.Title).Distinct().Count());
+        Assert.Equal(Levels.Select(l => l.Number == 1), Levels.Select(l => l.Tutorial));
         Assert.Equal(new[] { -27.3f, 0.37f, 0f }, Levels[0].Start);
     }
 
     [Fact]
     public void Difficulty_rises_from_level_to_level()
     {
-        // Hazards a rider must clear: pits, obstacles, walls, kickers; and the course gets longer.
+        // Hazards a rider must clear: pits, obstacles, walls, kickers, and the moving obstacles that need a line
+        // or timing. The first five courses also get longer; the later ones stay long without growing for ever.
         var scores = Levels.Select(l =>
             l.Profile.Count(s => s.Kind is "gap" or "bridge") * 3 + l.Props.Count(p => p.Type == "obstacle") * 2 +
-            l.Profile.Count(s => s.Kind == "wall") * 2 + l.Profile.Count(s => s.Kind == "kick")).ToArray();
+            l.Profile.Count(s => s.Kind == "wall") * 2 + l.Profile.Count(s => s.Kind == "kick") +
+            l.Props.Count(p => p.Type is "hammer" or "slider" or "barrels" or "container") * 4).ToArray();
         for (int i = 1; i < scores.Length; i++) Assert.True(scores[i] > scores[i - 1], $"level {i + 1} is not harder than level {i}: {string.Join(",", scores)}");
-        for (int i = 1; i < Levels.Count; i++) Assert.True(Levels[i].Finish >= Levels[i - 1].Finish);
+        for (int i = 1; i < 5; i++) Assert.True(Levels[i].Finish >= Levels[i - 1].Finish);
+        for (int i = 5; i < Levels.Count; i++) Assert.True(Levels[i].Finish >= 300f, $"level {i + 1} is {Levels[i].Finish} m long");
     }
 
     [Theory]
