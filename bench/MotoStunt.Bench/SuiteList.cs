@@ -13,5 +13,6 @@ internal static class SuiteList
         Program.Register("ride", RideSuite.Run);
         Program.Register("ride-window", RideWindowSuite.Run);
         Program.Register("micro", MicroSuite.Run);
+        Program.Register("levels", LevelsSuite.Run);
     }
 }

@@ -59,7 +59,12 @@ public static partial class RideScene
         var levelsRoot = scene.CreateNode("Levels");
         var levels = LevelLibrary.Load(engine.Log);
         var roots = new Node[levels.Count];
-        for (int i = 0; i < levels.Count; i++) roots[i] = LevelBuilder.Build(scene, levelsRoot, levels[i]);
+        // Only the level being ridden is built; the others are empty roots, so the scene's load does not
+        // grow with the number of levels. A stored level out of range rides level 1, as the level manager does.
+        int selected = engine.Prefs.GetInt(MyGamePrefs.SelectedLevel);
+        if (selected < 1 || selected > levels.Count) selected = 1;
+        for (int i = 0; i < levels.Count; i++)
+            roots[i] = i + 1 == selected ? LevelBuilder.Build(scene, levelsRoot, levels[i]) : LevelBuilder.Shell(scene, levelsRoot, levels[i]);
         lm.mg_Levels = roots;
 
         // Ground and light: always there, switched on (again) when the ride starts.

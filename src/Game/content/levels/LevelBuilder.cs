@@ -94,6 +94,18 @@ public static class LevelBuilder
         return root;
     }
 
+    /// <summary>The root of a level that is not being ridden: its number and data (for the tools and the
+    /// level list) and no content, so a ride loads only the level it rides.</summary>
+    public static Node Shell(Scene scene, Node? parent, LevelData data)
+    {
+        var root = scene.CreateNode("Level_" + data.Number.ToString(CultureInfo.InvariantCulture), parent);
+        root.SetActive(false);
+        var level = root.AddComponent<LevelRoot>();
+        level.mi_LevelNumber = data.Number;
+        level.Data = data;
+        return root;
+    }
+
     private static RenderSettings Sky(string kind)
     {
         var sky = RenderSettings.Day();
@@ -110,6 +122,12 @@ public static class LevelBuilder
                 sky.SkyTop = Color.FromRgb(0x4a90d9);
                 sky.SkyHorizon = Color.FromRgb(0xf2dcb0);
                 sky.FogColor = Color.FromRgb(0xf2dcb0);
+                break;
+            case "snow":
+                sky.SkyTop = Color.FromRgb(0x9fb8cc);
+                sky.SkyHorizon = Color.FromRgb(0xeef3f7);
+                sky.FogColor = Color.FromRgb(0xe4ebf0);
+                sky.SunIntensity = 0.85f;
                 break;
             case "overcast":
                 sky.SkyTop = Color.FromRgb(0x7d8a99);

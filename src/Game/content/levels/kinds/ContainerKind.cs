@@ -18,13 +18,17 @@ public sealed class ContainerKind : LevelObjectKind
         int i = place.Index;
         string color = prop.Get("color", "#b03a2e");
         float t = 0.2f;
+        // Walls and roof are drawn as scenery and struck as plain boxes, as the other scenery is.
         foreach (var (name, centre, dims) in new (string, Vector3, Vector3)[]
         {
             ("ContainerWallL", new Vector3(-size.X / 2, size.Y / 2, 0), new Vector3(t, size.Y, size.Z)),
             ("ContainerWallR", new Vector3(size.X / 2, size.Y / 2, 0), new Vector3(t, size.Y, size.Z)),
             ("ContainerRoof", new Vector3(0, size.Y, 0), new Vector3(size.X + t, t, size.Z)),
         })
-            layout.Add(new LevelBlock(LevelLayout.Name(name, i), BlockRole.Obstacle, at + centre, dims, Tag: ride.GameTags.Obstacle, Solid: true, Color: color));
+        {
+            layout.Add(new LevelBlock(LevelLayout.Name(name, i), BlockRole.Scenery, at + centre, dims, Color: color));
+            layout.Solid(LevelLayout.Name(name + "Solid", i), at + centre, dims);
+        }
         layout.Add(new LevelBlock(LevelLayout.Name("ContainerDoors", i), BlockRole.Mover, at + new Vector3(0, 0, -size.Z / 2), size));
         float before = prop.Get("trigger", 18f);
         var gate = new Vector3(layout.Data.LaneX, layout.SurfaceOrGround(prop.Z - size.Z / 2 - before) + LevelLayout.CueHeight / 2, prop.Z - size.Z / 2 - before);
@@ -33,8 +37,6 @@ public sealed class ContainerKind : LevelObjectKind
 
     public override void Build(Node node, LevelBlock block)
     {
-        // Only the moving part gets built: the kind's other blocks (posts, walls, legs) are plain scenery.
-        if (block.Role != BlockRole.Mover) return;
         if (block.Name.StartsWith("ContainerTrigger", StringComparison.Ordinal))
         {
             var doors = node.Parent?.Find("ContainerDoors" + block.Name["ContainerTrigger".Length..]);
