@@ -10,7 +10,7 @@ namespace MotoStunt.Game.frontend;
 /// <summary>
 /// The finale's page after the last level: the run's totals and the way back to the menu.
 /// Lifecycle: first frame → the totals are filled in, the celebration plays, the page enters;
-/// "Btn_Menu" leaves through the loading scene.
+/// "Btn_Menu" (or the back key, the screen's own back) leaves through the loading scene.
 /// </summary>
 public sealed class FinalePage : Component
 {
@@ -33,6 +33,13 @@ public sealed class FinalePage : Component
         if (sounds != null) Sound_Manager.Play(sounds.Sound_Levelcomplete);
         foreach (var fx in mpart_Confetti) fx.Play();
         mg_Page?.Call_TweenIn();
+    }
+
+    protected override void Update()
+    {
+        if (!Engine.Input.BackPressed) return;
+        Engine.Input.TakeBack();
+        On_BtnClick("Btn_Menu");
     }
 
     public void On_BtnClick(string name)

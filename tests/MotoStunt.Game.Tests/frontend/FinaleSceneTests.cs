@@ -31,4 +31,15 @@ public class FinaleSceneTests
         Assert.Equal(new[] { scene, "Loading", "Menu" }, run.Loaded);
         Assert.DoesNotContain(run.Host.Lines, l => l.Level == MotoStunt.Engine.Log.LogLevel.Error);
     }
+
+    [Fact]
+    public void The_back_key_on_the_finale_goes_back_to_the_menu()
+    {
+        using var run = new RideHost();
+        run.Host.LoadScene("FinalScene");
+        run.Host.RunSeconds(1f);
+        run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Escape);
+        Assert.True(run.Host.RunUntil(() => run.ActiveScene == "Menu", 6f));
+        Assert.Equal(new[] { "FinalScene", "Loading", "Menu" }, run.Loaded);
+    }
 }
