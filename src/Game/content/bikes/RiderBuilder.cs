@@ -33,12 +33,21 @@ public static class RiderBuilder
 
         var spine = Bone(pelvis, "Spine", pelvis.Position + new Vector3(0, 0.06f, 0));
         Piece(spine, "Torso", MeshBuilder.Capsule(0.15f, SpineLength, 10, 3), suit, spine.Position + new Vector3(0, SpineLength * 0.45f, 0));
-        Piece(spine, "Stripe", MeshBuilder.Box(0.31f, 0.05f, 0.2f), Paint(def.Body), spine.Position + new Vector3(0, SpineLength * 0.55f, 0), shadows: false);
+        // The chase camera sees the rider's back: the bike's colours go across the shoulders and
+        // down the spine, so the rider reads as a rider (and as this bike's) from behind.
+        var team = Paint(def.Body);
+        var trim = Paint(def.Accent);
+        Piece(spine, "Stripe", MeshBuilder.Box(0.31f, 0.05f, 0.2f), team, spine.Position + new Vector3(0, SpineLength * 0.55f, 0), shadows: false);
+        Piece(spine, "Shoulders", MeshBuilder.Capsule(0.075f, 0.44f, 10, 2), team, spine.Position + new Vector3(0, SpineLength * 0.84f, -0.01f), new Vector3(0, 0, 90f));
+        Piece(spine, "BackPanel", MeshBuilder.Box(0.07f, SpineLength * 0.6f, 0.05f), trim, spine.Position + new Vector3(0, SpineLength * 0.5f, -0.135f), shadows: false);
         Ragdoll(spine, 20f, 0.15f, SpineLength, ShapeAxis.Y, new Vector3(0, SpineLength * 0.45f, 0));
 
         var head = Bone(spine, "Head", spine.Position + new Vector3(0, SpineLength + 0.04f, 0));
         Piece(head, "Helmet", MeshBuilder.Sphere(0.14f, 14, 8), helmet, head.Position + new Vector3(0, 0.1f, 0));
-        Piece(head, "Visor", MeshBuilder.Box(0.2f, 0.07f, 0.05f), visor, head.Position + new Vector3(0, 0.11f, 0.12f), shadows: false);
+        Piece(head, "Visor", MeshBuilder.Box(0.22f, 0.075f, 0.06f), visor, head.Position + new Vector3(0, 0.11f, 0.12f), shadows: false);
+        // A band over the crown from the visor to the nape, in the bike's colour.
+        Piece(head, "HelmetStripe", MeshBuilder.Sphere(0.147f, 14, 8), team, head.Position + new Vector3(0, 0.1f, 0), shadows: false)
+            .LocalScale = new Vector3(0.55f, 1f, 1f);
         Ragdoll(head, 5f, 0.14f, 0.28f, ShapeAxis.Y, new Vector3(0, 0.1f, 0));
 
         var (ua_l, la_l, hand_l) = Arm(spine, "L", spine.Position + new Vector3(-0.21f, SpineLength * 0.86f, 0), suit, glove);
