@@ -107,6 +107,18 @@ public static class SpriteRasterizer
             case SpriteShape.Bike:
                 d = BikeSilhouette(p);
                 break;
+            case SpriteShape.SoundOn:
+                d = Sdf.Union(Speaker(p), Waves(p));
+                break;
+            case SpriteShape.SoundOff:
+                d = Sdf.Union(Speaker(p), Cross(p - new Vector2(0.5f, 0f)));
+                break;
+            case SpriteShape.Leaderboard:
+                d = Podium(p);
+                break;
+            case SpriteShape.Achievements:
+                d = Medal(p, out detail);
+                break;
             default:
                 d = Sdf.Box(p, new Vector2(0.98f));
                 break;
@@ -192,5 +204,42 @@ public static class SpriteRasterizer
         float tank = Sdf.RoundBox(p - new Vector2(0.1f, 0.18f), new Vector2(0.2f, 0.11f), 0.09f);
         float exhaust = Sdf.Segment(p, new Vector2(-0.05f, -0.2f), new Vector2(-0.62f, -0.12f), 0.045f);
         return Sdf.Union(Sdf.Union(wheels, hubs), Sdf.Union(Sdf.Union(frame, saddle), Sdf.Union(tank, exhaust)));
+    }
+
+    private static float Speaker(Vector2 p)
+    {
+        float box = Sdf.RoundBox(p - new Vector2(-0.6f, 0f), new Vector2(0.2f, 0.25f), 0.04f);
+        float cone = Sdf.Triangle(p, new Vector2(-0.62f, 0f), new Vector2(0.02f, 0.68f), new Vector2(0.02f, -0.68f)) - 0.03f;
+        return Sdf.Union(box, cone);
+    }
+
+    private static float Waves(Vector2 p)
+    {
+        var c = p - new Vector2(0.02f, 0f);
+        float inner = Sdf.Intersect(Sdf.Ring(c, 0.4f, 0.075f), 0.16f - c.X);
+        float outer = Sdf.Intersect(Sdf.Ring(c, 0.72f, 0.075f), 0.3f - c.X);
+        return Sdf.Union(inner, outer);
+    }
+
+    private static float Cross(Vector2 p) =>
+        Sdf.Union(Sdf.Segment(p, new Vector2(-0.26f, -0.26f), new Vector2(0.26f, 0.26f), 0.08f),
+                  Sdf.Segment(p, new Vector2(-0.26f, 0.26f), new Vector2(0.26f, -0.26f), 0.08f));
+
+    private static float Podium(Vector2 p)
+    {
+        float first = Sdf.Box(p - new Vector2(0f, -0.3f), new Vector2(0.26f, 0.52f));
+        float second = Sdf.Box(p - new Vector2(-0.58f, -0.47f), new Vector2(0.26f, 0.35f));
+        float third = Sdf.Box(p - new Vector2(0.58f, -0.57f), new Vector2(0.26f, 0.25f));
+        float star = Sdf.Star5(p - new Vector2(0f, 0.56f), 0.34f, 0.45f);
+        return Sdf.Union(Sdf.Union(first, second), Sdf.Union(third, star));
+    }
+
+    private static float Medal(Vector2 p, out float star)
+    {
+        var c = p - new Vector2(0f, -0.3f);
+        float ribbon = Sdf.Union(Sdf.Segment(p, new Vector2(-0.42f, 0.86f), new Vector2(-0.08f, 0.2f), 0.14f),
+                                 Sdf.Segment(p, new Vector2(0.42f, 0.86f), new Vector2(0.08f, 0.2f), 0.14f));
+        star = Sdf.Star5(c + new Vector2(0f, 0.03f), 0.34f, 0.45f);
+        return Sdf.Union(Sdf.Circle(c, 0.58f), ribbon);
     }
 }

@@ -20,6 +20,10 @@ public enum SpriteShape
     Back,
     Camera,
     Bike,
+    SoundOn,
+    SoundOff,
+    Leaderboard,
+    Achievements,
 
     /// <summary>Not a shape: a downloaded picture that carries its own pixels.</summary>
     Picture,

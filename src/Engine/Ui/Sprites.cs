@@ -29,12 +29,16 @@ public static class Sprites
     public static readonly Sprite Back = Icon(14, SpriteShape.Back);
     public static readonly Sprite Camera = Icon(15, SpriteShape.Camera);
     public static readonly Sprite Bike = Icon(16, SpriteShape.Bike);
+    public static readonly Sprite SoundOn = Icon(17, SpriteShape.SoundOn);
+    public static readonly Sprite SoundOff = Icon(18, SpriteShape.SoundOff);
+    public static readonly Sprite Leaderboard = Icon(19, SpriteShape.Leaderboard);
+    public static readonly Sprite Achievements = Icon(20, SpriteShape.Achievements);
 
     /// <summary>Every built-in sprite, indexed by <see cref="Sprite.Id"/>.</summary>
     public static readonly IReadOnlyList<Sprite> All = new[]
     {
         RoundedPanel, Circle, Ring, Star, Lock, Coin, ArrowLeft, ArrowRight, ArrowUp, ArrowDown,
-        Play, Pause, Settings, Home, Back, Camera, Bike,
+        Play, Pause, Settings, Home, Back, Camera, Bike, SoundOn, SoundOff, Leaderboard, Achievements,
     };
 
     private static Sprite Icon(int id, SpriteShape shape) => new(id, shape.ToString(), shape, IconSize, Vector4.Zero, 1f);

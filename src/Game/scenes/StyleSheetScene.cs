@@ -27,6 +27,14 @@ public static class StyleSheetScene
         BuildPalette(root);
         BuildTypes(root);
         BuildCard(root);
+        BuildIcons(root);
+    }
+
+    private static void BuildIcons(Node root)
+    {
+        Sprite[] icons = { Sprites.SoundOn, Sprites.SoundOff, Sprites.Leaderboard, Sprites.Achievements, Sprites.Settings, Sprites.Home, Sprites.Back, Sprites.Lock };
+        for (int i = 0; i < icons.Length; i++)
+            root.IconButton("Icon_" + icons[i].Name, icons[i], Ignore, 56).At(UiBuild.TopLeft, 40 + (i % 4) * 64, -460 - (i / 4) * 66);
     }
 
     private static void Ignore(string _) { }
