@@ -13,10 +13,13 @@ public static class Medals
 {
     public const double GoldShare = 1.05, SilverShare = 1.20;
 
-    /// <summary>The reference run's ride time per level (index 0 is level 1), in microseconds.</summary>
+    /// <summary>The reference run's ride time per level (index 0 is level 1), in microseconds; every shipped level has one (the level tests check it).</summary>
     public static readonly long[] ReferenceMicros =
     {
         18_660_000, 17_435_000, 22_790_000, 28_230_000, 33_570_000,
+        25_160_000, 32_645_000, 27_825_000, 28_475_000, 31_500_000,
+        36_645_000, 36_245_000, 34_080_000, 37_000_000, 45_565_000,
+        50_905_000, 46_425_000, 54_320_000, 60_685_000, 71_285_000,
     };
 
     public static long Reference(int level) => level >= 1 && level <= ReferenceMicros.Length ? ReferenceMicros[level - 1] : 0;

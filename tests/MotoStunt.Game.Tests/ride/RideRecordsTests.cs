@@ -10,7 +10,15 @@ namespace MotoStunt.Game.Tests.ride;
 /// <summary>The ride clock, its faults and splits, and the records they are kept in.</summary>
 public class RideRecordsTests(Xunit.Abstractions.ITestOutputHelper output)
 {
-    public static TheoryData<int> LevelNumbers => new() { 1, 2, 3, 4, 5 };
+    public static TheoryData<int> LevelNumbers
+    {
+        get
+        {
+            var levels = new TheoryData<int>();
+            for (int level = 1; level <= MotoStunt.Game.content.levels.LevelLibrary.LevelCount; level++) levels.Add(level);
+            return levels;
+        }
+    }
 
     [Theory]
     [MemberData(nameof(LevelNumbers))]
