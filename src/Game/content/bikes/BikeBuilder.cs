@@ -314,6 +314,9 @@ public static class BikeBuilder
         var tail = Piece(main, "TailSection", MeshBuilder.Wedge(0.2f, 0.12f + rise, 0.34f), body, tailPos + new Vector3(0, -0.08f, 0.12f), new Vector3(0, 180, 0));
         var red = new Color(1f, 0.08f, 0.05f);
         Piece(main, "TailLamp", MeshBuilder.Box(0.12f, 0.05f, 0.03f), Glow(red, 1.2f), tailPos + new Vector3(0, -0.02f, -0.06f));
+        // A plate at the end of the fender, so the chase view shows the bike's back as a bike's.
+        Piece(main, "RearPlate", MeshBuilder.Box(0.2f, 0.13f, 0.015f), Paint(new Color(0.95f, 0.95f, 0.92f)), new Vector3(0, GroundY + def.WheelRadius * 2.1f - 0.02f, -def.Wheelbase / 2f - 0.27f), new Vector3(-12f, 0, 0), shadows: false);
+        Piece(main, "RearPlateFigures", MeshBuilder.Box(0.14f, 0.05f, 0.01f), Paint(new Color(0.08f, 0.08f, 0.1f)), new Vector3(0, GroundY + def.WheelRadius * 2.1f - 0.02f, -def.Wheelbase / 2f - 0.28f), new Vector3(-12f, 0, 0), shadows: false);
         var lightNode = Group(main, "BrakeLight", tailPos + new Vector3(0, 0.12f, -0.25f));
         brakeLight = lightNode.AddComponent<Light>();
         brakeLight.Type = LightType.Point;
