@@ -167,14 +167,17 @@ public static partial class MenuScene
         var image = node.AddComponent<Image>();
         image.Sprite = Sprites.Circle;
         image.Color = Color.FromRgb(0xf5f5f5);
+        // The disc stays; only the speaker inside it switches, so the press feedback stays on the disc.
+        var icon = node.CreateImage("Icon", Sprites.SoundOn, UiStyle.SurfaceDeep);
+        icon.RaycastTarget = false;
+        icon.RectTransform.Set(Vector2.Zero, Vector2.One, UiBuild.Center, Vector2.Zero, new Vector2(-36, -36));
         var pref = node.AddComponent<Sound_Pref>();
-        pref.Sound_Btn = image;
-        pref.Sound_On = Sprites.Circle;
-        pref.Sound_Off = Sprites.Ring;
+        pref.Sound_Btn = icon;
+        pref.Sound_On = Sprites.SoundOn;
+        pref.Sound_Off = Sprites.SoundOff;
         var button = node.AddComponent<Button>();
         button.TargetGraphic = image;
         button.OnClick.AddListener(pref.Btn_SoundClick);
-        node.Label("Label", "S", 44, Color.FromRgb(0x1b2838)).At(UiBuild.Center, 0, 0).Size(90, 90).RaycastTarget = false;
         return pref;
     }
 }

@@ -23,12 +23,12 @@ public class SoundPrefTests
             run.Host.LoadScene(SceneNames.Menu);
             run.Frames(2);
             var second = run.Engine.Scenes.ActiveScene.FindComponent<Sound_Pref>()!;
-            Assert.Same(second.Sound_Off, second.Sound_Btn!.Sprite);
+            Assert.Same(Sprites.SoundOff, second.Sound_Btn!.Sprite);
             Assert.Equal(0f, run.Engine.Audio.MasterVolume);
             Assert.True(run.Engine.Ui.ClickButton("Btn_Sound"));
             run.Frames(1);
             Assert.Equal(1f, run.Engine.Audio.MasterVolume);
-            Assert.Same(second.Sound_On, second.Sound_Btn.Sprite);
+            Assert.Same(Sprites.SoundOn, second.Sound_Btn.Sprite);
         }
         using var next = new RideHost();
         next.Host.LoadScene(SceneNames.Menu);
