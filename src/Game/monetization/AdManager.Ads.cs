@@ -21,7 +21,7 @@ public sealed partial class AdManager
 
     public void SetInitialAdIndex()
     {
-        Trace(nameof(SetInitialAdIndex));
+        Trace(HubCall.SetInitialAdIndex);
         AdIndexAtRAdsList = -1;
         AdIndexAtVideoRAdsList = -1;
         RotationAdCheckCount = 0;
@@ -52,7 +52,7 @@ public sealed partial class AdManager
     /// of what remains of it.</summary>
     public void RequestAd()
     {
-        Trace(nameof(RequestAd));
+        Trace(HubCall.RequestAd);
         if (!isWifi_OR_Data_Availble()) return;
         CancelInvoke(nameof(RequestAdWithDelay));
         float gapEnd = LastAdShownTime + AdDelay;
@@ -76,7 +76,7 @@ public sealed partial class AdManager
     /// the rotation moves even when nothing could show.</summary>
     public void ShowAd()
     {
-        Trace(nameof(ShowAd));
+        Trace(HubCall.ShowAd);
         float now = Clock.Time;
         if (AdIndexAtRAdsList >= 0 && AdIndexAtRAdsList < RotationAdsList.Count && now >= LastAdShownTime + AdDelay)
         {
@@ -97,7 +97,7 @@ public sealed partial class AdManager
 
     public void RequestRewardVideo()
     {
-        Trace(nameof(RequestRewardVideo));
+        Trace(HubCall.RequestRewardVideo);
         foreach (int code in RotationVideoAdsList)
             if (code == NetworkAdMob) Broker?.RequestAdmobRewardBasedVideo();
         if (RotationVideoAdsList.Contains(NetworkUnity) && Broker is { } broker) broker.IsEnableUnityReward = true;
@@ -107,7 +107,7 @@ public sealed partial class AdManager
     /// path, unless a callback is still registered.</summary>
     public void ShowRewardVideo(int coins = 1000, RewardType type = RewardType.Coins)
     {
-        Trace($"{nameof(ShowRewardVideo)} {coins} {type}");
+        Trace(HubCall.ShowRewardVideo, $"{coins} {type}");
         VideoRewardCoins = coins;
         VideoRewardType = type;
         ShowVideoOfTurn();
@@ -122,7 +122,7 @@ public sealed partial class AdManager
     /// <summary>As <see cref="ShowRewardVideoWithCallback(RewardVideoCallback)"/>, with the owner named.</summary>
     public void ShowRewardVideoWithCallback(RewardVideoCallback SuccessCallback, Component? owner)
     {
-        Trace(nameof(ShowRewardVideoWithCallback));
+        Trace(HubCall.ShowRewardVideoWithCallback);
         RewardSuccessEvent = SuccessCallback;
         _rewardOwner = owner;
         ShowVideoOfTurn();

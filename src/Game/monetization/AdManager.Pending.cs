@@ -2,13 +2,11 @@ using MotoStunt.Game.platform;
 
 namespace MotoStunt.Game.monetization;
 
-// The operations the hub hands to the native bridge and the engagement pages. Those with an
-// outside client behind them go straight to it until their controller exists (the plugin); the
-// others only leave a diagnostic line, so the hub's own decisions can be followed in the log.
+// The operations the hub hands on to the engagement pages, the native bridge and the social
+// links. Each goes to the controller that owns it; a toast goes straight to the native plugin
+// when no bridge is in the run.
 public sealed partial class AdManager
 {
-    private void Trace(string operation) => Engine.Log.Info("---- AdManager: " + operation);
-
     private INativePlugin Plugin => Engine.Services.Get<INativePlugin>();
 
     // Engagement pages.

@@ -13,7 +13,7 @@ public sealed partial class AdManager
     /// without one, the default reward path pays.</summary>
     public void VideoWatchedSuccessfully(bool isRewarded = true)
     {
-        Trace($"{nameof(VideoWatchedSuccessfully)} {(isRewarded ? "true" : "false")}");
+        Trace(HubCall.VideoWatchedSuccessfully, isRewarded ? "true" : "false");
         if (LiveRewardCallback() is { } callback)
         {
             callback(isRewarded);
@@ -27,7 +27,7 @@ public sealed partial class AdManager
     /// <summary>Pays <paramref name="coins"/> after <paramref name="waitTime"/> s of game time, with the pop-up.</summary>
     public Sequence AddCoinsWithDelay(float waitTime, int coins, RewardDescType TypeofDesc)
     {
-        Trace($"{nameof(AddCoinsWithDelay)} {coins} {TypeofDesc}");
+        Trace(HubCall.AddCoinsWithDelay, $"{coins} {TypeofDesc}");
         return StartSequence(GrantAfter(waitTime, coins, TypeofDesc));
     }
 

@@ -1,3 +1,4 @@
+using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Game.ingame;
@@ -38,7 +39,7 @@ public class FinishedRideTests
         Assert.False(ui.lifeactive);
         int paid = run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash);
         Assert.InRange(paid, 1299 + 900, 1299 + 1399);
-        int shown = run.Traced("ShowAd");
+        int shown = run.HubCalls(HubCall.ShowAd);
 
         switch (path)
         {
@@ -56,7 +57,7 @@ public class FinishedRideTests
         Assert.Equal(paid, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
         Assert.False(Sound_Manager.instance!.Sound_LeveFail!.GetComponent<AudioSource>()!.IsPlaying);
         // No level fail was reported to the hub (its interstitial).
-        Assert.Equal(shown, run.Traced("ShowAd"));
+        Assert.Equal(shown, run.HubCalls(HubCall.ShowAd));
 
         // Crossing the finish again pays nothing more.
         rider.Touch(run.Engine.Scenes.FindWithTag("Finish")!);

@@ -52,18 +52,18 @@ public class AdManagerRunActionsTests
             run.Games.Authenticate(false, _ => { });
             run.Frames(1);
         }
-        run.Host.Lines.Clear();
+        hub.ClearCalls();
         run.Games.ClearRecorded();
 
         hub.RunActions(page, 3, score);
-        Assert.Equal(calls, run.Host.Lines.Select(l => l.Text).Where(t => t.StartsWith("---- AdManager: ")).Select(t => t["---- AdManager: ".Length..]).ToArray());
+        Assert.Equal(calls, hub.Calls.Select(c => c.ToString()).ToArray());
         Assert.Equal(games, run.Games.Recorded.Select(c => c.ToString()).ToArray());
         Assert.Equal(showsAd, hub.IsInvoking(nameof(AdManager.ShowAd)));
 
         run.Seconds(1.9f);
-        Assert.Equal(0, run.Traced("ShowAd"));
+        Assert.Equal(0, hub.CallCount(HubCall.ShowAd));
         run.Seconds(0.2f);
-        Assert.Equal(showsAd ? 1 : 0, run.Traced("ShowAd"));
+        Assert.Equal(showsAd ? 1 : 0, hub.CallCount(HubCall.ShowAd));
     }
 
     [Fact]
@@ -74,7 +74,7 @@ public class AdManagerRunActionsTests
         hub.RunActions(PageType.LF);
         hub.RunActions(PageType.LF);
         run.Frames(2);
-        Assert.Equal(2, run.Traced("ShowAd"));
+        Assert.Equal(2, hub.CallCount(HubCall.ShowAd));
     }
 
     [Theory]

@@ -57,7 +57,7 @@ public class SocialLinksTests : IDisposable
         Assert.Equal("YoutubeBtn", Shown(panel));
         Assert.Equal(new[] { AdManager.instance!.FacebookPageUrl }, Links.Opened);
         // The reward goes through the delayed grant with the sharing description: the pop-up opens 2 s later.
-        Assert.Equal(1, _run.Traced("AddCoinsWithDelay 100 Sharing"));
+        Assert.Equal(new[] { "100 Sharing" }, AdManager.instance!.Calls.Where(c => c.Op == HubCall.AddCoinsWithDelay).Select(c => c.Args));
         var popUp = CoinsAddedPopUp.instance!;
         _run.Seconds(1.9f);
         Assert.False(popUp.IsOpen);

@@ -44,8 +44,8 @@ internal sealed class RideHost : IDisposable
 
     public int Count(string sceneName) => Loaded.Count(n => n == sceneName);
 
-    /// <summary>How many times the hub's stand-ins logged <paramref name="operation"/>.</summary>
-    public int Traced(string operation) => Host.Lines.Count(l => l.Text == "---- AdManager: " + operation);
+    /// <summary>How many times the hub ran <paramref name="op"/> (none without a hub).</summary>
+    public int HubCalls(HubCall op) => AdManager.instance?.CallCount(op) ?? 0;
 
     /// <summary>How many log lines read exactly <paramref name="line"/> (a page's open line, say).</summary>
     public int Logged(string line) => Host.Lines.Count(l => l.Text == line);

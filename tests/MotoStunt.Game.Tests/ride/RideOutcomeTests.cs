@@ -1,3 +1,4 @@
+using MotoStunt.Game.monetization;
 using System.Numerics;
 using MotoStunt.Engine.Audio;
 using MotoStunt.Engine.Core;
@@ -26,7 +27,7 @@ public class RideOutcomeTests
         Assert.Equal(firstLevel, UI_Handler._instance!.mg_HelpObj!.ActiveSelf);
         Assert.Same(run.Engine.Scenes.ActiveScene.Find("Camera_Pivot")!.GetChild(0), gm.cam);
         Assert.True(run.Host.LogContains("---- Activated Bike:::: 3"));
-        Assert.Equal(1, run.Traced("RequestRewardVideo"));
+        Assert.Equal(1, run.HubCalls(HubCall.RequestRewardVideo));
     }
 
     [Fact]
@@ -141,7 +142,7 @@ public class RideOutcomeTests
         Assert.Equal(e_GAMESTATE.LevelFail, gm.m_GameState);
         Assert.True(UI_Handler._instance!.IsPageOpen(UI_Handler.PageLevelFail));
         Assert.False(UI_Handler._instance.IsPageOpen(UI_Handler.PageCrash));
-        Assert.Equal(1, run.Traced("ShowAd"));
+        Assert.Equal(1, run.HubCalls(HubCall.ShowAd));
     }
 
     [Fact]
