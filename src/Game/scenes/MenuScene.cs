@@ -55,8 +55,8 @@ public static partial class MenuScene
 
         (string Name, string Caption, Sprite Icon, uint Rgb)[] column =
         {
-            ("Btn_LB", "LEADERBOARD", Sprites.Star, 0x2e86de),
-            ("Btn_Ach", "ACHIEVEMENTS", Sprites.Star, 0x8e44ad),
+            ("Btn_LB", "LEADERBOARD", Sprites.Leaderboard, 0x2e86de),
+            ("Btn_Ach", "ACHIEVEMENTS", Sprites.Achievements, 0x8e44ad),
             ("Btn_Rate", "RATE", Sprites.Star, 0xe67e22),
             ("Btn_Settings", "SETTINGS", Sprites.Settings, 0x34495e),
             ("Btn_Quit", "QUIT", Sprites.Back, 0xc0392b),
