@@ -81,12 +81,13 @@ public static partial class BikeSelectionScene
         highlight.RectTransform.Place(UiBuild.Center, new Vector2(0, 40), new Vector2(230, 230));
         var lockNode = face.CreateChild("Lock");
         lockNode.Rect().Stretch();
-        var shade = lockNode.CreateImage("Shade", Sprites.RoundedPanel, new Color(0f, 0f, 0f, 0.55f));
+        // Nearly opaque grey, so a locked card no longer passes for an open one of the other blue.
+        var shade = lockNode.CreateImage("Shade", Sprites.RoundedPanel, UiStyle.Locked.WithAlpha(0.92f));
         shade.RaycastTarget = false;
         shade.RectTransform.Stretch();
-        var padlock = lockNode.CreateImage("Padlock", Sprites.Lock, new Color(1f, 1f, 1f, 0.9f));
-        padlock.RaycastTarget = false;
-        padlock.RectTransform.Place(UiBuild.TopRight, new Vector2(-44, -44), new Vector2(60, 60));
+        var padlock = lockNode.LockBadge("Padlock", 56f);
+        // Inside the corner: the list's mask would cut off a badge hanging over the edge.
+        padlock.RectTransform.Place(UiBuild.TopRight, new Vector2(-38, -38), new Vector2(56, 56));
 
         node.Label("Text_Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 110, Color.White).At(UiBuild.Center, 0, 40).Size(200, 140).RaycastTarget = false;
         node.Label("Text_Level", "LEVEL " + level, 30, Color.White).At(UiBuild.Bottom, 0, 92).Size(220, 44).RaycastTarget = false;
