@@ -120,6 +120,10 @@ public sealed class UI_Handler : Component
     {
         switch (GameManager.instance?.m_GameState)
         {
+            // The help over the first level is the topmost page: back closes it before it pauses.
+            case GameManager.e_GAMESTATE.GamePlay when mg_HelpObj is { ActiveSelf: true }:
+                GameManager.instance?.Close_Help();
+                break;
             case GameManager.e_GAMESTATE.GamePlay:
                 OnBtnClick("Btn_Pause");
                 break;
@@ -205,6 +209,8 @@ public sealed class UI_Handler : Component
             case "Btn_Pause":
                 if (!mb_isPauseCanWork || gm == null) return;
                 gm.m_GameState = GameManager.e_GAMESTATE.Pause;
+                // A pause over the help would show the help's text through the pause panel.
+                gm.Close_Help();
                 gm.Stop_PlayerSounds();
                 mg_PauseObj?.SetActive(true);
                 mg_PauseObj?.GetComponent<PageAnimHandler>()?.Call_TweenIn();

@@ -42,6 +42,25 @@ public class RideKeysTests
         Assert.Equal(1f, run.Engine.Clock.TimeScale);
     }
 
+    [Fact]
+    public void On_level_one_back_closes_the_help_first_and_a_pause_over_the_help_hides_it()
+    {
+        using var run = new RideHost();
+        run.AddHub();
+        var gm = run.StartRide(1);
+        var help = UI_Handler._instance!.mg_HelpObj!;
+        Assert.True(help.ActiveSelf);
+        Back(run);
+        Assert.False(help.ActiveSelf);
+        Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+
+        help.SetActive(true);
+        UI_Handler._instance.OnBtnClick("Btn_Pause");
+        run.Frames(1);
+        Assert.Equal(e_GAMESTATE.Pause, gm.m_GameState);
+        Assert.False(help.ActiveSelf);
+    }
+
     [Theory]
     [InlineData(e_GAMESTATE.Life)]
     [InlineData(e_GAMESTATE.LevelFail)]
