@@ -1,3 +1,4 @@
+using MotoStunt.Game.ingame;
 using System.Numerics;
 using MotoStunt.Engine.Input;
 using MotoStunt.Engine.Ui;
@@ -276,6 +277,8 @@ public class EngagementPagesTests : IDisposable
 
         run.StartRide(1);
         run.Host.RunUntil(() => GameManager.instance?.m_GameState == GameManager.e_GAMESTATE.GamePlay, 15f);
+        Back(run); // level 1's help is the topmost page
+        Assert.False(UI_Handler._instance!.mg_HelpObj!.ActiveSelf);
         Back(run);
         Assert.Equal(GameManager.e_GAMESTATE.Pause, GameManager.instance!.m_GameState);
         Back(run);
