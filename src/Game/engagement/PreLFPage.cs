@@ -12,15 +12,13 @@ namespace MotoStunt.Game.engagement;
 /// Lifecycle: created with the framework's objects (publishes <see cref="instance"/>, hides the
 /// page) → <see cref="Open"/> (reports itself to the hub) → watch or close hides it.
 /// </summary>
-public sealed class PreLFPage : Component
+public sealed class PreLFPage : PopUpPage
 {
     public const float CloseBtnDelay = 0.5f;
     public const string CrashedText = "You Crashed";
 
     public static PreLFPage? instance;
 
-    public Node? Page;
-    public Node? PopUp;
     public Node? CloseBtn;
     public Text? Desc;
     public Node? WatchToContinueBtn;
@@ -29,24 +27,15 @@ public sealed class PreLFPage : Component
     /// level fail (when a ride is on).</summary>
     public Action? OpenLevelFail;
 
-    public bool IsOpen => Page is { ActiveSelf: true };
-
     protected override void Awake()
     {
         instance = this;
-        Page?.SetActive(false);
+        base.Awake();
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    protected override void Update()
-    {
-        if (!IsOpen || !Engine.Input.BackPressed) return;
-        Engine.Input.TakeBack();
-        Close();
     }
 
     public void Open()
@@ -63,7 +52,7 @@ public sealed class PreLFPage : Component
 
     public void WatchVideoBtnClick() => Page?.SetActive(false);
 
-    public void Close()
+    public override void Close()
     {
         Page?.SetActive(false);
         if (OpenLevelFail != null) OpenLevelFail();

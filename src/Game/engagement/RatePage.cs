@@ -16,39 +16,27 @@ public delegate void RateSuccessCheck();
 /// <see cref="instance"/>, hides the page) → <see cref="Open"/> from the hub → an end button or
 /// <see cref="Close"/> hides it. The back key closes it like its close button.
 /// </summary>
-public sealed class RatePage : Component
+public sealed class RatePage : PopUpPage
 {
     public static RatePage? instance;
 
     /// <summary>Raised when the player leaves through either end button.</summary>
     public static event RateSuccessCheck? RateSuccessCallBack;
 
-    /// <summary>The page (backdrop and panel); shown and hidden as a whole.</summary>
-    public Node? Page;
-    public Node? PopUp;
     public Node?[] FillStars = Array.Empty<Node?>();
     public Node? RateBtn;
     public Node? ThankYouBtn;
     public Text? Desc;
 
-    public bool IsOpen => Page is { ActiveSelf: true };
-
     protected override void Awake()
     {
         instance = this;
-        Page?.SetActive(false);
+        base.Awake();
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    protected override void Update()
-    {
-        if (!IsOpen || !Engine.Input.BackPressed) return;
-        Engine.Input.TakeBack();
-        Close();
     }
 
     public void Open()
@@ -89,5 +77,5 @@ public sealed class RatePage : Component
     }
 
     /// <summary>Hides the page; leaving without an end button stores nothing.</summary>
-    public void Close() => Page?.SetActive(false);
+    public override void Close() => Page?.SetActive(false);
 }

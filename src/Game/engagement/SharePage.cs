@@ -12,35 +12,24 @@ namespace MotoStunt.Game.engagement;
 /// button that comes late. Lifecycle: created with the framework's objects (publishes
 /// <see cref="instance"/>, hides the page) → <see cref="Open"/> from the hub → share or close hides it.
 /// </summary>
-public sealed class SharePage : Component
+public sealed class SharePage : PopUpPage
 {
     public const float CloseBtnDelay = 2.5f;
 
     public static SharePage? instance;
 
-    public Node? Page;
-    public Node? PopUp;
     public Node? CloseBtn;
     public Text? Desc;
-
-    public bool IsOpen => Page is { ActiveSelf: true };
 
     protected override void Awake()
     {
         instance = this;
-        Page?.SetActive(false);
+        base.Awake();
     }
 
     protected override void OnDestroy()
     {
         if (instance == this) instance = null;
-    }
-
-    protected override void Update()
-    {
-        if (!IsOpen || !Engine.Input.BackPressed) return;
-        Engine.Input.TakeBack();
-        Close();
     }
 
     public void Open()
@@ -62,5 +51,5 @@ public sealed class SharePage : Component
         Close();
     }
 
-    public void Close() => Page?.SetActive(false);
+    public override void Close() => Page?.SetActive(false);
 }
