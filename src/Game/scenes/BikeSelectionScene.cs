@@ -7,6 +7,7 @@ using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ui_animation;
+using static MotoStunt.Game.scenes.ScenePieces;
 
 namespace MotoStunt.Game.scenes;
 
@@ -205,26 +206,5 @@ public static partial class BikeSelectionScene
         icon.RaycastTarget = false;
         icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
         return coins.Label(labelName, "0", 34, CoinYellow).At(UiBuild.Center, 24, 0).Size(200, 60);
-    }
-
-    private static MeshRenderer Add(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var node = scene.CreateNode(name);
-        node.Position = position;
-        var r = node.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
-
-    private static void Lamp(Scene scene, string name, Vector3 position, Color color, float intensity)
-    {
-        var node = scene.CreateNode(name);
-        node.Position = position;
-        var light = node.AddComponent<Light>();
-        light.Type = LightType.Point;
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = 9f;
     }
 }

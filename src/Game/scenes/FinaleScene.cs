@@ -6,6 +6,7 @@ using MotoStunt.Game.content.bikes;
 using MotoStunt.Game.frontend;
 using MotoStunt.Game.ride;
 using UiColor = MotoStunt.Engine.Rendering.Color;
+using static MotoStunt.Game.scenes.ScenePieces;
 
 namespace MotoStunt.Game.scenes;
 
@@ -129,15 +130,5 @@ public static class FinaleScene
     {
         foreach (var c in bike.GetComponentsInChildren<Component>(includeInactive: true))
             if (!(c is MeshRenderer || (lights && c is Light))) c.Enabled = false;
-    }
-
-    private static MeshRenderer Add(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var node = scene.CreateNode(name);
-        node.Position = position;
-        var r = node.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
     }
 }

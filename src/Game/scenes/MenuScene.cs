@@ -11,6 +11,7 @@ using MotoStunt.Game.ingame;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.ui_animation;
 using static MotoStunt.Game.ui_animation.TweenHandler;
+using static MotoStunt.Game.scenes.ScenePieces;
 
 namespace MotoStunt.Game.scenes;
 
@@ -100,7 +101,7 @@ public static partial class MenuScene
         settings.ShadowFocus = scene.CreateNode("Shadow Focus");
 
         var floor = new Material(new Color(0.3f, 0.32f, 0.38f), ProceduralTexture.Asphalt) { Name = "MenuFloor", Tiling = new Vector2(10, 10) };
-        Piece(scene, "Floor", MeshBuilder.Plane(60, 60), floor, Vector3.Zero).CastShadows = false;
+        Add(scene, "Floor", MeshBuilder.Plane(60, 60), floor, Vector3.Zero).CastShadows = false;
 
         var stand = scene.CreateNode("Stand");
         var standMat = new Material(new Color(0.1f, 0.1f, 0.12f), ProceduralTexture.Metal) { Name = "Stand" };
@@ -137,26 +138,6 @@ public static partial class MenuScene
         orbit.targetPos = pivot.LocalPosition;
         orbit.yMinLimit = 10f;
         orbit.yMaxLimit = 80f;
-    }
-
-    private static MeshRenderer Piece(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var node = scene.CreateNode(name);
-        node.Position = position;
-        var r = node.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
-    }
-
-    private static void Lamp(Scene scene, string name, Vector3 position, Color color, float intensity)
-    {
-        var node = scene.CreateNode(name);
-        node.Position = position;
-        var light = node.AddComponent<Light>();
-        light.Color = color;
-        light.Intensity = intensity;
-        light.Range = 9f;
     }
 
     /// <summary>The sound on/off button, showing the run's choice when it starts.</summary>

@@ -1,6 +1,7 @@
 using System.Numerics;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Rendering;
+using static MotoStunt.Game.scenes.ScenePieces;
 
 namespace MotoStunt.Game.scenes;
 
@@ -144,16 +145,6 @@ public static class ShowroomScene
         ps.Lifetime = 2f;
         ps.ConeAngle = 30f;
         ps.VelocityOverLifetime = new Vector3(0.8f, 0, 0);
-    }
-
-    private static MeshRenderer Add(Scene scene, string name, Mesh mesh, Material material, Vector3 position)
-    {
-        var node = scene.CreateNode(name);
-        node.Position = position;
-        var r = node.AddComponent<MeshRenderer>();
-        r.Mesh = mesh;
-        r.Material = material;
-        return r;
     }
 
     private static void CastShadows(this Node node, bool on)
