@@ -40,34 +40,10 @@ internal static class AudioSettingsFile
         return null;
     }
 
-    public static void Save(string path, AudioSystem audio, GameLog log)
-    {
-        try
+    public static void Save(string path, AudioSystem audio, GameLog log) =>
+        SettingsSectionFile.Replace(path, Section, new JsonObject
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            JsonObject root = new();
-            if (StoredFile.TryRead(path, out var bytes, out string? problem))
-            {
-                try { root = JsonSections.Read(bytes, new List<string>()); }
-                catch (Exception e) when (StoredFile.IsBadInput(e))
-                {
-                    // Left for the window settings to set aside as .bad; nothing of it is overwritten here.
-                    return;
-                }
-            }
-            else if (problem != null) return;
-            root[Section] = new JsonObject
-            {
-                ["music"] = Math.Round(audio.MusicVolume, 2),
-                ["effects"] = Math.Round(audio.EffectsVolume, 2),
-            };
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (StoredFile.IsBadInput(e))
-        {
-            log.Warning($"---- Settings: cannot write {path}: {e.Message}");
-        }
-    }
+            ["music"] = Math.Round(audio.MusicVolume, 2),
+            ["effects"] = Math.Round(audio.EffectsVolume, 2),
+        }, log);
 }

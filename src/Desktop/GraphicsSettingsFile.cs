@@ -47,35 +47,11 @@ internal static class GraphicsSettingsFile
         }
     }
 
-    public static void Save(string path, GraphicsSettings settings, GameLog log)
-    {
-        try
+    public static void Save(string path, GraphicsSettings settings, GameLog log) =>
+        SettingsSectionFile.Replace(path, Section, new JsonObject
         {
-            Directory.CreateDirectory(Path.GetDirectoryName(path)!);
-            JsonObject root = new();
-            if (StoredFile.TryRead(path, out var bytes, out string? problem))
-            {
-                try { root = JsonSections.Read(bytes, new List<string>()); }
-                catch (Exception e) when (StoredFile.IsBadInput(e))
-                {
-                    // Left for the window settings to set aside as .bad; nothing of it is overwritten here.
-                    return;
-                }
-            }
-            else if (problem != null) return;
-            root[Section] = new JsonObject
-            {
-                ["renderScale"] = GraphicsSettings.Label(settings.RenderScale),
-                ["shadows"] = settings.ShadowQuality.ToString().ToLowerInvariant(),
-                ["showFrameRate"] = settings.ShowFrameRate,
-            };
-            string tmp = path + ".tmp";
-            File.WriteAllText(tmp, root.ToJsonString(new JsonSerializerOptions { WriteIndented = true }));
-            File.Move(tmp, path, overwrite: true);
-        }
-        catch (Exception e) when (StoredFile.IsBadInput(e))
-        {
-            log.Warning($"---- Settings: cannot write {path}: {e.Message}");
-        }
-    }
+            ["renderScale"] = GraphicsSettings.Label(settings.RenderScale),
+            ["shadows"] = settings.ShadowQuality.ToString().ToLowerInvariant(),
+            ["showFrameRate"] = settings.ShowFrameRate,
+        }, log);
 }
