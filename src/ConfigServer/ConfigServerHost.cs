@@ -1,4 +1,5 @@
 using System.Net;
+using System.Net.Sockets;
 using Microsoft.AspNetCore.Builder;
 using Microsoft.AspNetCore.Hosting;
 using Microsoft.AspNetCore.Hosting.Server;
@@ -43,9 +44,11 @@ public sealed class ConfigServerHost : IAsyncDisposable, IDisposable
     /// <summary>Starts serving <paramref name="folder"/> on <paramref name="port"/> (0: a free port)
     /// of the loopback address unless <paramref name="address"/> says otherwise.
     /// <paramref name="extraRoutes"/> lets a test add answers a folder cannot give (a server error,
-    /// one that never answers).</summary>
+    /// one that never answers). A <paramref name="listening"/> socket from <see cref="Listen"/> is served
+    /// instead of a new one (the server owns it from then on).</summary>
     public static ConfigServerHost Start(string folder, int port = 0, IPAddress? address = null,
-        Action<WebApplication>? extraRoutes = null, bool logToConsole = false, bool ownsConsole = false)
+        Action<WebApplication>? extraRoutes = null, bool logToConsole = false, bool ownsConsole = false,
+        Socket? listening = null)
     {
         folder = Path.GetFullPath(folder);
         if (!Directory.Exists(folder)) throw new DirectoryNotFoundException($"the server folder {folder} does not exist");
@@ -54,9 +57,11 @@ public sealed class ConfigServerHost : IAsyncDisposable, IDisposable
         // Inside the game the terminal's signals are the game's: only a standalone server stops on them.
         if (!ownsConsole) builder.Services.AddSingleton<IHostLifetime, QuietLifetime>();
         if (logToConsole) builder.Logging.AddSimpleConsole(o => o.SingleLine = true).SetMinimumLevel(LogLevel.Information);
+        if (listening != null) builder.WebHost.UseSockets(o => o.CreateBoundListenSocket = _ => listening);
         builder.WebHost.ConfigureKestrel(k =>
         {
-            k.Listen(address ?? IPAddress.Loopback, port);
+            if (listening?.LocalEndPoint is IPEndPoint bound) k.Listen(bound);
+            else k.Listen(address ?? IPAddress.Loopback, port);
             k.AddServerHeader = false;
         });
         var app = builder.Build();
@@ -83,6 +88,36 @@ public sealed class ConfigServerHost : IAsyncDisposable, IDisposable
         // Kestrel reports the loopback address as 127.0.0.1 with the port it chose.
         var baseAddress = new Uri(bound.EndsWith('/') ? bound : bound + "/");
         return new ConfigServerHost(app, baseAddress, folder);
+    }
+
+    /// <summary>
+    /// A socket bound to a free port of <paramref name="address"/> (loopback by default) and already
+    /// listening. Its address is known before the server has started, and a client that connects
+    /// early waits in the system's queue until the server accepts it, so a caller can hand the
+    /// address out at once and start the server on a worker.
+    /// </summary>
+    public static Socket Listen(IPAddress? address = null)
+    {
+        var ip = address ?? IPAddress.Loopback;
+        var socket = new Socket(ip.AddressFamily, SocketType.Stream, ProtocolType.Tcp);
+        try
+        {
+            socket.Bind(new IPEndPoint(ip, 0));
+            socket.Listen(512);
+            return socket;
+        }
+        catch
+        {
+            socket.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The address of the served folder on <paramref name="listening"/>, as <see cref="FolderUrl"/> will give it.</summary>
+    public static string FolderUrlOf(Socket listening)
+    {
+        var ep = (IPEndPoint)listening.LocalEndPoint!;
+        return new Uri(new Uri($"http://{ep}/"), FolderPath + "/").ToString();
     }
 
     /// <summary>Blocks until the server stops (Ctrl+C or a terminate signal of a standalone server).</summary>

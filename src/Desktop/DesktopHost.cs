@@ -98,7 +98,7 @@ internal sealed class DesktopHost
         int height = _options.WindowHeight ?? _window.Height;
         bool fullscreen = _options.Fullscreen || _window.Fullscreen;
 
-        // The server starts while the window opens; the game waits for its address before the boot scene.
+        // The server starts while the window opens; its address is known at once, so nothing waits for it.
         using var server = InProcessConfigServer.StartFor(_options, _log);
 
         // Always-run: a minimised window would otherwise block in raylib's event wait, and the sound stream with it.
@@ -147,7 +147,7 @@ internal sealed class DesktopHost
                 Replay = _options.Replay,
                 Offline = _options.Offline,
                 Ads = _options.Ads,
-                ConfigUrl = _options.ConfigUrl ?? server?.WaitForFolderUrl(),
+                ConfigUrl = _options.ConfigUrl ?? server?.FolderUrl,
                 OpenLinksInBrowser = true,
                 ClockOffsetHours = _options.ClockOffsetHours,
                 SignInPage = true,

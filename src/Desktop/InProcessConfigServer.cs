@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using System.Net.Sockets;
 using MotoStunt.ConfigServer;
 using MotoStunt.Engine.Log;
 
@@ -6,21 +7,29 @@ namespace MotoStunt.Desktop;
 
 /// <summary>
 /// The maker's server for a default run: the bundled sample folder served on a free loopback
-/// port, started on a worker while the window opens and stopped when the game ends. A run
-/// started offline or with another server's address starts none. When the server cannot start,
-/// the game runs on its start values, as without a network.
+/// port, stopped when the game ends. A run started offline or with another server's address
+/// starts none. The port is taken (and listened on) before the server starts on a worker, so
+/// the game has the address at once and its first frame does not wait for the server: a request
+/// made meanwhile waits in the socket's queue. When the server cannot start, the socket closes,
+/// the game's requests fail and it runs on its start values, as without a network.
 /// </summary>
 internal sealed class InProcessConfigServer : IDisposable
 {
     private readonly Task<ConfigServerHost?> _starting;
     private readonly GameLog _log;
-    private ConfigServerHost? _host;
 
-    private InProcessConfigServer(GameLog log, Task<ConfigServerHost?> starting)
+    private InProcessConfigServer(GameLog log, string folderUrl, Task<ConfigServerHost?> starting)
     {
         _log = log;
+        FolderUrl = folderUrl;
         _starting = starting;
     }
+
+    /// <summary>The served folder's address, ending in a slash; known before the server is up.</summary>
+    public string FolderUrl { get; }
+
+    /// <summary>Done when the server is up (its host) or could not start (null).</summary>
+    public Task<ConfigServerHost?> Started => _starting;
 
     public static InProcessConfigServer? StartFor(HostOptions options, GameLog log)
     {
@@ -31,48 +40,41 @@ internal sealed class InProcessConfigServer : IDisposable
             log.Warning("---- ConfigServer: the bundled sample folder is missing; the game runs on its start values");
             return null;
         }
-        return new InProcessConfigServer(log, Task.Run(() =>
+        Socket listening;
+        try { listening = ConfigServerHost.Listen(); }
+        catch (SocketException e)
+        {
+            log.Warning($"---- ConfigServer: no loopback port for the in-process server ({e.Message}); the game runs on its start values");
+            return null;
+        }
+        string url = ConfigServerHost.FolderUrlOf(listening);
+        return new InProcessConfigServer(log, url, Task.Run(() =>
         {
             var watch = Stopwatch.StartNew();
             try
             {
-                var host = ConfigServerHost.Start(folder);
+                var host = ConfigServerHost.Start(folder, listening: listening);
                 log.Info($"---- ConfigServer: serving {folder} at {host.FolderUrl} (started in {watch.ElapsedMilliseconds} ms)");
                 return host;
             }
-            catch (Exception e) when (e is IOException or InvalidOperationException or DirectoryNotFoundException)
+            catch (Exception e) when (e is IOException or InvalidOperationException or DirectoryNotFoundException or SocketException)
             {
-                log.Warning($"---- ConfigServer: the in-process server could not start: {e.Message}");
+                listening.Dispose();
+                log.Warning($"---- ConfigServer: the in-process server could not start: {e.Message}; the game runs on its start values");
                 return null;
             }
         }));
     }
 
-    /// <summary>How long the game waits for the server before it starts without one.</summary>
-    public static readonly TimeSpan StartTimeout = TimeSpan.FromSeconds(3);
-
-    /// <summary>The served folder's address once the server is up; null when it could not start
-    /// (or did not within <see cref="StartTimeout"/>: the game then runs on its start values).</summary>
-    public string? WaitForFolderUrl()
-    {
-        if (!_starting.Wait(StartTimeout))
-        {
-            _log.Warning($"---- ConfigServer: the in-process server did not start within {StartTimeout.TotalSeconds:0} s; the game runs on its start values");
-            return null;
-        }
-        _host = _starting.Result;
-        return _host?.FolderUrl;
-    }
-
     public void Dispose()
     {
-        // A server that came up late is stopped as soon as it is up.
+        // A server still starting is stopped as soon as it is up.
         if (!_starting.IsCompleted)
         {
             _starting.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
             return;
         }
-        try { (_host ?? (_starting.IsCompletedSuccessfully ? _starting.Result : null))?.Dispose(); }
+        try { (_starting.IsCompletedSuccessfully ? _starting.Result : null)?.Dispose(); }
         catch (Exception e) when (e is ObjectDisposedException or OperationCanceledException or AggregateException)
         {
             _log.Warning("---- ConfigServer: stopping the server failed: " + e.Message);

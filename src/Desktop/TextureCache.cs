@@ -21,7 +21,7 @@ internal sealed unsafe class TextureCache : IDisposable
         if (kind == ProceduralTexture.None || (int)kind >= _textures.Length) return White;
         ref var t = ref _textures[(int)kind];
         if (t.Id != 0) return t;
-        var pixels = Made((int)kind) ?? ProceduralTextures.Generate(kind, ProceduralTextures.DefaultSize);
+        var pixels = Made((int)kind) ?? Chain(kind);
         fixed (byte* p = pixels)
         {
             var image = new Image
@@ -29,7 +29,7 @@ internal sealed unsafe class TextureCache : IDisposable
                 Data = p,
                 Width = ProceduralTextures.DefaultSize,
                 Height = ProceduralTextures.DefaultSize,
-                Mipmaps = 1,
+                Mipmaps = MipChain.Levels(ProceduralTextures.DefaultSize),
                 Format = PixelFormat.UncompressedR8G8B8A8,
             };
             t = Raylib.LoadTextureFromImage(image);
@@ -39,7 +39,6 @@ internal sealed unsafe class TextureCache : IDisposable
             t = White;
             return t;
         }
-        Raylib.GenTextureMipmaps(ref t);
         Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
@@ -53,9 +52,13 @@ internal sealed unsafe class TextureCache : IDisposable
     {
         var kinds = Enum.GetValues<ProceduralTexture>();
         var pixels = new byte[]?[kinds.Length];
-        Parallel.For(1, kinds.Length, i => pixels[i] = ProceduralTextures.Generate(kinds[i], ProceduralTextures.DefaultSize));
+        Parallel.For(1, kinds.Length, i => pixels[i] = Chain(kinds[i]));
         return pixels;
     });
+
+    // The smaller levels are made with the pixels: the driver's own generation would cost the GL thread.
+    private static byte[] Chain(ProceduralTexture kind) =>
+        MipChain.Build(ProceduralTextures.Generate(kind, ProceduralTextures.DefaultSize), ProceduralTextures.DefaultSize);
 
     private static byte[]? Made(int kind)
     {

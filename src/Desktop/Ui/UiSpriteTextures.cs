@@ -8,7 +8,8 @@ namespace MotoStunt.Desktop.Ui;
 /// <summary>
 /// One GPU texture per procedural sprite, generated once at start from the sprite's distance
 /// field, mipmapped and sampled trilinearly so that icons stay smooth from thumbnail to full
-/// screen. A sprite whose texture failed draws as a plain rectangle.
+/// screen. The pixels and their smaller levels are made on workers (begun at launch); this
+/// thread only uploads them. A sprite whose texture failed draws as a plain rectangle.
 /// </summary>
 internal sealed unsafe class UiSpriteTextures : IDisposable
 {
@@ -34,7 +35,7 @@ internal sealed unsafe class UiSpriteTextures : IDisposable
                     Data = data,
                     Width = s.PixelSize,
                     Height = s.PixelSize,
-                    Mipmaps = 1,
+                    Mipmaps = MipChain.Levels(s.PixelSize),
                     Format = PixelFormat.UncompressedR8G8B8A8,
                 };
                 var tex = Raylib.LoadTextureFromImage(image);
@@ -43,7 +44,6 @@ internal sealed unsafe class UiSpriteTextures : IDisposable
                     log.Warning($"---- Ui: the texture of sprite {s.Name} could not be made; it draws as a rectangle");
                     continue;
                 }
-                Raylib.GenTextureMipmaps(&tex);
                 Raylib.SetTextureFilter(tex, TextureFilter.Trilinear);
                 Raylib.SetTextureWrap(tex, TextureWrap.Clamp);
                 _textures[s.Id] = tex;
@@ -61,7 +61,7 @@ internal sealed unsafe class UiSpriteTextures : IDisposable
     {
         var all = Sprites.All;
         var pixels = new byte[all.Count][];
-        Parallel.For(0, all.Count, i => pixels[i] = SpriteRasterizer.Rasterize(all[i]));
+        Parallel.For(0, all.Count, i => pixels[i] = MipChain.Build(SpriteRasterizer.Rasterize(all[i]), all[i].PixelSize));
         return pixels;
     }
 
