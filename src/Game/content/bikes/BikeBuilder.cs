@@ -90,7 +90,7 @@ public static class BikeBuilder
         Engine(main, def, enginePos, metal, chrome);
         Tank(main, def, head, seat, body, accent);
         Seat(main, def, seat, seatMat, body);
-        var tail = Tail(main, def, seat, body, out var brakeLight);
+        var tail = Tail(main, def, index, seat, body, out var brakeLight);
         var exhaustTip = Exhaust(main, def, enginePos, rearAxle, chrome, metal);
         if (def.Style is BikeStyle.Sport or BikeStyle.Hyper or BikeStyle.Patrol) Fairing(steerNode, main, def, head, body, accent);
 
@@ -307,16 +307,20 @@ public static class BikeBuilder
             Piece(main, "Backrest", MeshBuilder.Box(0.22f, 0.26f, 0.05f), seatMat, seat + new Vector3(0, 0.14f, -0.3f), new Vector3(-10, 0, 0));
     }
 
-    private static Node Tail(Node main, BikeDefinition def, Vector3 seat, Material body, out Light brakeLight)
+    private static Node Tail(Node main, BikeDefinition def, int index, Vector3 seat, Material body, out Light brakeLight)
     {
         float rise = def.Style is BikeStyle.Sport or BikeStyle.Hyper ? 0.1f : 0f;
         var tailPos = seat + new Vector3(0f, -0.02f + rise, -0.42f);
         var tail = Piece(main, "TailSection", MeshBuilder.Wedge(0.2f, 0.12f + rise, 0.34f), body, tailPos + new Vector3(0, -0.08f, 0.12f), new Vector3(0, 180, 0));
         var red = new Color(1f, 0.08f, 0.05f);
-        Piece(main, "TailLamp", MeshBuilder.Box(0.12f, 0.05f, 0.03f), Glow(red, 1.2f), tailPos + new Vector3(0, -0.02f, -0.06f));
         // A plate at the end of the fender, so the chase view shows the bike's back as a bike's.
-        Piece(main, "RearPlate", MeshBuilder.Box(0.2f, 0.13f, 0.015f), Paint(new Color(0.95f, 0.95f, 0.92f)), new Vector3(0, GroundY + def.WheelRadius * 2.1f - 0.02f, -def.Wheelbase / 2f - 0.27f), new Vector3(-12f, 0, 0), shadows: false);
-        Piece(main, "RearPlateFigures", MeshBuilder.Box(0.14f, 0.05f, 0.01f), Paint(new Color(0.08f, 0.08f, 0.1f)), new Vector3(0, GroundY + def.WheelRadius * 2.1f - 0.02f, -def.Wheelbase / 2f - 0.28f), new Vector3(-12f, 0, 0), shadows: false);
+        var plate = new Vector3(0, GroundY + def.WheelRadius * 2.1f - 0.02f, -def.Wheelbase / 2f - 0.27f);
+        // The cruiser's low tail sits under its fender, which hid the lamp: its lamp rides on the fender's end.
+        var lampPos = def.Style == BikeStyle.Cruiser ? plate + new Vector3(0, 0.1f, 0.03f) : tailPos + new Vector3(0, -0.02f, -0.06f);
+        Piece(main, "TailLamp", MeshBuilder.Box(0.12f, 0.05f, 0.03f), Glow(red, 1.2f), lampPos);
+        var plateTurn = new Vector3(-12f, 0, 0);
+        Piece(main, "RearPlate", MeshBuilder.Box(0.2f, 0.13f, 0.015f), Paint(new Color(0.95f, 0.95f, 0.92f)), plate, plateTurn, shadows: false);
+        Piece(main, "RearPlateFigures", PlateFigures(PlateNumber(index), def.Body), ShapeMesh.White(), plate, plateTurn, shadows: false);
         var lightNode = Group(main, "BrakeLight", tailPos + new Vector3(0, 0.12f, -0.25f));
         brakeLight = lightNode.AddComponent<Light>();
         brakeLight.Type = LightType.Point;
@@ -325,6 +329,39 @@ public static class BikeBuilder
         brakeLight.Range = 0.8f;
         Piece(main, "RearFender", MeshBuilder.Box(def.RearTyreWidth * 2f, 0.015f, 0.4f), body, new Vector3(0, GroundY + def.WheelRadius * 2.1f, -def.Wheelbase / 2f - 0.05f), new Vector3(-15, 0, 0), shadows: false);
         return tail;
+    }
+
+    /// <summary>Each garage bike's own registration, three figures.</summary>
+    public static int PlateNumber(int index) => 100 + (index * 379 + 47) % 900;
+
+    // Segments a..g of a seven-segment figure, clockwise from the top, g across the middle.
+    private static readonly byte[] Segments = { 0x3F, 0x06, 0x5B, 0x4F, 0x66, 0x6D, 0x7D, 0x07, 0x7F, 0x6F };
+
+    /// <summary>The plate's figures as dark bars in seven-segment shapes, under a band in the bike's
+    /// colour: one mesh on the back face of a 0.2 × 0.13 plate (its back is −z).</summary>
+    internal static Mesh PlateFigures(int number, Color band)
+    {
+        var ink = new Color(0.06f, 0.06f, 0.08f);
+        var shapes = new ShapeMesh();
+        const float z = -0.0085f, w = 0.036f, h = 0.064f, t = 0.011f, pitch = 0.054f;
+        shapes.AddBackQuad(0.19f, 0.022f, band, new Vector3(0, 0.05f, z));
+        var digits = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        float x0 = -pitch * (digits.Length - 1) / 2f;
+        for (int i = 0; i < digits.Length; i++)
+        {
+            int mask = Segments[digits[i] - '0'];
+            var c = new Vector3(x0 + i * pitch, -0.012f, z);
+            if ((mask & 0x01) != 0) shapes.AddBackQuad(w, t, ink, c + new Vector3(0, h / 2f - t / 2f, 0));
+            if ((mask & 0x40) != 0) shapes.AddBackQuad(w, t, ink, c);
+            if ((mask & 0x08) != 0) shapes.AddBackQuad(w, t, ink, c + new Vector3(0, -h / 2f + t / 2f, 0));
+            // Seen from behind (looking along +z), +x is the viewer's right: b and c right, f and e left.
+            float side = w / 2f - t / 2f;
+            if ((mask & 0x02) != 0) shapes.AddBackQuad(t, h / 2f, ink, c + new Vector3(side, h / 4f, 0));
+            if ((mask & 0x20) != 0) shapes.AddBackQuad(t, h / 2f, ink, c + new Vector3(-side, h / 4f, 0));
+            if ((mask & 0x04) != 0) shapes.AddBackQuad(t, h / 2f, ink, c + new Vector3(side, -h / 4f, 0));
+            if ((mask & 0x10) != 0) shapes.AddBackQuad(t, h / 2f, ink, c + new Vector3(-side, -h / 4f, 0));
+        }
+        return shapes.ToMesh("PlateFigures");
     }
 
     private static Node Exhaust(Node main, BikeDefinition def, Vector3 engine, Vector3 rearAxle, Material chrome, Material metal)

@@ -20,8 +20,6 @@ public static class RiderBuilder
     {
         var suit = Paint(def.RiderSuit);
         var helmet = Paint(def.Helmet);
-        var glove = Paint(new Color(0.1f, 0.1f, 0.1f));
-        var boot = Paint(new Color(0.12f, 0.1f, 0.09f));
         var visor = Paint(new Color(0.1f, 0.12f, 0.16f));
 
         var root = Group(parent, "Rider", seat);
@@ -50,10 +48,14 @@ public static class RiderBuilder
             .LocalScale = new Vector3(0.55f, 1f, 1f);
         Ragdoll(head, 5f, 0.14f, 0.28f, ShapeAxis.Y, new Vector3(0, 0.1f, 0));
 
-        var (ua_l, la_l, hand_l) = Arm(spine, "L", spine.Position + new Vector3(-0.21f, SpineLength * 0.86f, 0), suit, glove);
-        var (ua_r, la_r, hand_r) = Arm(spine, "R", spine.Position + new Vector3(0.21f, SpineLength * 0.86f, 0), suit, glove);
-        var (ul_l, ll_l, foot_l) = Leg(pelvis, "L", pelvis.Position + new Vector3(-0.11f, -0.02f, 0), suit, boot);
-        var (ul_r, ll_r, foot_r) = Leg(pelvis, "R", pelvis.Position + new Vector3(0.11f, -0.02f, 0), suit, boot);
+        // Limbs in the suit with the bike's colours on them (sleeves, pads, bands, boots), each limb
+        // one vertex-coloured mesh so the detail costs no draws.
+        var paint = LimbPaint.For(def);
+        var limbs = ShapeMesh.White();
+        var (ua_l, la_l, hand_l) = Arm(spine, "L", -1f, spine.Position + new Vector3(-0.21f, SpineLength * 0.86f, 0), paint, limbs);
+        var (ua_r, la_r, hand_r) = Arm(spine, "R", 1f, spine.Position + new Vector3(0.21f, SpineLength * 0.86f, 0), paint, limbs);
+        var (ul_l, ll_l, foot_l) = Leg(pelvis, "L", -1f, pelvis.Position + new Vector3(-0.11f, -0.02f, 0), paint, limbs);
+        var (ul_r, ll_r, foot_r) = Leg(pelvis, "R", 1f, pelvis.Position + new Vector3(0.11f, -0.02f, 0), paint, limbs);
 
         rig.pelvis = pelvis;
         rig.spine = spine;
@@ -70,29 +72,87 @@ public static class RiderBuilder
 
     private static Node Bone(Node parent, string name, Vector3 at) => Group(parent, name, at);
 
-    private static (Node, Node, Node) Arm(Node spine, string side, Vector3 shoulder, Material suit, Material glove)
+    /// <summary>The colours of a rider's limbs. The pads take the bike's body colour, or its accent
+    /// where the suit already is the body colour (they would not show).</summary>
+    private readonly record struct LimbPaint(Color Suit, Color Team, Color Trim, Color Glove, Color Boot, Color Sole)
+    {
+        public static LimbPaint For(BikeDefinition def)
+        {
+            var d = def.RiderSuit.ToVector4() - def.Body.ToVector4();
+            bool same = MathF.Abs(d.X) + MathF.Abs(d.Y) + MathF.Abs(d.Z) < 0.3f;
+            var team = same ? def.Accent : def.Body;
+            var trim = same ? def.Body : def.Accent;
+            // Motocross boots are white; road boots are black with a coloured strap.
+            var boot = def.Style == BikeStyle.Dirt ? new Color(0.9f, 0.9f, 0.88f) : new Color(0.1f, 0.1f, 0.1f);
+            return new LimbPaint(def.RiderSuit, team, trim, new Color(0.1f, 0.1f, 0.1f), boot, new Color(0.05f, 0.05f, 0.05f));
+        }
+    }
+
+    /// <summary>The arm: a sleeve in the team colour with a band at the elbow, the forearm in the
+    /// suit with an elbow pad, a glove with a cuff. <paramref name="outward"/> is −1 on the left, +1 on the right.</summary>
+    private static (Node, Node, Node) Arm(Node spine, string side, float outward, Vector3 shoulder, LimbPaint p, Material limbs)
     {
         var upper = Bone(spine, "UpperArm" + side, shoulder);
-        Piece(upper, "Mesh", MeshBuilder.Capsule(0.055f, UpperArm + 0.05f, 8, 2), suit, shoulder + new Vector3(0, -UpperArm / 2, 0));
+        var sleeve = new ShapeMesh()
+            .Add(MeshBuilder.Capsule(0.057f, UpperArm + 0.05f, 8, 2), p.Team, Vector3.Zero)
+            .Add(MeshBuilder.Cylinder(0.06f, 0.04f, 8), p.Trim, new Vector3(0, -UpperArm * 0.38f, 0))
+            .ToMesh("UpperArm");
+        Piece(upper, "Mesh", sleeve, limbs, shoulder + new Vector3(0, -UpperArm / 2, 0));
         Ragdoll(upper, 2.5f, 0.055f, UpperArm, ShapeAxis.Y, new Vector3(0, -UpperArm / 2, 0));
+
         var lower = Bone(upper, "LowerArm" + side, shoulder + new Vector3(0, -UpperArm, 0));
-        Piece(lower, "Mesh", MeshBuilder.Capsule(0.045f, LowerArm + 0.04f, 8, 2), suit, lower.Position + new Vector3(0, -LowerArm / 2, 0));
+        var forearm = new ShapeMesh()
+            .Add(MeshBuilder.Capsule(0.047f, LowerArm + 0.04f, 8, 2), p.Suit, new Vector3(0, -LowerArm / 2, 0))
+            // The back of the elbow faces the chase camera when the hands are on the bars.
+            .Add(MeshBuilder.Sphere(0.05f, 8, 5), p.Team, new Vector3(outward * 0.008f, -0.02f, -0.022f), scale: new Vector3(1f, 1.15f, 0.8f))
+            .Add(MeshBuilder.Box(0.02f, LowerArm * 0.7f, 0.03f), p.Trim, new Vector3(outward * 0.04f, -LowerArm * 0.5f, -0.01f))
+            .ToMesh("LowerArm");
+        Piece(lower, "Mesh", forearm, limbs, lower.Position);
         Ragdoll(lower, 1.5f, 0.045f, LowerArm, ShapeAxis.Y, new Vector3(0, -LowerArm / 2, 0));
+
         var hand = Bone(lower, "Hand" + side, lower.Position + new Vector3(0, -LowerArm, 0));
-        Piece(hand, "Glove", MeshBuilder.Box(0.07f, 0.05f, 0.1f), glove, hand.Position);
+        var glove = new ShapeMesh()
+            .Add(MeshBuilder.Box(0.075f, 0.055f, 0.1f), p.Glove, Vector3.Zero)
+            .Add(MeshBuilder.Box(0.07f, 0.012f, 0.06f), p.Trim, new Vector3(0, 0.032f, -0.01f))
+            .Add(MeshBuilder.Cylinder(0.055f, 0.07f, 8), p.Glove, new Vector3(0, 0.045f, 0))
+            .Add(MeshBuilder.Cylinder(0.058f, 0.015f, 8), p.Trim, new Vector3(0, 0.075f, 0))
+            .ToMesh("Glove");
+        Piece(hand, "Glove", glove, limbs, hand.Position);
         return (upper, lower, hand);
     }
 
-    private static (Node, Node, Node) Leg(Node pelvis, string side, Vector3 hip, Material suit, Material boot)
+    /// <summary>The leg: the thigh in the suit with a team stripe down its outside, a knee slider,
+    /// the shin in a tall boot with a coloured strap, the foot in the boot with its sole.</summary>
+    private static (Node, Node, Node) Leg(Node pelvis, string side, float outward, Vector3 hip, LimbPaint p, Material limbs)
     {
         var upper = Bone(pelvis, "UpperLeg" + side, hip);
-        Piece(upper, "Mesh", MeshBuilder.Capsule(0.075f, UpperLeg + 0.06f, 8, 2), suit, hip + new Vector3(0, -UpperLeg / 2, 0));
+        var thigh = new ShapeMesh()
+            .Add(MeshBuilder.Capsule(0.077f, UpperLeg + 0.06f, 8, 2), p.Suit, Vector3.Zero)
+            .Add(MeshBuilder.Box(0.025f, UpperLeg * 0.8f, 0.07f), p.Team, new Vector3(outward * 0.068f, -0.02f, 0))
+            .ToMesh("UpperLeg");
+        Piece(upper, "Mesh", thigh, limbs, hip + new Vector3(0, -UpperLeg / 2, 0));
         Ragdoll(upper, 7f, 0.075f, UpperLeg, ShapeAxis.Y, new Vector3(0, -UpperLeg / 2, 0));
+
         var lower = Bone(upper, "LowerLeg" + side, hip + new Vector3(0, -UpperLeg, 0));
-        Piece(lower, "Mesh", MeshBuilder.Capsule(0.06f, LowerLeg + 0.04f, 8, 2), suit, lower.Position + new Vector3(0, -LowerLeg / 2, 0));
+        const float shaft = LowerLeg * 0.6f;
+        var shin = new ShapeMesh()
+            .Add(MeshBuilder.Capsule(0.062f, LowerLeg + 0.04f, 8, 2), p.Suit, new Vector3(0, -LowerLeg / 2, 0))
+            .Add(MeshBuilder.Sphere(0.06f, 8, 5), p.Team, new Vector3(outward * 0.02f, -0.01f, 0.03f), scale: new Vector3(1f, 1.1f, 0.9f))
+            .Add(MeshBuilder.Cylinder(0.07f, shaft, 8), p.Boot, new Vector3(0, -LowerLeg + shaft / 2, 0))
+            .Add(MeshBuilder.Cylinder(0.073f, 0.035f, 8), p.Team, new Vector3(0, -LowerLeg + shaft * 0.72f, 0))
+            .Add(MeshBuilder.Cylinder(0.074f, 0.02f, 8), p.Trim, new Vector3(0, -LowerLeg + shaft, 0))
+            .ToMesh("LowerLeg");
+        Piece(lower, "Mesh", shin, limbs, lower.Position);
         Ragdoll(lower, 4f, 0.06f, LowerLeg, ShapeAxis.Y, new Vector3(0, -LowerLeg / 2, 0));
+
         var foot = Bone(lower, "Foot" + side, lower.Position + new Vector3(0, -LowerLeg, 0));
-        Piece(foot, "Boot", MeshBuilder.Box(0.1f, 0.08f, 0.24f), boot, foot.Position + new Vector3(0, -0.02f, 0.06f));
+        var boot = new ShapeMesh()
+            .Add(MeshBuilder.Box(0.105f, 0.085f, 0.25f), p.Boot, new Vector3(0, 0, 0.04f))
+            .Add(MeshBuilder.Box(0.115f, 0.025f, 0.27f), p.Sole, new Vector3(0, -0.05f, 0.045f))
+            // The heel cup is what the chase camera sees of the foot on its peg.
+            .Add(MeshBuilder.Box(0.11f, 0.05f, 0.03f), p.Team, new Vector3(0, -0.005f, -0.085f))
+            .ToMesh("Boot");
+        Piece(foot, "Boot", boot, limbs, foot.Position + new Vector3(0, -0.02f, 0.02f));
         return (upper, lower, foot);
     }
 
