@@ -113,6 +113,9 @@ public static class SpriteRasterizer
             case SpriteShape.SoundOff:
                 d = Sdf.Union(Speaker(p), Cross(p - new Vector2(0.5f, 0f)));
                 break;
+            case SpriteShape.Close:
+                d = Cross(p * 0.34f) * (1f / 0.34f);
+                break;
             case SpriteShape.Leaderboard:
                 d = Podium(p);
                 break;

@@ -24,6 +24,7 @@ public enum SpriteShape
     SoundOff,
     Leaderboard,
     Achievements,
+    Close,
 
     /// <summary>Not a shape: a downloaded picture that carries its own pixels.</summary>
     Picture,

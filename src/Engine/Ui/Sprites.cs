@@ -33,12 +33,14 @@ public static class Sprites
     public static readonly Sprite SoundOff = Icon(18, SpriteShape.SoundOff);
     public static readonly Sprite Leaderboard = Icon(19, SpriteShape.Leaderboard);
     public static readonly Sprite Achievements = Icon(20, SpriteShape.Achievements);
+    /// <summary>The cross that closes a pop-up or an advert.</summary>
+    public static readonly Sprite Close = Icon(21, SpriteShape.Close);
 
     /// <summary>Every built-in sprite, indexed by <see cref="Sprite.Id"/>.</summary>
     public static readonly IReadOnlyList<Sprite> All = new[]
     {
         RoundedPanel, Circle, Ring, Star, Lock, Coin, ArrowLeft, ArrowRight, ArrowUp, ArrowDown,
-        Play, Pause, Settings, Home, Back, Camera, Bike, SoundOn, SoundOff, Leaderboard, Achievements,
+        Play, Pause, Settings, Home, Back, Camera, Bike, SoundOn, SoundOff, Leaderboard, Achievements, Close,
     };
 
     private static Sprite Icon(int id, SpriteShape shape) => new(id, shape.ToString(), shape, IconSize, Vector4.Zero, 1f);

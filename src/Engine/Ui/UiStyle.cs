@@ -60,6 +60,8 @@ public static class UiStyle
     public static readonly Color Win = Color.FromRgb(0x7cff6b);
     /// <summary>Titles of a loss.</summary>
     public static readonly Color Loss = Color.FromRgb(0xff6b6b);
+    /// <summary>Figures that count against the rider: faults, a split behind.</summary>
+    public static readonly Color Warn = Color.FromRgb(0xffb347);
 
     public static readonly Color Primary = Color.FromRgb(0x27ae60);
     public static readonly Color Retry = Color.FromRgb(0xe67e22);
@@ -163,6 +165,36 @@ public static class UiStyle
         i.RectTransform.Set(Vector2.Zero, Vector2.One, UiBuild.Center, Vector2.Zero, new Vector2(-size * 0.4f, -size * 0.4f));
         return button;
     }
+
+    /// <summary>A well: a darker panel inside a card that groups a column of rows.</summary>
+    public static Image Well(this Node parent, string name)
+    {
+        var well = parent.Panel(name, SurfaceDeep);
+        well.RaycastTarget = false;
+        return well;
+    }
+
+    /// <summary>One row of a column of amounts, <paramref name="width"/> wide and centred at
+    /// (<paramref name="x"/>, <paramref name="y"/>) of the parent's centre: the caption at the
+    /// left in <see cref="TextSoft"/>, the figure at the right in <paramref name="figureColor"/>
+    /// (returned), so the figures of a column line up on their right edge.</summary>
+    public static Text FigureRow(this Node parent, string captionName, string caption, string figureName, float x, float y, float width,
+        Color? figureColor = null, float size = BodySize, float height = 48f)
+    {
+        var left = parent.CreateText(captionName, caption, size, TextSoft, TextAnchor.MiddleLeft)
+            .At(UiBuild.Center, x - width * 0.25f, y).Size(width * 0.5f, height);
+        left.Wrap = false;
+        var figure = parent.Label(figureName, "", size + 4f, figureColor ?? TextMain)
+            .At(UiBuild.Center, x + width * 0.2f, y).Size(width * 0.6f, height);
+        figure.Alignment = TextAnchor.MiddleRight;
+        figure.Wrap = false;
+        return figure;
+    }
+
+    /// <summary>The close button of a pop-up: a small light disc with the cross, for the
+    /// card's top right corner.</summary>
+    public static Button CloseButton(this Node parent, string name, Action<string> onClick, float size = 72f) =>
+        parent.IconButton(name, Sprites.Close, onClick, size);
 
     /// <summary>A coin amount in a dark pill: the coin, then the figure in gold, which is returned.</summary>
     public static Text CoinBadge(this Node parent, string name, string labelName, string amount, float width = 260f, float height = 64f)

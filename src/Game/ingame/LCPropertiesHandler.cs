@@ -48,6 +48,9 @@ public sealed class LCPropertiesHandler : Component
     /// <summary>The bonus draw; replaced by tests that need a known bonus.</summary>
     public Random Bonus = new();
 
+    /// <summary>The stunt list of a ride without stunts, so its column is not left blank.</summary>
+    public const string NoStunts = "Stunts\nnone this ride";
+
     private Action? _submit;
     private bool _doubled;
     private bool _videoAsked;
@@ -80,7 +83,8 @@ public sealed class LCPropertiesHandler : Component
         var stunts = StuntTracker.instance;
         mi_StuntCoins = stunts?.TotalCoins ?? 0;
         if (mi_StuntCoins > 0) CoinBalance.Add(prefs, mi_StuntCoins);
-        SetText(Text_Stunts, stunts?.Summary() ?? "");
+        var summary = stunts?.Summary() ?? "";
+        SetText(Text_Stunts, summary.Length > 0 ? summary : NoStunts);
         Update_TotalCash();
         ShowRideRecord();
         AdManager.instance?.RunActions(AdManager.PageType.LC, mi_CurrentLevel, 0);
@@ -93,10 +97,12 @@ public sealed class LCPropertiesHandler : Component
         var timer = RideTimer.instance;
         if (timer == null) return;
         bool record = timer.Complete();
-        SetText(Text_RideTime, "TIME " + RideTimer.Format(timer.Micros));
-        SetText(Text_RideFaults, timer.Faults == 1 ? "1 FAULT" : timer.Faults.ToString(System.Globalization.CultureInfo.InvariantCulture) + " FAULTS");
+        // Figures only: the page's captions stand beside them, so the column lines up.
+        SetText(Text_RideTime, RideTimer.Format(timer.Micros));
+        SetText(Text_RideFaults, timer.Faults.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (Text_RideFaults != null && timer.Faults > 0) Text_RideFaults.Color = UiStyle.Warn;
         var best = record || timer.PreviousBest == null ? timer.Micros : timer.PreviousBest.Micros;
-        SetText(Text_BestTime, "BEST " + RideTimer.Format(best));
+        SetText(Text_BestTime, RideTimer.Format(best));
         SetText(Text_NewRecord, record ? "New record!" : "");
         if (Text_Medal != null)
         {

@@ -43,6 +43,8 @@ public sealed class UI_Handler : Component
     private float _ringFill = 1f;
     private Action? _stopTime;
     private TimeHandle? _pauseTime;
+    /// <summary>True while a full page (pause, crash) has the HUD switched off and owes it back.</summary>
+    private bool _hudCovered;
 
     protected override void Awake()
     {
@@ -112,6 +114,24 @@ public sealed class UI_Handler : Component
         lifeactive = false;
         RingFill = 1f;
         if (IsPageOpen(PageCrash)) RequesttoDisableUIObject(PageCrash);
+        UncoverHud();
+    }
+
+    /// <summary>A full page hides the HUD under it: its buttons and dashboard would only show
+    /// frozen through the shade. Only a HUD that is up is hidden (never one the intro has not
+    /// shown yet), and only what was hidden here comes back.</summary>
+    private void CoverHud()
+    {
+        if (GameManager.instance?.mg_Playarea is not { ActiveSelf: true } hud) return;
+        hud.SetActive(false);
+        _hudCovered = true;
+    }
+
+    private void UncoverHud()
+    {
+        if (!_hudCovered) return;
+        _hudCovered = false;
+        GameManager.instance?.mg_Playarea?.SetActive(true);
     }
 
     /// <summary>The back key pauses a running ride and resumes a paused one; over the crash, fail and
@@ -142,7 +162,12 @@ public sealed class UI_Handler : Component
         // The focus left on a ride button (pause, reset) would stay lit under the page; the next key shows the page's own first button.
         Engine.Ui.FocusedButton = null;
         // The end pages stand for the rest of the scene: the dashboard and the ride's buttons would only sit frozen behind them.
-        if (PageID is PageLevelFail or PageLevelComplete) GameManager.instance?.mg_Playarea?.SetActive(false);
+        if (PageID is PageLevelFail or PageLevelComplete)
+        {
+            _hudCovered = false;
+            GameManager.instance?.mg_Playarea?.SetActive(false);
+        }
+        else if (PageID == PageCrash) CoverHud();
     }
 
     public void RequesttoDisableUIObject(int PageID)
@@ -214,6 +239,7 @@ public sealed class UI_Handler : Component
                 gm.Stop_PlayerSounds();
                 mg_PauseObj?.SetActive(true);
                 mg_PauseObj?.GetComponent<PageAnimHandler>()?.Call_TweenIn();
+                CoverHud();
                 StopBike();
                 Invoke(nameof(StopTime), 0.1f, _stopTime ??= StopTime);
                 break;
@@ -225,6 +251,7 @@ public sealed class UI_Handler : Component
                 RunTime();
                 StopBike();
                 mg_PauseObj?.SetActive(false);
+                UncoverHud();
                 break;
             case "Btn_Retry":
                 RunTime();

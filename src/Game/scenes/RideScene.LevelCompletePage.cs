@@ -2,69 +2,92 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Ui;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.ui_animation;
-using UiColor = MotoStunt.Engine.Rendering.Color;
 
 namespace MotoStunt.Game.scenes;
 
 public static partial class RideScene
 {
-    /// <summary>Page 2, level complete: the reward lines filled in by its handler, next level, the
-    /// doubled reward for a video, or menu. The title drops, the rows slide in one after another
-    /// (captions from the left, amounts from the right), then the buttons pop. It stays switched
-    /// on, hidden by its presets.</summary>
+    /// <summary>Page 2, level complete, on a card: the title, then three wells side by side — the
+    /// ride's time against the records, the reward lines filled in by its handler, the stunts —
+    /// and below them next level, the doubled reward for a video, menu and the replay. Each
+    /// column is a caption at the left and its figure at the right, so the figures line up. The
+    /// card pops, the title drops, the rows slide in one after another (captions from the left,
+    /// figures from the right), then the buttons pop. It stays switched on, hidden by its presets.</summary>
     private static Node BuildLevelCompletePage(Node canvas, int levelCount)
     {
-        var lc = canvas.Backdrop("Page_LevelComplete", new UiColor(0f, 0.12f, 0.05f, 0.55f)).Node;
+        var lc = canvas.Backdrop("Page_LevelComplete", UiStyle.Shade).Node;
         var page = PagePresets.Page(lc);
         var lcHandler = lc.AddComponent<LCPropertiesHandler>();
         lcHandler.mi_LevelCount = levelCount;
         PagePresets.Backdrop(lc, 0.4f);
-        PagePresets.Drop(lc.Label("Text_LevelComplete", "LEVEL COMPLETE", 84, UiColor.FromRgb(0x7cff6b)).At(UiBuild.Center, 0, 220).Size(1000, 110).Node, 0.1f);
-        var rows = new (string Caption, string CaptionName, string Name, float Size, UiColor Colour)[]
+        // 1060 wide: the canvas of a 4:3 window is about 1100 units wide.
+        PagePresets.Pop(lc.Card("Card").At(UiBuild.Center, 0, -5).Size(1060, 640).Node, 0.05f, 0.3f);
+        PagePresets.Drop(lc.Title("Text_LevelComplete", "LEVEL COMPLETE", UiStyle.Win, UiStyle.DisplaySize).At(UiBuild.Center, 0, 250).Size(1000, 96).Node, 0.1f);
+        const float wellWidth = 320f, rowWidth = 280f, wellY = 40f, wellHeight = 290f;
+        const float rideX = -340f, rewardX = 0f, stuntsX = 340f;
+        foreach (var (name, x, heading) in new[] { ("Well_Ride", rideX, "YOUR RIDE"), ("Well_Reward", rewardX, "REWARD"), ("Well_Stunts", stuntsX, "") })
         {
-            ("Level reward", "Text_RewardCaption", "Text_Reward", 36, UiColor.FromRgb(0xffd23f)),
-            ("With bonus", "Text_BonusCaption", "Text_lvlandreward", 36, UiColor.FromRgb(0xffd23f)),
-            ("Total", "Text_TotalCaption", "Text_TotalReward", 40, UiColor.FromRgb(0xffd23f)),
-            ("Coins", "Text_CashCaption", "Text_TotalCash", 36, UiColor.White),
+            PagePresets.Pop(lc.Well(name).At(UiBuild.Center, x, wellY).Size(wellWidth, wellHeight).Node, 0.15f, 0.3f);
+            if (heading.Length > 0)
+                PagePresets.FadeText(lc.Body(name + "Heading", heading, UiStyle.SmallSize).At(UiBuild.Center, x, wellY + wellHeight / 2 - 28).Size(rowWidth, 34), 0.3f);
+        }
+
+        var rows = new (string Caption, string CaptionName, string Name, float Size, Engine.Rendering.Color Colour)[]
+        {
+            ("Level reward", "Text_RewardCaption", "Text_Reward", UiStyle.BodySize, UiStyle.Gold),
+            ("With bonus", "Text_BonusCaption", "Text_lvlandreward", UiStyle.BodySize, UiStyle.Gold),
+            ("Total", "Text_TotalCaption", "Text_TotalReward", UiStyle.BodySize + 4, UiStyle.Gold),
+            ("Coins", "Text_CashCaption", "Text_TotalCash", UiStyle.BodySize, UiStyle.TextMain),
         };
         var values = new Text[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
-            float y = 110 - 55 * i, delay = 0.35f + 0.15f * i;
-            var caption = lc.Label(rows[i].CaptionName, rows[i].Caption, 32, UiColor.White).At(UiBuild.Center, -170, y).Size(360, 50);
-            PagePresets.Slide(caption.Node, TweenHandler.e_SlideFrom.Left, delay);
-            values[i] = lc.Label(rows[i].Name, "", rows[i].Size, rows[i].Colour).At(UiBuild.Center, 170, y).Size(300, 50);
+            // The balance stands apart from the three lines of this level's pay.
+            float y = 120 - 50 * i - (i == rows.Length - 1 ? 30 : 0), delay = 0.35f + 0.15f * i;
+            values[i] = lc.FigureRow(rows[i].CaptionName, rows[i].Caption, rows[i].Name, rewardX, y, rowWidth, rows[i].Colour, rows[i].Size);
+            PagePresets.Slide(lc.Find(rows[i].CaptionName)!, TweenHandler.e_SlideFrom.Left, delay);
             PagePresets.Slide(values[i].Node, TweenHandler.e_SlideFrom.Right, delay);
         }
+        var rule = lc.Panel("Rule_Balance", UiStyle.SurfaceEdge).At(UiBuild.Center, rewardX, -28).Size(rowWidth, 3);
+        rule.RaycastTarget = false;
+        PagePresets.Pop(rule.Node, 0.5f);
         (lcHandler.Text_Reward, lcHandler.Text_lvlandreward, lcHandler.Text_TotalReward, lcHandler.Text_TotalCash) = (values[0], values[1], values[2], values[3]);
-        // The ride's stunts and their coins, beside the reward.
-        lcHandler.Text_Stunts = lc.Label("Text_Stunts", "", 26, UiColor.FromRgb(0xffd23f)).At(UiBuild.Center, 430, 30).Size(300, 260);
+
+        // The ride's stunts and their coins, the list's first line its heading.
+        lcHandler.Text_Stunts = lc.Label("Text_Stunts", "", 26, UiStyle.Gold).At(UiBuild.Center, stuntsX, wellY - 6).Size(rowWidth, wellHeight - 12);
+        lcHandler.Text_Stunts.Alignment = TextAnchor.UpperCenter;
         PagePresets.Slide(lcHandler.Text_Stunts.Node, TweenHandler.e_SlideFrom.Right, 0.35f + 0.15f * rows.Length);
-        // The ride's time against the records, left of the reward.
-        var times = new (string Name, float Size, UiColor Colour)[]
+
+        // The ride's time against the records: three rows, then the record and the medal across the well.
+        var times = new (string Caption, string CaptionName, string Name, Engine.Rendering.Color Colour)[]
         {
-            ("Text_RideTime", 34, UiColor.White),
-            ("Text_RideFaults", 28, UiColor.FromRgb(0xffb347)),
-            ("Text_BestTime", 28, UiColor.FromRgb(0xd0d6dc)),
-            ("Text_NewRecord", 38, UiColor.FromRgb(0x7cff6b)),
-            ("Text_Medal", 36, UiColor.FromRgb(0xffd23f)),
+            ("Time", "Text_RideTimeCaption", "Text_RideTime", UiStyle.TextMain),
+            ("Faults", "Text_RideFaultsCaption", "Text_RideFaults", UiStyle.TextMain),
+            ("Best", "Text_BestTimeCaption", "Text_BestTime", UiStyle.TextSoft),
         };
         var timeLabels = new Text[times.Length];
         for (int i = 0; i < times.Length; i++)
         {
-            timeLabels[i] = lc.Label(times[i].Name, "", times[i].Size, times[i].Colour).At(UiBuild.Center, -490, 110 - 50 * i).Size(280, 48);
-            PagePresets.Slide(timeLabels[i].Node, TweenHandler.e_SlideFrom.Left, 0.35f + 0.15f * i);
+            float delay = 0.35f + 0.15f * i;
+            timeLabels[i] = lc.FigureRow(times[i].CaptionName, times[i].Caption, times[i].Name, rideX, 120 - 50 * i, rowWidth, times[i].Colour);
+            PagePresets.Slide(lc.Find(times[i].CaptionName)!, TweenHandler.e_SlideFrom.Left, delay);
+            PagePresets.Slide(timeLabels[i].Node, TweenHandler.e_SlideFrom.Left, delay);
         }
-        (lcHandler.Text_RideTime, lcHandler.Text_RideFaults, lcHandler.Text_BestTime, lcHandler.Text_NewRecord, lcHandler.Text_Medal) = (timeLabels[0], timeLabels[1], timeLabels[2], timeLabels[3], timeLabels[4]);
+        var newRecord = lc.Label("Text_NewRecord", "", UiStyle.BodySize + 4, UiStyle.Win).At(UiBuild.Center, rideX, -36).Size(rowWidth, 44);
+        PagePresets.Slide(newRecord.Node, TweenHandler.e_SlideFrom.Left, 0.8f);
+        var medal = lc.Label("Text_Medal", "", UiStyle.BodySize + 4, UiStyle.Gold).At(UiBuild.Center, rideX, -80).Size(rowWidth, 44);
+        PagePresets.Slide(medal.Node, TweenHandler.e_SlideFrom.Left, 0.95f);
+        (lcHandler.Text_RideTime, lcHandler.Text_RideFaults, lcHandler.Text_BestTime, lcHandler.Text_NewRecord, lcHandler.Text_Medal) = (timeLabels[0], timeLabels[1], timeLabels[2], newRecord, medal);
+
         var buttons = new[]
         {
-            lc.Button("Btn_NextLevel", "NEXT", UiColor.FromRgb(0x27ae60), lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, -300, -170).Size(260, 90),
-            lc.Button("Btn_WatchVideo", "2X COINS", UiColor.FromRgb(0x8e44ad), lcHandler.OnBtn_CLick, Sprites.Coin).At(UiBuild.Center, 0, -170).Size(300, 90),
-            lc.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), lcHandler.OnBtn_CLick, Sprites.Home).At(UiBuild.Center, 300, -170).Size(240, 90),
+            lc.Button("Btn_NextLevel", "NEXT", ButtonKind.Primary, lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, -300, -175).Size(250, 84),
+            lc.Button("Btn_WatchVideo", "2X COINS", ButtonKind.Reward, lcHandler.OnBtn_CLick, Sprites.Coin).At(UiBuild.Center, 0, -175).Size(300, 84),
+            lc.Button("Btn_Menu", "MENU", ButtonKind.Navigate, lcHandler.OnBtn_CLick, Sprites.Home).At(UiBuild.Center, 300, -175).Size(250, 84),
         };
         lcHandler.Btn_WatchVideo = buttons[1];
         PagePresets.PopAll(1f, buttons);
-        var replay = lc.Button("Btn_WatchReplay", "Watch replay", UiColor.FromRgb(0x34495e), lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, 0, -275).Size(320, 70);
+        var replay = lc.Button("Btn_WatchReplay", "Watch replay", ButtonKind.Neutral, lcHandler.OnBtn_CLick, Sprites.Play).At(UiBuild.Center, 0, -266).Size(300, 66);
         PagePresets.Pop(replay.Node, 1.3f);
         PagePresets.Done(page);
         return lc;

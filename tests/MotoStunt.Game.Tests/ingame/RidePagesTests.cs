@@ -92,6 +92,26 @@ public class RidePagesTests
     }
 
     [Fact]
+    public void The_pause_and_crash_pages_hide_the_hud_and_give_it_back_when_the_ride_goes_on()
+    {
+        using var run = new RideHost();
+        run.Engine.Prefs.SetInt(MyGamePrefs.TotalCash, 600);
+        var gm = run.StartRide(2);
+        var hud = gm.mg_Playarea!;
+        Assert.True(run.Press("Btn_Pause"));
+        run.Frames(5);
+        Assert.False(hud.ActiveSelf);
+        Assert.True(run.Press("Btn_Resume"));
+        Assert.True(hud.ActiveSelf);
+        PlayerHandler.instance!.Touch(Tagged(run, "Obstacle"));
+        Assert.False(hud.ActiveSelf);
+        Assert.True(run.Press("Btn_CashDeduct"));
+        run.Frames(2);
+        Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+        Assert.True(hud.ActiveSelf);
+    }
+
+    [Fact]
     public void A_page_without_an_animator_opens_nothing_and_closing_an_unknown_page_does_nothing()
     {
         using var run = new RideHost();

@@ -121,14 +121,14 @@ public class RideRecordsTests(Xunit.Abstractions.ITestOutputHelper output)
             using (var run = new RideHost(dir))
             {
                 (first, string page) = Ride(run);
-                Assert.Equal($"TIME {RideTimer.Format(first)}|BEST {RideTimer.Format(first)}|New record!", page);
+                Assert.Equal($"{RideTimer.Format(first)}|{RideTimer.Format(first)}|New record!", page);
             }
             using (var run = new RideHost(dir))
             {
                 var (second, page) = Ride(run);
                 Assert.Equal(first, second);
                 // A tie keeps the record: no "New record!".
-                Assert.Equal($"TIME {RideTimer.Format(first)}|BEST {RideTimer.Format(first)}|", page);
+                Assert.Equal($"{RideTimer.Format(first)}|{RideTimer.Format(first)}|", page);
                 Assert.True(RideRecords.Of(run.Engine).TryGetBest(1, 0, out var best));
                 Assert.Equal(first, best.Micros);
                 Assert.NotEmpty(best.Splits);
