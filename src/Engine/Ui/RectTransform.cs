@@ -162,6 +162,10 @@ public sealed class RectTransform : Component
 
     protected internal override void Awake()
     {
+        // A node built inactive wakes only when shown: by then its parent may have been sized
+        // and placed, and the reference taken when it was placed must stay so the layout moves
+        // it with those changes rather than forgetting them.
+        if (_hasRef) return;
         _lastRef = CurrentAnchorReference();
         _hasRef = true;
     }

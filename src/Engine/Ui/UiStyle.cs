@@ -75,6 +75,9 @@ public static class UiStyle
 
     // ---- Type sizes, in canvas units of the 1280×720 reference.
 
+    /// <summary>The game's own name where it stands as a sign: the menu, the loading screens.</summary>
+    public const float BrandSize = 96f;
+
     /// <summary>The one word a page is about: "CRASHED!", "LEVEL FAILED".</summary>
     public const float DisplaySize = 76f;
     public const float TitleSize = 56f;
@@ -129,6 +132,15 @@ public static class UiStyle
     {
         var text = parent.Label(name, content, size, color ?? TextMain);
         text.OutlineWidth = 3f;
+        return text;
+    }
+
+    /// <summary>A section's heading on a card ("SOUND", "KEYS"): left-aligned, in
+    /// <see cref="TextSoft"/> at <see cref="SmallSize"/>, so it orders a card without competing
+    /// with its title.</summary>
+    public static Text Heading(this Node parent, string name, string content)
+    {
+        var text = parent.CreateText(name, content, SmallSize, TextSoft, TextAnchor.MiddleLeft);
         return text;
     }
 

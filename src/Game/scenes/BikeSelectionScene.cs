@@ -198,13 +198,11 @@ public static partial class BikeSelectionScene
         return details;
     }
 
-    /// <summary>A coin total at the top right: the coin and its figure.</summary>
+    /// <summary>A coin total at the top right: the style's coin badge, the figure returned.</summary>
     internal static Text CoinPanel(Node parent, string name, string labelName)
     {
-        var coins = parent.Panel(name, new Color(0, 0, 0, 0.45f)).At(UiBuild.TopRight, -30, -20).Size(260, 64).Node;
-        var icon = coins.CreateImage("Icon", Sprites.Coin, Color.White);
-        icon.RaycastTarget = false;
-        icon.RectTransform.Place(new Vector2(0f, 0.5f), new Vector2(36, 0), new Vector2(44, 44));
-        return coins.Label(labelName, "0", 34, CoinYellow).At(UiBuild.Center, 24, 0).Size(200, 60);
+        var figure = parent.CoinBadge(name, labelName, "0");
+        figure.Node.Parent!.Rect().Place(UiBuild.TopRight, new Vector2(-30, -20), new Vector2(260, 64));
+        return figure;
     }
 }

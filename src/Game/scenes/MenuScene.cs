@@ -37,7 +37,7 @@ public static partial class MenuScene
         main.Rect().Stretch();
         var anim = PagePresets.Page(main);
         // Left, clear of the coins and the button column on a narrow window.
-        var title = main.Label("Text_Title", "MOTO STUNT", 88, BikeSelectionScene.Gold).At(UiBuild.TopLeft, 40, -14).Size(640, 120);
+        var title = main.Title("Text_Title", "MOTO STUNT", UiStyle.Gold, UiStyle.BrandSize).At(UiBuild.TopLeft, 40, -14).Size(640, 120);
         title.Alignment = TextAnchor.MiddleLeft;
         PagePresets.Drop(title.Node);
 
@@ -47,34 +47,36 @@ public static partial class MenuScene
         cash.Node.AddComponent<UpdateCoinCount>()._CoinText = cash;
         PagePresets.Slide(cash.Node.Parent!, e_SlideFrom.Right, 0.1f);
 
-        var play = main.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), menu.OnBtnClick, Sprites.Play).At(UiBuild.Bottom, 0, 140).Size(380, 116);
+        var play = main.Button("Btn_Play", "PLAY", ButtonKind.Primary, menu.OnBtnClick, Sprites.Play).At(UiBuild.Bottom, 0, 140).Size(380, 116);
         // The pulse owns the button's scale, so it enters by sliding.
         PagePresets.Slide(play.Node, e_SlideFrom.Down, 0.15f);
         var pulse = play.Node.AddComponent<ButtonHighLightScript>();
         pulse.delayTime = 1f;
         pulse.changeAmount = 0.08f;
 
-        (string Name, string Caption, Sprite Icon, uint Rgb)[] column =
+        (string Name, string Caption, Sprite Icon, ButtonKind Kind)[] column =
         {
-            ("Btn_LB", "LEADERBOARD", Sprites.Leaderboard, 0x2e86de),
-            ("Btn_Ach", "ACHIEVEMENTS", Sprites.Achievements, 0x8e44ad),
-            ("Btn_Rate", "RATE", Sprites.Star, 0xe67e22),
-            ("Btn_Settings", "SETTINGS", Sprites.Settings, 0x34495e),
-            ("Btn_Quit", "QUIT", Sprites.Back, 0xc0392b),
+            ("Btn_LB", "LEADERBOARD", Sprites.Leaderboard, ButtonKind.Navigate),
+            ("Btn_Ach", "ACHIEVEMENTS", Sprites.Achievements, ButtonKind.Navigate),
+            ("Btn_Rate", "RATE", Sprites.Star, ButtonKind.Neutral),
+            ("Btn_Settings", "SETTINGS", Sprites.Settings, ButtonKind.Neutral),
+            ("Btn_Quit", "QUIT", Sprites.Back, ButtonKind.Danger),
         };
+        // The column stands on its card; the buttons stay children of the page, where the
+        // handler and the tests find them, and slide in over the card after it.
+        var card = main.Card("MenuCard").At(UiBuild.TopRight, -16, -96).Size(358, 20 + column.Length * 78);
+        PagePresets.Slide(card.Node, e_SlideFrom.Right, 0.1f);
         for (int i = 0; i < column.Length; i++)
         {
-            var (name, caption, icon, rgb) = column[i];
-            var b = main.Button(name, caption, Color.FromRgb(rgb), menu.OnBtnClick, icon).At(UiBuild.TopRight, -30, -110 - i * 78).Size(330, 66);
+            var (name, caption, icon, kind) = column[i];
+            var b = main.Button(name, caption, kind, menu.OnBtnClick, icon).At(UiBuild.TopRight, -30, -110 - i * 78).Size(330, 66);
             if (name == "Btn_Rate") b.Node.AddComponent<RateBtnHandler>();
             PagePresets.Slide(b.Node, e_SlideFrom.Right, 0.15f + i * PagePresets.Stagger);
         }
         SocialPanels.BuildMenuLinks(main);
         SoundButton(main, UiBuild.BottomRight, new Vector2(-30, 30));
-        var hint = main.Label("Text_OrbitHint", "Drag to look around", 22, new Color(1f, 1f, 1f, 0.65f)).At(UiBuild.TopLeft, 44, -130).Size(400, 30);
-        hint.Alignment = TextAnchor.MiddleLeft;
-        hint.Outline = false;
-        var medals = main.Label("Text_Medals", LevelCardRecords.MedalCount(RideRecords.Of(scene.Engine), LevelLibrary.LevelCount), 28, BikeSelectionScene.Gold).At(UiBuild.TopLeft, 44, -172).Size(400, 40);
+        main.Body("Text_OrbitHint", "Drag to look around", UiStyle.SmallSize, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 44, -130).Size(400, 30);
+        var medals = main.Label("Text_Medals", LevelCardRecords.MedalCount(RideRecords.Of(scene.Engine), LevelLibrary.LevelCount), UiStyle.SmallSize * 1.25f, UiStyle.Gold).At(UiBuild.TopLeft, 44, -172).Size(400, 40);
         medals.Alignment = TextAnchor.MiddleLeft;
         PagePresets.Slide(medals.Node, e_SlideFrom.Left, 0.2f);
         PagePresets.Done(anim);

@@ -19,7 +19,7 @@ internal static class SocialPanels
     {
         var node = root.CreateChild("SocialBtns");
         node.SetActive(false);
-        var panel = node.Panel("Panel", new Color(0f, 0f, 0f, 0.45f)).At(UiBuild.BottomLeft, 30, 40).Size(340, 84).Node;
+        var panel = node.Panel("Panel", UiStyle.SurfaceDeep.WithAlpha(0.85f)).At(UiBuild.BottomLeft, 30, 40).Size(340, 84).Node;
         var c = node.AddComponent<SocialBtnsController>();
         c.Panel = panel;
         (c.FacebookBtn, c.FBCoinsTxt) = LinkButton(panel, "FacebookBtn", "LIKE", 0x3b5998, c.FacebookBtnClick);
@@ -29,9 +29,9 @@ internal static class SocialPanels
         c.FBRewardCoins = c.YoutubeRewardCoins = c.TwitterRewardCoins = c.InstagramRewardCoins = SocialReward;
         node.SetActive(true);
 
-        var share = root.Button("Btn_Share", "SHARE", Color.FromRgb(0x16a085), static _ => { }).At(UiBuild.BottomLeft, 390, 47).Size(170, 70);
+        var share = root.Button("Btn_Share", "SHARE", ButtonKind.Neutral, static _ => { }).At(UiBuild.BottomLeft, 390, 47).Size(170, 70);
         share.Node.AddComponent<FBShareHandler>().RewardCoins = ShareReward;
-        root.Button("Btn_MG", "MORE GAMES", Color.FromRgb(0x8e44ad), static _ => AdManager.instance?.ShowMoreGames()).At(UiBuild.BottomLeft, 580, 47).Size(210, 70);
+        root.Button("Btn_MG", "MORE GAMES", ButtonKind.Navigate, static _ => AdManager.instance?.ShowMoreGames()).At(UiBuild.BottomLeft, 580, 47).Size(210, 70);
     }
 
     private static (Node, Text) LinkButton(Node panel, string name, string caption, uint rgb, Action click)
@@ -42,7 +42,7 @@ internal static class SocialPanels
         var icon = coin.AddComponent<Image>();
         icon.Sprite = Sprites.Coin;
         icon.RaycastTarget = false;
-        var coins = button.Node.Label("Text_Coins", "", 28, Color.FromRgb(0xffd23f)).At(UiBuild.Right, 100, 0).Size(60, 50);
+        var coins = button.Node.Label("Text_Coins", "", 28, UiStyle.Gold).At(UiBuild.Right, 100, 0).Size(60, 50);
         return (button.Node, coins);
     }
 

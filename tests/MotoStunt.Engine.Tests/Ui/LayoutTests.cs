@@ -50,6 +50,33 @@ public class LayoutTests
         AssertNear(panelTopLeft + new Vector2(60f, 60f) * s, child.ScreenBounds.Max, "child max");
     }
 
+    /// <summary>The builders make a panel's insides first and then place and size the panel; a
+    /// page built hidden wakes only when shown, and its insides must still follow the panel.</summary>
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Insides_made_before_their_panel_was_placed_follow_it_even_on_a_page_built_hidden(bool hidden)
+    {
+        using var f = new UiFixture();
+        var page = f.Root.CreateRect("Page");
+        page.Stretch();
+        if (hidden) page.Node.SetActive(false);
+        var panel = page.Node.CreateImage("Panel", null, Color.White).RectTransform;
+        var inside = panel.Node.CreateImage("Inside", null, Color.White).RectTransform;
+        inside.Stretch(4f, 4f, 4f, 4f);
+        var band = panel.Node.CreateImage("Band", null, Color.White).RectTransform;
+        band.Set(new Vector2(0f, 0.5f), Vector2.One, UiBuild.Center, Vector2.Zero, Vector2.Zero);
+        panel.Set(UiBuild.TopRight, UiBuild.TopRight, UiBuild.TopRight, new Vector2(-20f, -30f), new Vector2(300f, 200f));
+        page.Node.SetActive(true);
+        f.Frame();
+
+        AssertNear(new Vector2(1280f - 320f, 30f), panel.ScreenBounds.Min, "panel min");
+        AssertNear(new Vector2(1280f - 316f, 34f), inside.ScreenBounds.Min, "inside min");
+        AssertNear(new Vector2(1280f - 24f, 226f), inside.ScreenBounds.Max, "inside max");
+        AssertNear(new Vector2(1280f - 320f, 30f), band.ScreenBounds.Min, "upper band min");
+        AssertNear(new Vector2(1280f - 20f, 130f), band.ScreenBounds.Max, "upper band max");
+    }
+
     [Fact]
     public void Local_position_is_the_pivot_place_and_anchored_position_measures_from_the_anchors()
     {
