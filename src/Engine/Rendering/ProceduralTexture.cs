@@ -15,4 +15,7 @@ public enum ProceduralTexture
     StartFinish,
     /// <summary>A soft round spot, for particles and glows.</summary>
     SoftDot,
+    /// <summary>A light, low-contrast grain with soft patches: tinted by its material it reads as sand,
+    /// earth, snow or short grass without darkening the colour it is given.</summary>
+    Soil,
 }

@@ -92,6 +92,13 @@ public static class ProceduralTextures
                 float a = Math.Clamp(1f - r, 0f, 1f);
                 return new Color(1f, 1f, 1f, a * a * (3f - 2f * a));
             }
+            case ProceduralTexture.Soil:
+            {
+                float patch = Fbm(u, v, 4, 3, 61);
+                float grain = Hash(x, y, 62);
+                float g = 0.84f + 0.12f * patch + 0.06f * (grain - 0.5f) - (Hash(x, y, 63) > 0.95f ? 0.07f : 0f);
+                return new Color(g, g, g * 0.99f);
+            }
             default:
                 return Color.White;
         }

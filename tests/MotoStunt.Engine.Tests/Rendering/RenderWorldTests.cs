@@ -133,6 +133,7 @@ public class RenderWorldTests
     [InlineData(ProceduralTexture.Grass)]
     [InlineData(ProceduralTexture.Concrete)]
     [InlineData(ProceduralTexture.StartFinish)]
+    [InlineData(ProceduralTexture.Soil)]
     public void Textures_tile_without_a_seam_and_repeat_exactly(ProceduralTexture kind)
     {
         const int n = 64;

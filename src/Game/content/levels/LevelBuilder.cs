@@ -29,12 +29,13 @@ public static class LevelBuilder
     public static Node Build(Scene scene, Node? parent, LevelData data)
     {
         var layout = new LevelLayout(data);
+        var palette = ThemePalette.For(data);
         var root = scene.CreateNode("Level_" + data.Number.ToString(CultureInfo.InvariantCulture), parent);
         root.SetActive(false);
         var level = root.AddComponent<LevelRoot>();
         level.mi_LevelNumber = data.Number;
         level.Data = data;
-        level.Sky = data.Theme.IsNight ? RenderSettings.CreateNight() : Sky(data.Theme.Sky);
+        level.Sky = Sky(data.Theme, palette);
         var area = root.AddComponent<CourseArea>();
         (area.mf_HalfWidth, area.mf_StartZ, area.mf_EndZ) = layout.Area;
         area.mf_LaneX = data.LaneX;
@@ -56,7 +57,7 @@ public static class LevelBuilder
             if (tag != Node.Untagged) node.Tag = tag;
             if (!b.Trigger && b.Role is not (BlockRole.SceneryCollider or BlockRole.Mover))
             {
-                AddRenderer(node, b, MeshFor(meshes, b, out var scale), MaterialFor(materials, b));
+                AddRenderer(node, b, MeshFor(meshes, b, out var scale), MaterialFor(materials, b, palette));
                 node.LocalScale = scale;
             }
             if (b.Shape == BlockShape.Extruded && b.Profile != null)
@@ -89,6 +90,7 @@ public static class LevelBuilder
         start.LocalPosition = new Vector3(data.Start[0], data.Start[1], data.Start[2]);
         level.mg_StartMarker = start;
 
+        BuildLand(scenery, layout, palette);
         BuildFinishRig(root, layout, finishVolume);
         BuildCameraPoints(root, layout);
         return root;
@@ -106,10 +108,20 @@ public static class LevelBuilder
         return root;
     }
 
-    private static RenderSettings Sky(string kind)
+    /// <summary>The level's light: the sky of its theme, the fog in the haze of its land (warm over sand, cold over
+    /// snow), so the hills fade into the horizon and the ground ends in the fog.</summary>
+    public static RenderSettings Sky(LevelTheme theme, ThemePalette palette)
     {
+        if (theme.IsNight)
+        {
+            var night = RenderSettings.CreateNight();
+            if (palette.Kind == LandscapeKind.Snow) night.AmbientColor = new Color(0.16f, 0.18f, 0.26f);
+            return night;
+        }
         var sky = RenderSettings.Day();
-        switch (kind)
+        sky.FogColor = palette.Haze;
+        sky.SkyHorizon = palette.Haze;
+        switch (theme.Sky)
         {
             case "dusk":
                 sky.SkyTop = Color.FromRgb(0x2c3e78);
@@ -117,23 +129,35 @@ public static class LevelBuilder
                 sky.FogColor = Color.FromRgb(0xe9a070);
                 sky.SunColor = new Color(1f, 0.72f, 0.5f);
                 sky.SunDirection = Vector3.Normalize(new Vector3(-0.7f, -0.35f, 0.6f));
+                sky.AmbientColor = new Color(0.40f, 0.34f, 0.40f);
                 break;
             case "desert":
-                sky.SkyTop = Color.FromRgb(0x4a90d9);
+                sky.SkyTop = Color.FromRgb(0x3f86d4);
                 sky.SkyHorizon = Color.FromRgb(0xf2dcb0);
-                sky.FogColor = Color.FromRgb(0xf2dcb0);
+                sky.FogColor = Color.FromRgb(0xecd3a4);
+                sky.SunColor = new Color(1f, 0.93f, 0.78f);
+                sky.AmbientColor = new Color(0.46f, 0.41f, 0.36f);
+                sky.FogDensity = 0.0048f;
                 break;
             case "snow":
-                sky.SkyTop = Color.FromRgb(0x9fb8cc);
-                sky.SkyHorizon = Color.FromRgb(0xeef3f7);
-                sky.FogColor = Color.FromRgb(0xe4ebf0);
-                sky.SunIntensity = 0.85f;
+                sky.SkyTop = Color.FromRgb(0x8fb0cc);
+                sky.SkyHorizon = Color.FromRgb(0xe6edf3);
+                sky.FogColor = Color.FromRgb(0xdde6ee);
+                sky.SunIntensity = 0.8f;
+                sky.SunColor = new Color(0.95f, 0.97f, 1f);
+                sky.AmbientColor = new Color(0.44f, 0.49f, 0.58f);
+                sky.FogDensity = 0.0058f;
                 break;
             case "overcast":
                 sky.SkyTop = Color.FromRgb(0x7d8a99);
                 sky.SkyHorizon = Color.FromRgb(0xc9ced4);
                 sky.FogColor = Color.FromRgb(0xc9ced4);
                 sky.SunIntensity = 0.7f;
+                sky.AmbientColor = new Color(0.46f, 0.48f, 0.52f);
+                sky.FogDensity = 0.005f;
+                break;
+            default:
+                if (palette.Kind == LandscapeKind.Forest) sky.FogDensity = 0.0045f;
                 break;
         }
         return sky;
@@ -148,13 +172,20 @@ public static class LevelBuilder
         _ => b.Tag,
     };
 
-    private static Material MaterialFor(Dictionary<(string, BlockRole, Vector2), Material> cache, LevelBlock b)
+    /// <summary>The ground's texture: grass blades on green land, a light grain (sand, earth, snow, concrete dust) elsewhere.</summary>
+    public static ProceduralTexture GroundTexture(ThemePalette palette) =>
+        palette.Kind is LandscapeKind.Meadow or LandscapeKind.Forest ? ProceduralTexture.Grass : ProceduralTexture.Soil;
+
+    /// <summary>Metres of ground one repeat of its texture covers.</summary>
+    public static float GroundTextureMetres(ThemePalette palette) => GroundTexture(palette) == ProceduralTexture.Grass ? 6.5f : 11f;
+
+    private static Material MaterialFor(Dictionary<(string, BlockRole, Vector2), Material> cache, LevelBlock b, ThemePalette palette)
     {
         // Surfaces repeat their texture every few metres along their length, so their tiling is part of the key.
         var tiling = b.Role switch
         {
             BlockRole.Road or BlockRole.Deck or BlockRole.Slope or BlockRole.Kerb => new Vector2(MathF.Max(1f, b.Size.X / 4f), MathF.Max(1f, b.Size.Z / 4f)),
-            BlockRole.Terrain => new Vector2(40f, 40f),
+            BlockRole.Terrain => new Vector2(b.Size.X, b.Size.Z) / GroundTextureMetres(palette),
             _ => Vector2.One,
         };
         var key = (b.Color, b.Role, tiling);
@@ -164,15 +195,15 @@ public static class LevelBuilder
             BlockRole.Road or BlockRole.Deck => ProceduralTexture.Asphalt,
             BlockRole.Slope => ProceduralTexture.Wood,
             BlockRole.Support => ProceduralTexture.Concrete,
-            // Grass for green ground; sand and dry earth get a fine grain.
-            BlockRole.Terrain => ParseColour(b.Color) is { } c && c.G > c.R ? ProceduralTexture.Grass : ProceduralTexture.Asphalt,
+            BlockRole.Terrain => GroundTexture(palette),
             BlockRole.Obstacle => ProceduralTexture.Metal,
             BlockRole.Barricade or BlockRole.Kerb or BlockRole.Barrier => ProceduralTexture.Stripes,
             BlockRole.SaveMarker => ProceduralTexture.Stripes,
             BlockRole.FinishGate when b.Name == "FinishStripe" => ProceduralTexture.StartFinish,
             _ => ProceduralTexture.None,
         };
-        m = new Material(ParseColour(b.Color), texture) { Name = b.Role.ToString() };
+        // The ground takes the palette's colour (snow is whiter than the level's stored grey-white).
+        m = new Material(b.Role == BlockRole.Terrain ? palette.Ground : ParseColour(b.Color), texture) { Name = b.Role.ToString() };
         if (tiling != Vector2.One) m.Tiling = tiling;
         if (b.Role == BlockRole.SaveMarker)
         {
@@ -227,6 +258,36 @@ public static class LevelBuilder
         // The course and its scenery never move: the renderer files them by place. Obstacles may.
         r.Static = b.Role is BlockRole.Road or BlockRole.Deck or BlockRole.Slope or BlockRole.Support or BlockRole.Kerb
             or BlockRole.Scenery or BlockRole.Terrain or BlockRole.SaveMarker or BlockRole.FinishGate;
+    }
+
+    /// <summary>The land around the course (a few big static chunks, no collider) and, by a harbour, the sea.</summary>
+    private static void BuildLand(Node scenery, LevelLayout layout, ThemePalette palette)
+    {
+        var land = new Landscape(layout, palette);
+        var holder = scenery.CreateChild("Landscape");
+        var material = new Material(Color.White, GroundTexture(palette)) { Name = "Landscape" };
+        for (int i = 0; i < land.ChunkCount; i++)
+        {
+            var mesh = land.Chunk(i, GroundTextureMetres(palette));
+            if (mesh.TriangleCount == 0) continue;
+            AddLandRenderer(holder.CreateChild(mesh.Name), mesh, material);
+        }
+        if (land.HasSea)
+        {
+            var sea = new Material(palette.Water) { Name = "Sea" };
+            AddLandRenderer(holder.CreateChild("Sea"), land.Sea(), sea);
+        }
+    }
+
+    private static void AddLandRenderer(Node node, Mesh mesh, Material material)
+    {
+        var r = node.AddComponent<MeshRenderer>();
+        r.Mesh = mesh;
+        r.Material = material;
+        // Far beyond the shadow area: neither casting nor looking up the shadow map saves every pixel of it a lookup.
+        r.CastShadows = false;
+        r.ReceiveShadows = false;
+        r.Static = true;
     }
 
     private static void BuildFinishRig(Node root, LevelLayout layout, Node? finishVolume)

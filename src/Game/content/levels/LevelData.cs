@@ -108,6 +108,10 @@ public sealed class LevelTheme
     public int Trees { get; set; } = 40;
     public int Rocks { get; set; } = 20;
 
+    /// <summary>The land around the course ("meadow", "forest", "desert", "snow", "harbour", "quarry", "city");
+    /// empty: read from the rest of the level (see <see cref="ThemePalette.KindOf"/>).</summary>
+    public string Landscape { get; set; } = "";
+
     [JsonIgnore]
     public bool IsNight => Sky == "night";
 }
