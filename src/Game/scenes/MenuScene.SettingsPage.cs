@@ -8,122 +8,150 @@ namespace MotoStunt.Game.scenes;
 
 public static partial class MenuScene
 {
-    private static readonly Color RowColor = Color.FromRgb(0x34495e);
-    private const float RowWidth = 470f, RowHeight = 54f, RowStep = 64f;
+    private const float CardWidth = 1060f, CardHeight = 690f;
+    private const float RowWidth = 480f, RowHeight = 48f, RowStep = 54f, HeadingStep = 34f;
+    private const float LeftX = 26f, RightX = -26f, FirstY = -92f;
 
-    /// <summary>The settings page: the general settings on the left, the key bindings on the right,
-    /// the reset of the progress behind its confirmation; it flies in from afar when shown.</summary>
+    /// <summary>The settings page on its card: sound, display and ride settings in sections on the
+    /// left, the key bindings and the two resets on the right (the progress reset behind its
+    /// confirmation); it flies in from afar when shown.</summary>
     private static Node BuildSettingsPage(Node canvas, MenuHandler menu)
     {
         var page = canvas.CreateChild("mg_SettingsPage");
         page.SetActive(false);
         page.Rect().Stretch();
-        page.Backdrop("Background", new Color(0.02f, 0.03f, 0.07f, 0.6f));
+        page.Backdrop("Background", UiStyle.Shade);
         var settings = page.AddComponent<SettingsPage>();
-        var panel = page.Panel("Panel", new Color(0.05f, 0.08f, 0.15f, 1f)).At(UiBuild.Center, 0, -10).Size(1100, 640).Node;
+        // Narrower than the canvas of an 800 × 600 window, lower than that of a 1280 × 720 one.
+        var panel = page.Card("Panel").At(UiBuild.Center, 0, 0).Size(CardWidth, CardHeight).Node;
         page.AddComponent<Settings>().obj = panel;
 
-        panel.Label("Text_Title", "SETTINGS", 54, BikeSelectionScene.Gold).At(UiBuild.Top, 0, -8).Size(600, 70);
-        panel.Button("Btn_Home", "BACK", Color.FromRgb(0x7f8c8d), menu.OnBtnClick, Sprites.Back).At(UiBuild.TopLeft, 20, -16).Size(170, 60);
+        panel.Title("Text_Title", "SETTINGS", UiStyle.Gold).At(UiBuild.Top, 0, -10).Size(600, 70);
+        panel.Button("Btn_Home", "BACK", ButtonKind.Navigate, menu.OnBtnClick, Sprites.Back).At(UiBuild.TopLeft, 20, -16).Size(170, 60);
         var click = (Action<string>)settings.OnBtnClick;
 
-        float y = -96f;
-        Text Row(string name, string caption, uint rgb = 0x34495e)
+        // The left column: its rows stack down from under the title, section by section.
+        float y = FirstY;
+        void Heading(string name, string caption)
         {
-            var b = panel.Button(name, caption, Color.FromRgb(rgb), click).At(UiBuild.TopLeft, 30, y).Size(RowWidth, RowHeight);
+            // A little air above every section but the first.
+            if (y < FirstY) y -= 6f;
+            panel.Heading(name, caption).At(UiBuild.TopLeft, LeftX + 6, y).Size(RowWidth, HeadingStep - 4);
+            y -= HeadingStep;
+        }
+        Text Row(string name, string caption, ButtonKind kind = ButtonKind.Neutral)
+        {
+            var b = panel.Button(name, caption, kind, click).At(UiBuild.TopLeft, LeftX, y).Size(RowWidth, RowHeight);
             y -= RowStep;
             return b.Node.Find("Label")!.GetComponent<Text>()!;
         }
 
+        Heading("Text_SoundSection", "SOUND");
         settings.Text_Sound = Row("Btn_SoundOnOff", "SOUND: ON");
         var volumes = panel.CreateChild("mg_Volumes");
         volumes.Rect().Stretch();
         (settings.Text_Music, settings.Bar_Music) = VolumeRow(volumes, "MUSIC", "Music", y, click);
         (settings.Text_Effects, settings.Bar_Effects) = VolumeRow(volumes, "EFFECTS", "Effects", y - RowStep, click);
-        var silent = panel.Label("Text_NoSoundDevice", "No sound device was found: the game runs silent.", 24, Color.FromRgb(0xf5b041))
-            .At(UiBuild.TopLeft, 30, y - 20).Size(RowWidth, 80);
-        silent.Outline = false;
+        var silent = panel.Body("Text_NoSoundDevice", "No sound device was found: the game runs silent.", UiStyle.SmallSize)
+            .At(UiBuild.TopLeft, LeftX, y).Size(RowWidth, 2 * RowStep - 6);
+        silent.Color = UiStyle.Retry;
         settings.mg_Volumes = volumes;
         settings.mg_NoSoundDevice = silent.Node;
         y -= 2 * RowStep;
+
+        Heading("Text_DisplaySection", "DISPLAY");
         settings.Text_Fullscreen = Row("Btn_Fullscreen", "FULLSCREEN: OFF");
         settings.Text_Shadows = Row("Btn_Shadows", "SHADOWS: MEDIUM");
         settings.Text_RenderScale = Row("Btn_RenderScale", "RENDER SCALE: AUTO");
         settings.Text_ShowFps = Row("Btn_ShowFps", "FRAME RATE: HIDDEN");
+
+        Heading("Text_RideSection", "RIDE");
         // The ghost's switch keeps its setting with the ride records, so it answers its own button.
-        var ghosts = panel.Button("Btn_Ghosts", "GHOSTS: ON", Color.FromRgb(0x34495e), static _ => { }).At(UiBuild.TopLeft, 30, y).Size(RowWidth, RowHeight);
+        var ghosts = panel.Button("Btn_Ghosts", "GHOSTS: ON", ButtonKind.Neutral, static _ => { }).At(UiBuild.TopLeft, LeftX, y).Size(RowWidth, RowHeight);
         y -= RowStep;
         ghosts.Node.AddComponent<GhostSwitch>();
-        Row("Btn_ResetProgress", "RESET PROGRESS", 0xc0392b);
         // Last, so that off a device (no steering choice) it leaves no gap.
         settings.Text_ControlMode = Row("Btn_ControlMode", "STEERING: BUTTONS");
         settings.mg_ControlMode = panel.Find("Btn_ControlMode");
 
-        BuildKeyList(panel, settings, click);
+        float keysEnd = BuildKeyList(panel, settings, click);
+        panel.Button("Btn_ResetKeys", "RESET KEYS TO DEFAULTS", ButtonKind.Neutral, click).At(UiBuild.TopRight, RightX, keysEnd - 8).Size(RowWidth, RowHeight);
+        settings.Text_Message = panel.Body("Text_Message", "", UiStyle.SmallSize).At(UiBuild.TopRight, RightX, keysEnd - 8 - RowStep).Size(RowWidth, 40);
+        settings.Text_Message.Color = UiStyle.Gold;
+        panel.Button("Btn_ResetProgress", "RESET PROGRESS", ButtonKind.Danger, click).At(UiBuild.BottomRight, RightX, 24).Size(RowWidth, RowHeight);
 
-        settings.Text_Message = panel.Label("Text_Message", "", 24, Color.FromRgb(0xf7dc6f)).At(UiBuild.Bottom, 0, 12).Size(1000, 36);
         settings.mg_ConfirmReset = BuildConfirm(page, click);
         return page;
     }
 
+    /// <summary>A volume: its name, the minus button, the level's bar, the plus button and the
+    /// figure, each in its own column so the two rows line up.</summary>
     private static (Text Percent, Image Bar) VolumeRow(Node parent, string caption, string name, float y, Action<string> click)
     {
-        var row = parent.Panel("Row_" + name, new Color(0.2f, 0.29f, 0.37f, 1f)).At(UiBuild.TopLeft, 30, y).Size(RowWidth, RowHeight).Node;
-        row.Label("Text_" + name, caption, 26, Color.White).At(UiBuild.Left, 14, 0).Size(120, 44).Alignment = TextAnchor.MiddleLeft;
-        row.Button("Btn_" + name + "Down", "-", Color.FromRgb(0x5d6d7e), click).At(UiBuild.Left, 140, 0).Size(48, 44);
+        var row = parent.Panel("Row_" + name, UiStyle.SurfaceDeep).At(UiBuild.TopLeft, LeftX, y).Size(RowWidth, RowHeight).Node;
+        var label = row.CreateText("Text_" + name, caption, UiStyle.SmallSize, UiStyle.TextMain, TextAnchor.MiddleLeft);
+        label.RectTransform.Place(UiBuild.Left, new Vector2(16, 0), new Vector2(120, 40));
+        row.Button("Btn_" + name + "Down", "-", ButtonKind.Neutral, click).At(UiBuild.Left, 132, 0).Size(48, 40);
         var track = row.CreateImage("Track", Sprites.RoundedPanel, new Color(1f, 1f, 1f, 0.12f));
         track.RaycastTarget = false;
-        track.RectTransform.Place(UiBuild.Left, new Vector2(200, 0), new Vector2(140, 16));
-        var bar = row.CreateImage("Bar", null, Color.FromRgb(0x2ecc71));
+        track.RectTransform.Place(UiBuild.Left, new Vector2(190, 0), new Vector2(140, 16));
+        var bar = row.CreateImage("Bar", null, UiStyle.Primary);
         bar.RaycastTarget = false;
         bar.Type = ImageType.Filled;
         bar.FillMethod = FillMethod.Horizontal;
-        bar.RectTransform.Place(UiBuild.Left, new Vector2(202, 0), new Vector2(136, 10));
-        row.Button("Btn_" + name + "Up", "+", Color.FromRgb(0x5d6d7e), click).At(UiBuild.Left, 352, 0).Size(48, 44);
-        var percent = row.Label("Text_" + name + "Volume", "100 %", 22, Color.White).At(UiBuild.Right, -8, 0).Size(66, 40);
+        bar.RectTransform.Place(UiBuild.Left, new Vector2(192, 0), new Vector2(136, 10));
+        row.Button("Btn_" + name + "Up", "+", ButtonKind.Neutral, click).At(UiBuild.Left, 340, 0).Size(48, 40);
+        // Right-aligned, so "100 %" and "40 %" end in the same place.
+        var percent = row.CreateText("Text_" + name + "Volume", "100 %", UiStyle.SmallSize, UiStyle.TextMain, TextAnchor.MiddleRight);
+        percent.RectTransform.Place(UiBuild.Right, new Vector2(-12, 0), new Vector2(76, 40));
         return (percent, bar);
     }
 
-    private static void BuildKeyList(Node panel, SettingsPage settings, Action<string> click)
+    /// <summary>The key bindings, a scrolling list of (action, keys) rows in the right column;
+    /// returns where it ends.</summary>
+    private static float BuildKeyList(Node panel, SettingsPage settings, Action<string> click)
     {
-        panel.Label("Text_Keys", "KEYS", 30, Color.White).At(UiBuild.TopRight, -30, -96).Size(RowWidth, 44);
+        panel.Heading("Text_Keys", "KEYS").At(UiBuild.TopRight, RightX - 6, FirstY).Size(RowWidth, HeadingStep - 4);
         var rows = SettingsPage.Rebindable;
-        const float rowH = 46f;
+        const float rowH = 46f, listHeight = 360f;
+        float top = FirstY - HeadingStep;
         // The holder is placed; the scroll view fills it.
         var holder = panel.CreateChild("KeyList");
-        holder.Rect().Place(UiBuild.TopRight, new Vector2(-30, -146), new Vector2(RowWidth, 340));
-        var scroll = holder.CreateScrollView("KeyScroll", new Vector2(RowWidth, 340), new Vector2(RowWidth, rows.Length * rowH + 8), vertical: true);
+        holder.Rect().Place(UiBuild.TopRight, new Vector2(RightX, top), new Vector2(RowWidth, listHeight));
+        var scroll = holder.CreateScrollView("KeyScroll", new Vector2(RowWidth, listHeight), new Vector2(RowWidth, rows.Length * rowH + 8), vertical: true);
         UiBuild.RectOf(scroll).Stretch();
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.Node.AddComponent<RectMask>();
+        var well = scroll.Node.GetComponent<Image>()!;
+        well.Sprite = Sprites.RoundedPanel;
+        well.Color = UiStyle.SurfaceDeep;
         var content = scroll.Content!.Node;
         settings.Text_Bindings = new Text?[rows.Length];
         for (int i = 0; i < rows.Length; i++)
         {
             var (control, title) = rows[i];
             float y = -4 - i * rowH;
-            var label = content.CreateText("Text_" + control, title, 22, new Color(0.85f, 0.9f, 1f), TextAnchor.MiddleLeft);
-            label.RectTransform.Place(UiBuild.TopLeft, new Vector2(10, y), new Vector2(220, rowH - 6));
-            var b = content.Button("Btn_Bind_" + control, "", Color.FromRgb(0x2e86de), click).At(UiBuild.TopRight, -10, y).Size(210, rowH - 8);
+            var label = content.CreateText("Text_" + control, title, UiStyle.SmallSize, UiStyle.TextSoft, TextAnchor.MiddleLeft);
+            label.RectTransform.Place(UiBuild.TopLeft, new Vector2(16, y), new Vector2(230, rowH - 6));
+            var b = content.Button("Btn_Bind_" + control, "", ButtonKind.Neutral, click).At(UiBuild.TopRight, -10, y).Size(220, rowH - 8);
             var keys = b.Node.Label("Label", "-", 20, Color.White).Stretched();
             keys.RaycastTarget = false;
             settings.Text_Bindings[i] = keys;
         }
-        panel.Button("Btn_ResetKeys", "RESET KEYS TO DEFAULTS", Color.FromRgb(0x5d6d7e), click).At(UiBuild.TopRight, -30, -500).Size(RowWidth, RowHeight);
+        return top - listHeight;
     }
 
     private static Node BuildConfirm(Node page, Action<string> click)
     {
         var confirm = page.CreateChild("mg_ConfirmReset");
         confirm.Rect().Stretch();
-        confirm.Backdrop("Shade", new Color(0f, 0f, 0f, 0.6f));
-        var box = confirm.Panel("Box", Color.FromRgb(0x1b2838)).At(UiBuild.Center, 0, 0).Size(640, 300).Node;
-        box.Label("Text_Question", "Reset all progress?", 40, Color.White).At(UiBuild.Top, 0, -30).Size(600, 60);
-        var detail = box.Label("Text_Detail", "Your coins, bought bikes and unlocked levels will be lost. Settings and keys stay.", 22, new Color(0.85f, 0.88f, 0.95f))
-            .At(UiBuild.Top, 0, -100).Size(580, 70);
-        detail.Outline = false;
-        box.Button("Btn_ConfirmReset", "RESET", Color.FromRgb(0xc0392b), click).At(UiBuild.Bottom, -130, 30).Size(220, 70);
-        box.Button("Btn_CancelReset", "KEEP", Color.FromRgb(0x27ae60), click).At(UiBuild.Bottom, 130, 30).Size(220, 70);
+        confirm.Backdrop("Shade", UiStyle.Shade);
+        var box = confirm.Card("Box").At(UiBuild.Center, 0, 0).Size(640, 320).Node;
+        box.Title("Text_Question", "Reset all progress?", size: UiStyle.HeadingSize).At(UiBuild.Top, 0, -30).Size(600, 60);
+        box.Body("Text_Detail", "Your coins, bought bikes and unlocked levels will be lost. Settings and keys stay.", UiStyle.SmallSize)
+            .At(UiBuild.Top, 0, -100).Size(560, 80);
+        box.Button("Btn_ConfirmReset", "RESET", ButtonKind.Danger, click).At(UiBuild.Bottom, -130, 30).Size(220, 70);
+        box.Button("Btn_CancelReset", "KEEP", ButtonKind.Primary, click).At(UiBuild.Bottom, 130, 30).Size(220, 70);
         confirm.SetActive(false);
         return confirm;
     }
