@@ -26,6 +26,7 @@ public static class GameScenes
         (SceneNames.ShowroomNight, static s => ShowroomScene.Build(s, night: true)),
         (SceneNames.AdGallery, AdGalleryScene.Build),
         (SceneNames.StyleSheet, StyleSheetScene.Build),
+        (SceneNames.PropSheet, PropSheetScene.Build),
     };
 
     /// <summary>How many scenes the build list holds; the development scenes follow.</summary>

@@ -19,4 +19,5 @@ public static class SceneNames
     public const string ShowroomNight = "ShowroomNight";
     public const string AdGallery = "AdGallery";
     public const string StyleSheet = "StyleSheet";
+    public const string PropSheet = "PropSheet";
 }

@@ -64,4 +64,10 @@ public sealed record LevelBlock(
 
     /// <summary>The level file's entry that laid this block out, for its kind's build step to read its settings.</summary>
     public LevelProp? Prop { get; init; }
+
+    /// <summary>A prop of the kit drawn here instead of the block's shape: <see cref="Center"/> is its foot,
+    /// <see cref="Size"/> the scale of its mesh and <see cref="Variant"/> which of its variants.</summary>
+    public props.PropModel? Model { get; init; }
+
+    public int Variant { get; init; }
 }

@@ -5,6 +5,7 @@ using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.content.bikes;
+using MotoStunt.Game.content.props;
 using MotoStunt.Game.ingame;
 using MotoStunt.Game.level;
 using MotoStunt.Game.ride;
@@ -44,6 +45,7 @@ public static class LevelBuilder
         // Equal blocks share one mesh and one material, so the renderer can draw them as one instanced run.
         var materials = new Dictionary<(string, BlockRole, Vector2), Material>();
         var meshes = new Dictionary<(BlockShape, Vector3), Mesh>();
+        var kit = new PropKit(layout.Style);
         var geometry = root.CreateChild("Course");
         var scenery = root.CreateChild("Scenery");
         Node? finishVolume = null;
@@ -55,7 +57,18 @@ public static class LevelBuilder
                 node.LocalRotation = Quaternion.CreateFromYawPitchRoll(b.YawDegrees * MathF.PI / 180f, b.PitchDegrees * MathF.PI / 180f, 0f);
             var tag = SurfaceTag(b);
             if (tag != Node.Untagged) node.Tag = tag;
-            if (!b.Trigger && b.Role is not (BlockRole.SceneryCollider or BlockRole.Mover))
+            if (b.Model is { } model)
+            {
+                // A kit prop: one shared mesh per variant, scaled and turned where it stands; never a collider.
+                var r = node.AddComponent<MeshRenderer>();
+                r.Mesh = kit.Get(model, b.Variant);
+                r.Material = kit.MaterialOf(model);
+                r.CastShadows = PropKit.CastsShadow(model);
+                r.Static = true;
+                node.LocalScale = b.Size;
+                if (model == PropModel.Lamp) AddLampLight(node, kit);
+            }
+            else if (!b.Trigger && b.Role is not (BlockRole.SceneryCollider or BlockRole.Mover))
             {
                 AddRenderer(node, b, MeshFor(meshes, b, out var scale), MaterialFor(materials, b, palette));
                 node.LocalScale = scale;
@@ -247,6 +260,16 @@ public static class LevelBuilder
         };
         cache[(shape, size)] = mesh;
         return mesh;
+    }
+
+    private static void AddLampLight(Node lamp, PropKit kit)
+    {
+        var lens = lamp.CreateChild("Lens");
+        var r = lens.AddComponent<MeshRenderer>();
+        r.Mesh = kit.Get(PropModel.LampLight, 0);
+        r.Material = kit.Glow;
+        r.CastShadows = false;
+        r.Static = true;
     }
 
     private static void AddRenderer(Node node, LevelBlock b, Mesh mesh, Material material)

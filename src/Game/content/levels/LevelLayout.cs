@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Numerics;
+using MotoStunt.Game.content.props;
 using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.content.levels;
@@ -30,10 +31,20 @@ public sealed class LevelLayout
     public LevelLayout(LevelData data)
     {
         Data = data;
+        Style = PropStyle.For(data);
+        // Variety (which tree, its turn, scale and colour) comes from its own generator, so where the
+        // scenery and its solids stand stays as the theme's seed has always put them.
+        Variety = new Random(data.Theme.Seed * 7919 + 17);
         Build();
     }
 
     public LevelData Data { get; }
+
+    /// <summary>Which props dress this level, in which colours.</summary>
+    public PropStyle Style { get; }
+
+    /// <summary>The seeded generator of the props' variety.</summary>
+    internal Random Variety { get; }
     public IReadOnlyList<LevelBlock> Blocks => _blocks;
 
     /// <summary>Length of the course: the end of the profile or the finish, whichever is further, plus a run-out.</summary>
@@ -130,6 +141,7 @@ public sealed class LevelLayout
         Props();
         Finish(theme);
         Scenery(theme);
+        LevelDressing.Dress(this);
     }
 
     private void Road(LevelTheme theme)
@@ -240,6 +252,19 @@ public sealed class LevelLayout
         kind.Lay(this, prop, place);
         _kind = null;
         _prop = null;
+    }
+
+    /// <summary>A prop of the kit standing at <paramref name="foot"/>, turned by <paramref name="yaw"/> degrees about y.</summary>
+    internal void Model(string name, PropModel model, Vector3 foot, Vector3 scale, float yaw, int variant) =>
+        Add(new LevelBlock(name, BlockRole.Scenery, foot, scale, YawDegrees: yaw, Color: "#ffffff") { Model = model, Variant = variant });
+
+    /// <summary>A random variant, turn and scale jitter of ±<paramref name="jitter"/> for a prop.</summary>
+    internal (int Variant, float Yaw, float Scale) Vary(float jitter)
+    {
+        int v = Variety.Next(PropStyle.Variants);
+        float yaw = (float)Variety.NextDouble() * 360f;
+        float s = 1f + ((float)Variety.NextDouble() * 2f - 1f) * jitter;
+        return (v, yaw, s);
     }
 
     /// <summary>Scenery is drawn from shared meshes; what a bike can strike of it is a plain box beside, tagged as an obstacle.</summary>

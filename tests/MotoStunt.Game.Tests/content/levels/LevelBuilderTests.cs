@@ -16,14 +16,23 @@ public class LevelBuilderTests
         var renderers = root.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         var meshes = renderers.Select(r => r.Mesh!).Distinct().Count();
         Assert.True(meshes * 3 < renderers.Count, $"{meshes} meshes for {renderers.Count} blocks");
-        var trunks = renderers.Where(r => r.Node.Name.StartsWith("TreeTrunk_", StringComparison.Ordinal)).ToList();
-        Assert.True(trunks.Count > 5);
-        Assert.Single(trunks.Select(r => r.Mesh).Distinct());
-        Assert.Single(trunks.Select(r => r.Material).Distinct());
+        // Every tree of the level is one of a few shared meshes (its kinds' variants) under one material.
+        var trees = renderers.Where(r => r.Node.Name.StartsWith("Tree_", StringComparison.Ordinal)).ToList();
+        Assert.True(trees.Count > 5);
+        Assert.InRange(trees.Select(r => r.Mesh).Distinct().Count(), 1, new LevelLayout(data).Style.Trees.Distinct().Count() * MotoStunt.Game.content.props.PropStyle.Variants);
+        Assert.Single(trees.Select(r => r.Material).Distinct());
 
         foreach (var b in new LevelLayout(data).Blocks.Where(b => !b.Trigger && b.Shape != BlockShape.Extruded && b.Role != BlockRole.SceneryCollider))
         {
             var node = root.FindInDescendants(b.Name)!;
+            if (b.Model != null)
+            {
+                // A kit prop is its model's mesh at the block's scale, filed as static, with nothing to collide with.
+                Assert.Equal(b.Size, node.LocalScale);
+                Assert.True(node.GetComponent<MeshRenderer>()!.Static, b.Name);
+                Assert.Null(node.GetComponent<MotoStunt.Engine.Physics.Collider>());
+                continue;
+            }
             var drawn = node.GetComponent<MeshRenderer>()!.Mesh!.Bounds.Size * node.LocalScale;
             var exact = (b.Shape switch
             {

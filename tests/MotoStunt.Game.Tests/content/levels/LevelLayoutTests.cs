@@ -178,7 +178,8 @@ public class LevelLayoutTests
         var layout = new LevelLayout(Levels[number - 1]);
         var blocks = layout.Blocks;
         // Every tree, rock, house, flag and stand has a solid that crashes the rider.
-        int standing = blocks.Count(b => b.Role == BlockRole.Scenery && (b.Name.StartsWith("TreeTrunk_") || b.Name.StartsWith("Rock_") || b.Name.StartsWith("House_") || b.Name.StartsWith("FlagPole_") || b.Name.StartsWith("Stand_")));
+        // (The kit's props laid by a kind stand where a level's scenery always stood; the ones that only dress it have no kind.)
+        int standing = blocks.Count(b => b.Model != null && b.Kind != null);
         var solids = blocks.Where(b => b.Role == BlockRole.SceneryCollider).ToList();
         Assert.Equal(standing, solids.Count);
         Assert.All(solids, b => Assert.True(b.Solid && !b.Trigger && b.Tag == "Obstacle", b.Name));

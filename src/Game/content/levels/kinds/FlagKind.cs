@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace MotoStunt.Game.content.levels;
 
-/// <summary>A flag on a pole in the level's accent colour; a bike can strike the pole.</summary>
+/// <summary>A flag on a pole, its cloth in the level's accent colour; a bike can strike the pole.</summary>
 public sealed class FlagKind : LevelObjectKind
 {
     public override string Type => "flag";
@@ -11,8 +11,8 @@ public sealed class FlagKind : LevelObjectKind
     {
         var at = place.At;
         int i = place.Index;
-        layout.Add(new LevelBlock(LevelLayout.Name("FlagPole", i), BlockRole.Scenery, at + new Vector3(0, 2f, 0), new Vector3(0.12f, 4f, 0.12f), Color: "#eeeeee", Shape: BlockShape.Cylinder));
+        // Variant 0 is the accent colour; the pole is the kit's 5 m one, scaled to the 4 m it always was.
+        layout.Model(LevelLayout.Name("Flag", i), props.PropModel.Flag, at, new Vector3(0.8f), 0f, 0);
         layout.Solid(LevelLayout.Name("FlagSolid", i), at + new Vector3(0, 2f, 0), new Vector3(0.2f, 4f, 0.2f));
-        layout.Add(new LevelBlock(LevelLayout.Name("Flag", i), BlockRole.Scenery, at + new Vector3(0.6f, 3.5f, 0), new Vector3(1.2f, 0.7f, 0.05f), Color: layout.Data.Theme.Accent));
     }
 }

@@ -2,7 +2,7 @@ using System.Numerics;
 
 namespace MotoStunt.Game.content.levels;
 
-/// <summary>A tree of scenery (its size's y scales it); a bike can strike its trunk.</summary>
+/// <summary>A tree of scenery, of a kind that grows in the level's land (its size's y scales it); a bike can strike its trunk.</summary>
 public sealed class TreeKind : LevelObjectKind
 {
     public override string Type => "tree";
@@ -12,8 +12,11 @@ public sealed class TreeKind : LevelObjectKind
         var at = place.At;
         float s = place.Size.Y;
         int i = place.Index;
-        layout.Add(new LevelBlock(LevelLayout.Name("TreeTrunk", i), BlockRole.Scenery, at + new Vector3(0, 1f * s, 0), new Vector3(0.4f, 2f * s, 0.4f), Color: "#6b4a2b", Shape: BlockShape.Cylinder));
-        layout.Add(new LevelBlock(LevelLayout.Name("TreeTop", i), BlockRole.Scenery, at + new Vector3(0, 3.2f * s, 0), new Vector3(2.4f, 3.4f, 2.4f) * s, Color: "#2e7d32", Shape: BlockShape.Cone));
+        var trees = layout.Style.Trees;
+        var model = trees[layout.Variety.Next(trees.Length)];
+        var (variant, yaw, jitter) = layout.Vary(0.12f);
+        // Wider or narrower by a little, never taller than its trunk's solid allows.
+        layout.Model(LevelLayout.Name("Tree", i), model, at, new Vector3(s * jitter, s, s * jitter), yaw, variant);
         layout.Solid(LevelLayout.Name("TreeSolid", i), at + new Vector3(0, 1f * s, 0), new Vector3(0.45f, 2f * s, 0.45f));
     }
 }
