@@ -66,6 +66,9 @@ public sealed class Landscape
 
     public ThemePalette Palette { get; }
 
+    /// <summary>The course's centre line, across.</summary>
+    public float LaneX => _x;
+
     /// <summary>The first and last distance along the course the land covers.</summary>
     public float ZStart { get; }
     public float ZEnd { get; }

@@ -104,6 +104,7 @@ public static class LevelBuilder
         level.mg_StartMarker = start;
 
         BuildLand(scenery, layout, palette);
+        LevelSky.Build(root, data.Theme, palette, level.Sky);
         BuildFinishRig(root, layout, finishVolume);
         BuildCameraPoints(root, layout);
         return root;
@@ -294,6 +295,13 @@ public static class LevelBuilder
             var mesh = land.Chunk(i, GroundTextureMetres(palette));
             if (mesh.TriangleCount == 0) continue;
             AddLandRenderer(holder.CreateChild(mesh.Name), mesh, material);
+        }
+        if (palette.Night)
+        {
+            // Unlit: the fog would swallow the windows of a town this far off.
+            var town = new Material(Color.White) { Name = "NightTown", Unlit = true };
+            for (int i = 0; i < land.ChunkCount; i++)
+                AddLandRenderer(holder.CreateChild("NightTown_" + i.ToString(CultureInfo.InvariantCulture)), NightTown.Chunk(land, i, layout.Data.Theme.Seed), town);
         }
         if (land.HasSea)
         {

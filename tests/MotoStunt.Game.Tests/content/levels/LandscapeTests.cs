@@ -66,7 +66,9 @@ public class LandscapeTests
         var root = LevelBuilder.Build(host.Engine.Scenes.ActiveScene, null, data);
         var holder = root.FindInDescendants("Landscape")!;
         var chunks = holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
-        Assert.InRange(chunks.Count, 2, 24);
+        // A few big pieces per level (the land, a night town, a sea), not hundreds.
+        Assert.InRange(land.ChunkCount, 2, 16);
+        Assert.InRange(chunks.Count, 2, 2 * land.ChunkCount + 1);
         Assert.All(chunks, r => Assert.True(r.Static && !r.CastShadows));
         Assert.Empty(holder.GetComponentsInChildren<Collider>(includeInactive: true));
     }

@@ -23,13 +23,14 @@ public sealed class CloudsKind : LevelObjectKind
         int count = Math.Max(1, (int)prop.Get("count", 8f));
         float drift = prop.Get("drift", 60f), time = prop.Get("time", 40f);
         var rng = new Random(block.Name.Length * 31 + count);
-        var mesh = MeshBuilder.Sphere(1f, 10, 6);
+        // Puffs shaded from a white top to a grey-blue base, tinted by the entry's colour.
+        var mesh = CloudMesh.Puffs(count, new Color(1f, 1f, 1f), new Color(0.74f, 0.79f, 0.86f));
         var material = new Material(LevelBuilder.ParseColour(prop.Get("color", "#f4f6f8"))) { Name = "Cloud", Unlit = true };
         for (int c = 0; c < count; c++)
         {
             var cloud = node.CreateChild("Cloud" + c.ToString(CultureInfo.InvariantCulture));
             cloud.LocalPosition = new Vector3(-drift / 2 + (float)rng.NextDouble() * drift - 40f, (float)rng.NextDouble() * 12f, -80f + (float)rng.NextDouble() * 160f);
-            cloud.LocalScale = new Vector3(9f + (float)rng.NextDouble() * 8f, 2.5f + (float)rng.NextDouble() * 2f, 5f + (float)rng.NextDouble() * 4f);
+            cloud.LocalScale = new Vector3(9f + (float)rng.NextDouble() * 8f, 5f + (float)rng.NextDouble() * 3f, 6f + (float)rng.NextDouble() * 4f);
             var r = cloud.AddComponent<MeshRenderer>();
             r.Mesh = mesh;
             r.Material = material;
