@@ -63,6 +63,11 @@ public sealed partial class GameEngine : IDisposable
     /// <summary>Counts the fixed steps run so far.</summary>
     public long FixedStepCount { get; private set; }
 
+    /// <summary>Raised at the start of every fixed step, after the pending starts and before any
+    /// component's FixedUpdate (the step's length may be changed here): where a recorder takes what the frames left for the step, and a
+    /// replay puts it back.</summary>
+    public event Action? FixedStepStarting;
+
     public T AddSystem<T>(T system) where T : EngineSystem
     {
         system.Engine = this;
@@ -116,6 +121,10 @@ public sealed partial class GameEngine : IDisposable
         try
         {
             Registry.RunPendingStarts();
+            // After the starts (a ride may start in one) and before the step's length is read
+            // again: a replay sets the length the recorded step had.
+            FixedStepStarting?.Invoke();
+            dt = Clock.FixedDeltaTime;
             Registry.RunFixedUpdate();
             var systems = _walk;
             for (int i = 0; i < systems.Length; i++) systems[i].FixedStep(dt);

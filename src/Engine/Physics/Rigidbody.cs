@@ -244,6 +244,23 @@ public sealed class Rigidbody : Component
         World?.QueueBody(this);
     }
 
+    /// <summary>The rotation a <see cref="MoveRotation"/> left for the next step, exactly as the step will take it.</summary>
+    public bool TryGetPendingRotation(out Quaternion rotation)
+    {
+        rotation = MoveRotationTarget;
+        return HasMoveRotation;
+    }
+
+    /// <summary>Leaves <paramref name="rotation"/> for the next step bit for bit (no normalising, no
+    /// drawing lag added): a replay puts back what <see cref="TryGetPendingRotation"/> read from the ride.</summary>
+    public void SetPendingRotation(Quaternion rotation)
+    {
+        if (!JitterMath.IsFinite(rotation)) return;
+        MoveRotationTarget = rotation;
+        HasMoveRotation = true;
+        World?.QueueBody(this);
+    }
+
     private void ApplyImpulseNow(Vector3 impulse, Vector3? point)
     {
         if (World == null || Handle == null)

@@ -49,7 +49,8 @@ public sealed class AirControl : Component
         _airborne += dt;
         if (_airborne < AirDelay || dt <= 0f) return;
 
-        Lean = ReadLean(Engine.Input);
+        float read = bike.IsReplaying ? 0f : ReadLean(Engine.Input);
+        Lean = bike.Tape?.Lean(read) ?? read;
         if (Lean == 0f) return;
         var axis = Node.Right;
         var spin = body.AngularVelocity;

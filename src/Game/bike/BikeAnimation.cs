@@ -5,6 +5,7 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
 using MotoStunt.Engine.Time;
 using MotoStunt.Game.ingame;
+using MotoStunt.Game.ride;
 
 namespace MotoStunt.Game.bike;
 
@@ -151,6 +152,7 @@ public partial class BikeAnimation : Component, IAnimatorIK
 
     private void ResetToSavePoint()
     {
+        RunTape.Note(StepEvents.Reset);
         GatherRider();
         bikeRigidbody.Velocity = Vector3.Zero;
         // The spin goes too: a bike reset out of a tumble would otherwise roll away from the mark.
@@ -195,6 +197,8 @@ public partial class BikeAnimation : Component, IAnimatorIK
     private IEnumerator ActivateAfter(float delay)
     {
         yield return Wait.Seconds(delay);
+        // A replay lets the bike go at the step the ride did, not after its own frames' wait.
+        if (BikeScript.IsReplaying) yield break;
         bikeRigidbody.IsKinematic = false;
         Engine.Log.Info("Start Vehicle");
     }

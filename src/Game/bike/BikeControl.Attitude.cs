@@ -40,7 +40,8 @@ public partial class BikeControl
         float r = Node.LocalEulerAngles.Z;
         deltaRotation1 = DriveMath.Euler(-Wheelie, 0f, MotorRotation + flipRotate - r);
         deltaRotation2 = DriveMath.Euler(0f, 0f, flipRotate - r);
-        myRigidbody.MoveRotation(bodyRotation * deltaRotation2);
+        // A replay puts back the turn each step had in the ride, so its own frames leave none.
+        if (!IsReplaying) myRigidbody.MoveRotation(bodyRotation * deltaRotation2);
         s.MainBody.LocalRotation = deltaRotation1;
     }
 }

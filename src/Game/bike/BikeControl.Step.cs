@@ -69,6 +69,9 @@ public partial class BikeControl
     internal void PhysicsStep(float dt)
     {
         var s = bikeSetting;
+        // The wheelie is a frame's matter; the step reads the one the frames left it.
+        bool lifted = Wheelie != 0f;
+        _frontLifted = Tape?.FrontLifted(lifted) ?? lifted;
 
         // 1. speed figure
         speed = myRigidbody.Velocity.Length() * 2.7f;
@@ -91,7 +94,12 @@ public partial class BikeControl
         }
 
         // 3. commands
-        SampleCommands();
+        if (Tape is { Playing: true } tape) tape.Commands(ref accel, ref steer, ref brake, ref shift);
+        else
+        {
+            SampleCommands();
+            Tape?.Commands(ref accel, ref steer, ref brake, ref shift);
+        }
 
         // 4. a braking bike carries a strongly negative speed figure for the rest of the step
         if (brake) speed -= 10000f * dt;
@@ -99,8 +107,9 @@ public partial class BikeControl
         // 5.
         UpdateBrakeLights();
 
-        // 6.
-        if (s.automaticGear) AutomaticGearChanges();
+        // 6. (the gear keys and the shift delay go by frame time: a replay takes the gear the ride had)
+        if (s.automaticGear && !IsReplaying) AutomaticGearChanges();
+        if (Tape != null) TapeGear(Tape);
 
         // 7, 8. reverse drive: below speed 1 the bike may back up; in gear 0 the throttle is inverted
         if (speed < 1f) Backward = true;
@@ -227,7 +236,7 @@ public partial class BikeControl
 
         // 10.7 ground contact; a front wheel touching during a wheelie counts as lifted
         bool hit = c.GetGroundHit(out WheelHit groundHit);
-        bool hasContact = hit && (rear || Wheelie == 0f);
+        bool hasContact = hit && (rear || !_frontLifted);
         float distance = bikeWheels.setting.Distance;
         float axleY;
         if (!hasContact)
@@ -258,6 +267,19 @@ public partial class BikeControl
         // 10.8 axle travel
         var ap = w.axle.LocalPosition;
         w.axle.LocalPosition = new Vector3(ap.X, axleY, ap.Z);
+    }
+
+    private bool _frontLifted;
+
+    private void TapeGear(IBikeTape tape)
+    {
+        int gear = currentGear;
+        bool neutral = NeutralGear;
+        tape.Gear(ref gear, ref neutral);
+        if (gear == currentGear && neutral == NeutralGear) return;
+        bikeSounds.switchGear?.Play();
+        currentGear = gear;
+        NeutralGear = neutral;
     }
 
     private bool AnyWheelColliderGrounded()

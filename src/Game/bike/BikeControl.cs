@@ -70,6 +70,12 @@ public partial class BikeControl : Component
     public WheelComponent[] wheels = Array.Empty<WheelComponent>();
     public float Tiltval;
 
+    /// <summary>Set on the ridden bike while its ride is recorded or replayed: every reading of a step goes through it.</summary>
+    public IBikeTape? Tape;
+
+    /// <summary>Whether a replay drives this bike (it then reads nothing from the player).</summary>
+    public bool IsReplaying => Tape is { Playing: true };
+
     /// <summary>Raised by the finish: the keyboard's throttle and boost no longer reach the engine (the
     /// touch controls get the same from the raised back control). Lowered by a reset.</summary>
     public bool driveCut;

@@ -22,7 +22,8 @@ public sealed class ActivateFinishCamera : Component
     /// <summary><paramref name="other"/> entered the volume.</summary>
     internal void Enter(Node other)
     {
-        if (!RiderTag.IsPlayer(other)) return;
+        // A replay keeps its own camera and its own pace to the end.
+        if (!RiderTag.IsPlayer(other) || bike.BikeControl.instance is { IsReplaying: true }) return;
         if (UI_Handler._instance != null) UI_Handler._instance.mb_isPauseCanWork = false;
         Engine.Log.Info("Enter Camera Finish");
         mg_FinishCamera?.SetActive(true);

@@ -218,7 +218,8 @@ public partial class BikeCamera : Component
     public void RestBike()
     {
         if (restTime != 0f || myRigidbody == null) return;
-        myRigidbody.AddForce(new Vector3(0f, 500000f, 0f), ForceMode.Force);
+        RunTape.Note(StepEvents.Lift);
+        myRigidbody.AddForce(RunTape.LiftForce, ForceMode.Force);
         myRigidbody.MoveRotation(DriveMath.Euler(0f, Node.EulerAnglesWorld.Y, 0f));
         restTime = 2f;
     }

@@ -162,7 +162,7 @@ public sealed class LCPropertiesHandler : Component
                 break;
             case "Btn_WatchReplay":
                 Sound_Manager.PlayButton();
-                if (RideTimer.instance is { Recording.Steps: > 0 } timer) ReplayPlayer.instance?.Play(timer.Recording);
+                if (RideTimer.instance is { Recording.Steps: > 0 } timer) ReplayPlayer.instance?.Watch(timer.Recording);
                 break;
             case "Btn_WatchVideo":
                 Sound_Manager.PlayButton();

@@ -64,7 +64,8 @@ public sealed class CourseArea : Component
         var gm = GameManager.instance;
         var bike = gm?.mg_Player;
         var control = bike?.GetComponent<BikeControl>();
-        if (gm == null || bike == null || control == null || gm.m_GameState != GameManager.e_GAMESTATE.GamePlay
+        // A replay is ridden in a finished state, and leaves the course where its ride did.
+        if (gm == null || bike == null || control == null || (gm.m_GameState != GameManager.e_GAMESTATE.GamePlay && !control.IsReplaying)
             || control.myRigidbody == null || control.myRigidbody.IsKinematic || Contains(bike.Position))
         {
             _outside = 0f;

@@ -85,6 +85,7 @@ public sealed class GameManager : Component
         if (help && ui?.mg_HelpObj?.Find("Btn_CloseHelp")?.GetComponent<Button>() is { } ok) Engine.Ui.FocusedButton = ok;
         Set_Bike();
         ui?.Set_Controller();
+        ReplayPlayer.instance?.RideStarted();
     }
 
     public void Set_Bike()
@@ -131,7 +132,11 @@ public sealed class GameManager : Component
             Engine.Log.Info($"---- Reset ignored: the ride is in {m_GameState}");
             return;
         }
-        if (m_GameState == e_GAMESTATE.Life) RideTimer.instance?.AddFault();
+        if (m_GameState == e_GAMESTATE.Life)
+        {
+            RideTimer.instance?.AddFault();
+            RunTape.Note(StepEvents.Continue);
+        }
         RestoreGameCamera();
         BikeAnimation.instance?.ResetSuccessfromButton();
         m_GameState = e_GAMESTATE.GamePlay;
@@ -149,6 +154,7 @@ public sealed class GameManager : Component
             return;
         }
         RideTimer.instance?.AddFault();
+        RunTape.Note(StepEvents.Continue);
         RestoreGameCamera();
         // Not a per-frame lookup: a resume happens once per crash.
         Engine.Scenes.FindComponent<ActivateFinishCamera>()?.Withdraw();

@@ -96,16 +96,16 @@ public sealed class PlayerHandler : Component
             Sound_Manager.Play(sounds.Sound_LeveFail);
         }
         var gm = GameManager.instance;
-        if (gm == null || IsFinal(gm.m_GameState)) return;
-        if (BikeControl.instance != null) BikeControl.instance.speed = 0;
+        if (gm == null) return;
+        if (IsFinal(gm.m_GameState))
+        {
+            // A replay decides nothing, but its crash happens as it did: the rider is thrown, the bike stops.
+            if (BikeAnimation.instance?.BikeScript is { IsReplaying: true }) Crash();
+            return;
+        }
         gm.m_GameState = GameManager.e_GAMESTATE.Life;
         Engine.Log.Info("---- Showing Life");
-        var anim = BikeAnimation.instance;
-        var body = anim?.myBike?.GetComponent<Rigidbody>();
-        // The rider flies on as the bike stops: thrown before the freeze, with the speed it had.
-        if (anim != null && body != null && !body.IsKinematic) anim.ThrowRider(body.Velocity);
-        if (body != null) body.IsKinematic = true;
-        anim?.CancelActivation();
+        var anim = Crash();
         if (_crashShow) return;
         if (anim != null && anim.IsThrown && mf_CrashShowSeconds > 0f)
         {
@@ -113,6 +113,19 @@ public sealed class PlayerHandler : Component
             return;
         }
         OpenCrashPage();
+    }
+
+    /// <summary>What a crash does to bike and rider: the rider flies on as the bike stops.</summary>
+    private static BikeAnimation? Crash()
+    {
+        if (BikeControl.instance != null) BikeControl.instance.speed = 0;
+        var anim = BikeAnimation.instance;
+        var body = anim?.myBike?.GetComponent<Rigidbody>();
+        // Thrown before the freeze, with the speed it had.
+        if (anim != null && body != null && !body.IsKinematic) anim.ThrowRider(body.Velocity);
+        if (body != null) body.IsKinematic = true;
+        anim?.CancelActivation();
+        return anim;
     }
 
     private void OpenCrashPage()

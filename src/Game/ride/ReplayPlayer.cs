@@ -10,13 +10,17 @@ using MotoStunt.Game.scenes;
 namespace MotoStunt.Game.ride;
 
 /// <summary>
-/// Plays a recorded ride back in the ride scene: the bike, held still by the physics, takes the
-/// recorded pose of each ride step in turn, followed by the smooth-follow camera, with pause and
-/// half, normal and double speed. When the ride ends (or BACK, or Escape) the scene is as it was:
-/// the ride's cameras and pages come back. It runs on real time, so the level-complete page's
-/// slowed game time does not slow the replay.
-/// Lifecycle: beside the ride clock; idle until <see cref="Play"/>; builds its camera and its
-/// panel once; nothing per frame allocates.
+/// Plays a recorded ride back in the ride scene, followed by the smooth-follow camera, with
+/// pause and half, normal and double speed. A recording with its inputs is ridden again: the
+/// ride scene is built afresh for it and <see cref="RunTape"/> feeds the bike step by step, so
+/// the wheels turn, the rider leans and a crash throws him as it did; should the ride leave its
+/// recording, the recorded poses take over from there. A recording of poses only (an older
+/// file) moves the bike, held still by the physics, through the recorded pose of each ride
+/// step. When the ride ends (or BACK, or Escape) the scene's cameras and pages come back, or the
+/// level list follows a replay that had the scene to itself. The pose playback runs on real
+/// time, so the level-complete page's slowed game time does not slow it.
+/// Lifecycle: beside the ride clock; idle until <see cref="Play"/> (or the ride scene starting
+/// with <see cref="PlayOnStart"/>); builds its camera and its panel once; nothing per frame allocates.
 /// </summary>
 public sealed class ReplayPlayer : Component
 {
@@ -36,6 +40,9 @@ public sealed class ReplayPlayer : Component
 
     public bool IsPlaying => _run != null;
 
+    /// <summary>Whether the bike is being ridden by the recorded inputs (not moved through the poses).</summary>
+    public bool FromInputs { get; private set; }
+
     /// <summary>A ride to play as soon as the ride scene is up; the level list follows its end.</summary>
     public RunRecording? PlayOnStart;
     public bool Paused { get; private set; }
@@ -51,8 +58,10 @@ public sealed class ReplayPlayer : Component
         if (instance == this) instance = null;
     }
 
-    /// <summary>Plays <paramref name="run"/> on the ridden bike; <paramref name="onEnd"/> runs when it is over.</summary>
-    public void Play(RunRecording run, Action? onEnd = null)
+    /// <summary>Plays <paramref name="run"/> on the ridden bike; <paramref name="onEnd"/> runs when it is over.
+    /// <paramref name="fromInputs"/> rides it from its inputs, which only a ride scene built for the
+    /// replay can (the bike before its first step, the level as it began).</summary>
+    public void Play(RunRecording run, Action? onEnd = null, bool fromInputs = false)
     {
         var gm = GameManager.instance;
         if (gm?.mg_Player == null || run.Steps == 0 || _run != null) return;
@@ -64,15 +73,55 @@ public sealed class ReplayPlayer : Component
         Paused = false;
         if (_pauseLabel != null) _pauseLabel.Content = "PAUSE";
         _stepsPerSecond = run.Micros > 0 ? run.Steps / (run.Micros / 1e6) : 50;
-        if (_bike.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+        var tape = RunTape.instance;
+        FromInputs = fromInputs && tape != null && tape.Play(run);
+        if (FromInputs) tape!.Drifted = _onDrift ??= FallBackToPoses;
+        else if (_bike.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
         Hide(gm.mg_GameCamera, gm.cam, gm.mg_MovementCamera, Node.Scene.Find("InGameCanvas"), gm.mg_Playarea);
         BuildView();
         _camera!.GetComponent<CameraSmoothFollow>()!.target = _bike;
         _camera.SetActive(true);
         _panel!.SetActive(true);
         SetSpeed(1f);
+        if (!FromInputs) Place();
+        Engine.Log.Info($"---- Replay: level {run.Level}, bike {run.Bike + 1}, {RideTimer.Format(run.Micros)}, {run.Steps} steps, "
+            + (FromInputs ? $"ridden from its {run.Inputs!.Count} input steps" : "played from its poses"));
+    }
+
+    private Action<int>? _onDrift;
+
+    /// <summary>The ride left its recording at ride step <paramref name="step"/>: the poses play from there.</summary>
+    private void FallBackToPoses(int step)
+    {
+        FromInputs = false;
+        _step = step;
         Place();
-        Engine.Log.Info($"---- Replay: level {run.Level}, bike {run.Bike + 1}, {RideTimer.Format(run.Micros)}, {run.Steps} steps");
+    }
+
+    /// <summary>The ride scene's ride starts (the bike is up, before its first step): a replay waiting for it begins now.</summary>
+    public void RideStarted()
+    {
+        if (PlayOnStart is not { } start || GameManager.instance is not { mg_Player: not null } gm) return;
+        PlayOnStart = null;
+        // Played, not ridden: the finish line and the obstacles it passes decide nothing and pay nothing.
+        gm.m_GameState = GameManager.e_GAMESTATE.LevelComplete;
+        RideTimer.instance?.Finish();
+        Play(start, () => frontend.LoadingManager.Load(Engine, SceneNames.BikeSelection), fromInputs: true);
+    }
+
+    /// <summary>Rides <paramref name="run"/> again in a ride scene built afresh, as the ride began; a
+    /// recording of poses only plays here and now. The level list follows the replay's end.</summary>
+    public void Watch(RunRecording run)
+    {
+        if (run.Inputs == null || Engine.Services.Find<platform.RunOptions>() is not { } options)
+        {
+            Play(run);
+            return;
+        }
+        options.Replay = run;
+        Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, run.Level);
+        MyGamePrefs.IsShowCameraInStart = false;
+        frontend.LoadingManager.Load(Engine, SceneNames.F_Game);
     }
 
     private static readonly Color SpeedOff = Color.FromRgb(0x2e86de), SpeedOn = Color.FromRgb(0xf39c12);
@@ -81,6 +130,7 @@ public sealed class ReplayPlayer : Component
     public void SetSpeed(float speed)
     {
         Speed = speed;
+        if (FromInputs) RunTape.instance?.SetPace(Speed, Paused);
         for (int i = 0; i < Speeds.Length; i++)
             if (_speedButtons[i] is { } image) image.Color = Speeds[i] == speed ? SpeedOn : SpeedOff;
     }
@@ -89,6 +139,7 @@ public sealed class ReplayPlayer : Component
     {
         Paused = !Paused;
         if (_pauseLabel != null) _pauseLabel.Content = Paused ? "PLAY" : "PAUSE";
+        if (FromInputs) RunTape.instance?.SetPace(Speed, Paused);
     }
 
     /// <summary>Ends the replay and gives the scene back.</summary>
@@ -96,6 +147,8 @@ public sealed class ReplayPlayer : Component
     {
         if (_run == null) return;
         _run = null;
+        FromInputs = false;
+        RunTape.instance?.Stop();
         _camera?.SetActive(false);
         _panel?.SetActive(false);
         foreach (var (node, active) in _hidden) node.SetActive(active);
@@ -107,14 +160,6 @@ public sealed class ReplayPlayer : Component
 
     protected override void Update()
     {
-        if (PlayOnStart is { } start && GameManager.instance is { mg_Player: not null, m_GameState: GameManager.e_GAMESTATE.GamePlay } gm)
-        {
-            PlayOnStart = null;
-            // Played, not ridden: the finish line and the obstacles it passes decide nothing and pay nothing.
-            gm.m_GameState = GameManager.e_GAMESTATE.LevelComplete;
-            RideTimer.instance?.Finish();
-            Play(start, () => frontend.LoadingManager.Load(Engine, SceneNames.BikeSelection));
-        }
         if (_run == null) return;
         var input = Engine.Input;
         if (input.GetKeyDown(Key.Escape))
@@ -123,6 +168,14 @@ public sealed class ReplayPlayer : Component
             return;
         }
         if (input.GetKeyDown(Key.Space)) TogglePause();
+        if (FromInputs)
+        {
+            var tape = RunTape.instance!;
+            RideTimer.ClockTexts(tape.Micros, ref _shownSecond, ref _shownHundredth, _time, _hundredths);
+            if (tape.Ended) _endWait += Clock.UnscaledDeltaTime;
+            if (_endWait > 1.5f) Stop();
+            return;
+        }
         if (!Paused) _step += Clock.UnscaledDeltaTime * Speed * _stepsPerSecond;
         if (_step >= _run.Steps - 1)
         {

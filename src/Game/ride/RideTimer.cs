@@ -75,10 +75,17 @@ public sealed class RideTimer : Component
 
     protected override void FixedUpdate()
     {
+        // A replay's poses are checked where the ride's were taken.
+        if (RunTape.instance is { Playing: true } tape)
+        {
+            tape.CheckPose();
+            return;
+        }
         if (Finished || GameManager.instance is not { m_GameState: GameManager.e_GAMESTATE.GamePlay }) return;
         Steps++;
         Micros += (long)Math.Round(Clock.FixedDeltaTime * 1_000_000.0);
         if (GameManager.instance.mg_Player is { } bike) Recording.Add(bike.Position, bike.Rotation);
+        RunTape.instance?.MarkCounted();
     }
 
     protected override void Update()

@@ -15,7 +15,7 @@ public static class RunFiles
 {
     public const int KeptReplays = 10;
 
-    private const int MaxFileBytes = 64 + RunRecording.MaxSteps * 28;
+    private const int MaxFileBytes = 64 + RunRecording.MaxSteps * 28 + 8 + RunInputs.MaxSteps * 36;
 
     public static string GhostDir(GameEngine engine) => Path.Combine(engine.Paths.DataDir, "ghosts");
 

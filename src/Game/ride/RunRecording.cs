@@ -5,14 +5,19 @@ namespace MotoStunt.Game.ride;
 
 /// <summary>
 /// One ride as it was ridden: the bike's pose at every physics step the ride clock counted,
-/// with the level (and the hash of its content), the bike, the time and the faults. A ghost or a
-/// replay plays the poses back by ride step, so it is exact on any frame rate and costs a copy
-/// of a pose per frame. Stored as a small versioned binary file with a checksum; a file that is
-/// not ours, of another version, damaged or cut short is refused with one reason.
+/// with the level (and the hash of its content), the bike, the time and the faults, and (from
+/// version 2 on) what the bike read at every physics step (<see cref="Inputs"/>), so a replay
+/// can ride the run again. A ghost plays the poses back by ride step, exact on any frame rate
+/// for the cost of a copy of a pose per frame; a replay checks its ride against them. Stored as
+/// a small versioned binary file with a checksum; a file that is not ours, of another version,
+/// damaged or cut short is refused with one reason. Version 1 files (poses only) still read.
 /// </summary>
 public sealed class RunRecording
 {
-    public const ushort Version = 1;
+    public const ushort Version = 2;
+
+    /// <summary>The first version: poses only. Still read (and then played as poses).</summary>
+    public const ushort PosesOnlyVersion = 1;
     public const string Extension = ".ride";
 
     /// <summary>Floats per step: position (3) and rotation (4).</summary>
@@ -35,6 +40,9 @@ public sealed class RunRecording
     public long Micros { get; set; }
     public int Faults { get; set; }
     public int Steps { get; private set; }
+
+    /// <summary>What the bike read at every physics step of the ride; null in a version 1 file.</summary>
+    public RunInputs? Inputs { get; set; }
 
     /// <summary>Appends the pose of the next counted step. The buffer holds ten minutes up front: it grows (and allocates) only after that.</summary>
     public void Add(Vector3 position, Quaternion rotation)
@@ -67,10 +75,12 @@ public sealed class RunRecording
 
     public byte[] ToBytes()
     {
-        var bytes = new byte[HeaderBytes + Steps * PoseFloats * 4 + ChecksumBytes];
+        byte[]? inputs = Inputs?.ToBytes();
+        int posesEnd = HeaderBytes + Steps * PoseFloats * 4;
+        var bytes = new byte[posesEnd + (inputs != null ? 4 + inputs.Length : 0) + ChecksumBytes];
         var s = bytes.AsSpan();
         Magic.CopyTo(s);
-        BinaryPrimitives.WriteUInt16LittleEndian(s[4..], Version);
+        BinaryPrimitives.WriteUInt16LittleEndian(s[4..], inputs != null ? Version : PosesOnlyVersion);
         BinaryPrimitives.WriteInt32LittleEndian(s[6..], Level);
         BinaryPrimitives.WriteInt32LittleEndian(s[10..], Bike);
         BinaryPrimitives.WriteUInt64LittleEndian(s[14..], LevelHash);
@@ -78,6 +88,11 @@ public sealed class RunRecording
         BinaryPrimitives.WriteInt32LittleEndian(s[30..], Faults);
         BinaryPrimitives.WriteInt32LittleEndian(s[34..], Steps);
         for (int i = 0; i < Steps * PoseFloats; i++) BinaryPrimitives.WriteSingleLittleEndian(s[(HeaderBytes + i * 4)..], _poses[i]);
+        if (inputs != null)
+        {
+            BinaryPrimitives.WriteInt32LittleEndian(s[posesEnd..], inputs.Length);
+            inputs.CopyTo(s[(posesEnd + 4)..]);
+        }
         int body = bytes.Length - ChecksumBytes;
         BinaryPrimitives.WriteUInt64LittleEndian(s[body..], Fnv(s[..body]));
         return bytes;
@@ -93,9 +108,9 @@ public sealed class RunRecording
             return null;
         }
         ushort version = BinaryPrimitives.ReadUInt16LittleEndian(bytes[4..]);
-        if (version != Version)
+        if (version != Version && version != PosesOnlyVersion)
         {
-            problem = $"is of version {version}; this game reads version {Version}";
+            problem = $"is of version {version}; this game reads versions {PosesOnlyVersion} and {Version}";
             return null;
         }
         if (bytes.Length < HeaderBytes + ChecksumBytes)
@@ -109,7 +124,24 @@ public sealed class RunRecording
             problem = $"says it holds {steps} steps";
             return null;
         }
-        long length = HeaderBytes + (long)steps * PoseFloats * 4 + ChecksumBytes;
+        long posesEnd = HeaderBytes + (long)steps * PoseFloats * 4;
+        long length = posesEnd + ChecksumBytes;
+        int inputBytes = 0;
+        if (version == Version)
+        {
+            if (bytes.Length < posesEnd + 4 + ChecksumBytes)
+            {
+                problem = "is cut short";
+                return null;
+            }
+            inputBytes = BinaryPrimitives.ReadInt32LittleEndian(bytes[(int)posesEnd..]);
+            if (inputBytes < 4 || inputBytes > bytes.Length)
+            {
+                problem = $"says its inputs take {inputBytes} bytes";
+                return null;
+            }
+            length += 4 + inputBytes;
+        }
         if (bytes.Length != length)
         {
             problem = bytes.Length < length ? "is cut short" : "has bytes past its end";
@@ -120,6 +152,21 @@ public sealed class RunRecording
         {
             problem = "is damaged (its checksum does not match)";
             return null;
+        }
+        RunInputs? inputs = null;
+        if (version == Version)
+        {
+            inputs = RunInputs.TryRead(bytes.Slice((int)posesEnd + 4, inputBytes), out string inputProblem);
+            if (inputs == null)
+            {
+                problem = "has an input block that " + inputProblem;
+                return null;
+            }
+            if (inputs.CountedSteps() != steps)
+            {
+                problem = $"has inputs of {inputs.CountedSteps()} ride steps for {steps} poses";
+                return null;
+            }
         }
         var r = new RunRecording(Math.Max(1, steps))
         {
@@ -145,6 +192,7 @@ public sealed class RunRecording
             r._poses[i] = f;
         }
         r.Steps = steps;
+        r.Inputs = inputs;
         return r;
     }
 

@@ -43,6 +43,7 @@ public static partial class RideScene
         managers.AddComponent<RideTimer>();
         managers.AddComponent<GhostRider>();
         managers.AddComponent<ReplayPlayer>();
+        managers.AddComponent<RunTape>();
         var gmNode = managers.CreateChild("GameManager");
         var gm = gmNode.AddComponent<GameManager>();
         if (options.Replay is { } replay)

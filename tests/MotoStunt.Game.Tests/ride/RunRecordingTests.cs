@@ -1,6 +1,8 @@
 using System.Buffers.Binary;
 using System.Numerics;
+using MotoStunt.Game.bike;
 using MotoStunt.Game.content.levels;
+using MotoStunt.Game.ingame;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.platform.local;
 using MotoStunt.Game.ride;
@@ -11,10 +13,30 @@ namespace MotoStunt.Game.Tests.ride;
 /// <summary>Ride recordings: their file, the ghost of the best run, and the replay.</summary>
 public class RunRecordingTests
 {
-    private static RunRecording Sample(int level = 2, int steps = 50)
+    private const int SampleSteps = 50;
+
+    /// <summary>Where the sample's input block starts: its length, then its step count, then the first step's flag byte.</summary>
+    private const int InputsAt = 38 + SampleSteps * 28;
+
+    private static RunRecording Sample(int level = 2, int steps = SampleSteps, bool inputs = true)
     {
         var r = new RunRecording(8) { Level = level, Bike = 1, LevelHash = LevelLibrary.ContentHash(level), Micros = steps * 20_000L, Faults = 1 };
         for (int i = 0; i < steps; i++) r.Add(new Vector3(i * 0.5f, 0.4f, i), Quaternion.CreateFromYawPitchRoll(i * 0.01f, 0f, 0f));
+        if (!inputs) return r;
+        r.Inputs = new RunInputs(8);
+        for (int i = 0; i < steps + 5; i++)
+        {
+            ref var s = ref r.Inputs.Add();
+            s.Accel = i < 20 ? 0.5f : 1f;
+            s.Steer = i * 0.01f;
+            s.Dt = i < steps ? 0.02f : 0.007f;
+            s.Gear = (sbyte)(i / 20);
+            s.Set(StepFlags.Counted, i < steps);
+            s.Set(StepFlags.Brake, i % 7 == 0);
+            s.Events = i == 30 ? StepEvents.Reset | StepEvents.Continue : StepEvents.None;
+            s.Set(StepFlags.Turn, i % 3 == 0);
+            s.Turn = i % 3 == 0 ? Quaternion.CreateFromYawPitchRoll(i * 0.01f, 0f, 0f) : Quaternion.Identity;
+        }
         return r;
     }
 
@@ -27,13 +49,26 @@ public class RunRecordingTests
         Assert.Equal("", problem);
         Assert.Equal((2, 1, r.LevelHash, 1_000_000L, 1, 50), (back.Level, back.Bike, back.LevelHash, back.Micros, back.Faults, back.Steps));
         Assert.Equal(r.PoseHash(), back.PoseHash());
+        Assert.Equal(r.Inputs!.Count, back.Inputs!.Count);
+        for (int i = 0; i < r.Inputs.Count; i++) Assert.Equal(r.Inputs[i], back.Inputs[i]);
+        // Without inputs it is a file of the first version, as older games wrote.
+        var poses = RunRecording.TryRead(Sample(inputs: false).ToBytes(), out _);
+        Assert.Equal(RunRecording.PosesOnlyVersion, BinaryPrimitives.ReadUInt16LittleEndian(Sample(inputs: false).ToBytes().AsSpan(4)));
+        Assert.Null(poses!.Inputs);
+        Assert.Equal(r.PoseHash(), poses.PoseHash());
     }
 
     public static TheoryData<string, string> Damage => new()
     {
         { "empty", "is not a ride recording" },
         { "other magic", "is not a ride recording" },
-        { "version 2", "is of version 2; this game reads version 1" },
+        { "version 3", "is of version 3; this game reads versions 1 and 2" },
+        { "version 1 with inputs", "has bytes past its end" },
+        { "input length huge", "says its inputs take 2147483647 bytes" },
+        { "input block cut", "has an input block that is cut short" },
+        { "an unknown input flag", "has an input block that holds an input step it cannot read" },
+        { "an input out of range", "has an input block that holds an input out of range" },
+        { "a ride step fewer", "has inputs of 49 ride steps for 50 poses" },
         { "header only", "is cut short" },
         { "truncated", "is cut short" },
         { "one byte more", "has bytes past its end" },
@@ -52,7 +87,14 @@ public class RunRecordingTests
         {
             "empty" => Array.Empty<byte>(),
             "other magic" => Flip(b, 0),
-            "version 2" => With(b, s => BinaryPrimitives.WriteUInt16LittleEndian(s[4..], 2)),
+            "version 3" => With(b, s => BinaryPrimitives.WriteUInt16LittleEndian(s[4..], 3)),
+            "version 1 with inputs" => Summed(With(b, s => BinaryPrimitives.WriteUInt16LittleEndian(s[4..], 1))),
+            "input length huge" => Summed(With(b, s => BinaryPrimitives.WriteInt32LittleEndian(s[InputsAt..], int.MaxValue))),
+            "input block cut" => Summed([.. b[..(b.Length - 13)], .. b[^8..]], s => BinaryPrimitives.WriteInt32LittleEndian(s[InputsAt..], BinaryPrimitives.ReadInt32LittleEndian(s[InputsAt..]) - 5)),
+            "an unknown input flag" => Summed(With(b, s => s[InputsAt + 8] = 0x80)),
+            // The first step's accel follows its flag and change bytes.
+            "an input out of range" => Summed(With(b, s => BinaryPrimitives.WriteSingleLittleEndian(s[(InputsAt + 10)..], float.NaN))),
+            "a ride step fewer" => Summed(With(b, s => s[InputsAt + 8] &= unchecked((byte)~(byte)StepFlags.Counted))),
             "header only" => b[..20],
             "truncated" => b[..(b.Length - 9)],
             "one byte more" => [.. b, 0],
@@ -108,6 +150,15 @@ public class RunRecordingTests
     }
 
     private static byte[] Flip(byte[] b, int at) => With(b, s => s[at] ^= 0x5a);
+
+    /// <summary>A damaged file whose checksum was made again, so the reading gets past it to the damage.</summary>
+    private static byte[] Summed(byte[] b, Edit? edit = null)
+    {
+        var c = (byte[])b.Clone();
+        edit?.Invoke(c);
+        BinaryPrimitives.WriteUInt64LittleEndian(c.AsSpan(c.Length - 8), RunRecording.Fnv(c.AsSpan(0, c.Length - 8)));
+        return c;
+    }
 
     private delegate void Edit(Span<byte> s);
 
@@ -208,5 +259,99 @@ public class RunRecordingTests
         {
             try { Directory.Delete(dir, true); } catch (IOException) { }
         }
+    }
+
+    /// <summary>Rides <paramref name="rec"/> again from its inputs in a ride scene built for it, at
+    /// <paramref name="frame"/> seconds a frame; the tape, once it has fed the last step.</summary>
+    private static RunTape ReplayFromInputs(RideHost run, RunRecording rec, float frame)
+    {
+        run.Engine.Services.Get<RunOptions>().Replay = rec;
+        run.StartRide(rec.Level, rec.Bike);
+        var player = ReplayPlayer.instance!;
+        Assert.True(player.IsPlaying);
+        Assert.True(player.FromInputs);
+        var tape = RunTape.instance!;
+        for (int f = 0; f < 200 * 60 && !tape.Ended; f++) run.Engine.Frame(frame);
+        Assert.True(tape.Ended);
+        return tape;
+    }
+
+    [Theory]
+    [InlineData(1f / 30f)]
+    [InlineData(1f / 144f)]
+    public void A_run_replayed_from_its_inputs_rides_to_the_live_runs_poses_at_any_frame_rate(float frame)
+    {
+        using var run = new RideHost();
+        var rec = RideToTheFinish(run, 1).Recording;
+        Assert.NotNull(rec.Inputs);
+        var back = RunRecording.TryRead(rec.ToBytes(), out _)!;
+        var tape = ReplayFromInputs(run, back, frame);
+        Assert.Equal(rec.Steps, tape.PosesPassed);
+        // Not near: the same, bit for bit.
+        Assert.Equal(0f, tape.LargestGap);
+        Assert.Equal(rec.Micros, tape.Micros);
+        Assert.True(ReplayPlayer.instance!.FromInputs, $"drifted; largest gap {tape.LargestGap}");
+        Assert.DoesNotContain(run.Host.Lines, l => l.Text.Contains("left its recording"));
+    }
+
+    [Fact]
+    public void A_crash_and_its_continue_replay_as_they_happened()
+    {
+        using var run = new RideHost { WatchCrashes = true };
+        var gm = run.StartRide(2);
+        // On the centre line the rider meets the first obstacle; after the continue he rides the route.
+        var rider = run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+        rider.KeepToCentre = true;
+        Assert.True(run.Host.RunUntil(() => gm.m_GameState == e_GAMESTATE.Life, 60f), "never reached the obstacle");
+        run.Host.RunSeconds(2f);
+        rider.KeepToCentre = false;
+        gm.Call_VideoSuccessEvent();
+        Assert.True(run.Host.RunUntil(() => gm.m_GameState is e_GAMESTATE.LevelComplete, 120f));
+        run.Seconds(1.5f);
+        var rec = RideTimer.instance!.Recording;
+        Assert.Equal(1, rec.Faults);
+        var inputs = rec.Inputs!;
+        int Count(Func<StepInput, bool> f) { int n = 0; for (int i = 0; i < inputs.Count; i++) if (f(inputs[i])) n++; return n; }
+        Assert.Equal(1, Count(s => (s.Events & StepEvents.Continue) != 0));
+        Assert.True(Count(s => s.Dt < 0.02f) > 10, "the crash's slow motion is not in the recording");
+
+        run.Engine.Services.Get<RunOptions>().Replay = RunRecording.TryRead(rec.ToBytes(), out _);
+        run.StartRide(2);
+        var tape = RunTape.instance!;
+        var anim = BikeAnimation.instance!;
+        bool thrown = false, seatedAgain = false;
+        for (int f = 0; f < 200 * 60 && !tape.Ended; f++)
+        {
+            run.Engine.Frame(1f / 60f);
+            thrown |= anim.IsThrown;
+            seatedAgain |= thrown && !anim.IsThrown;
+        }
+        Assert.True(thrown, "the replay's rider was not thrown");
+        Assert.True(seatedAgain, "the replay's continue did not seat the rider again");
+        Assert.True(ReplayPlayer.instance!.FromInputs, $"drifted; largest gap {tape.LargestGap}");
+        Assert.Equal(rec.Steps, tape.PosesPassed);
+        Assert.Equal(0f, tape.LargestGap);
+        // The replay paid and decided nothing.
+        Assert.Equal(e_GAMESTATE.LevelComplete, GameManager.instance!.m_GameState);
+        Assert.False(UI_Handler._instance!.IsPageOpen(UI_Handler.PageCrash));
+    }
+
+    [Fact]
+    public void A_recording_of_poses_only_still_plays_to_its_last_pose()
+    {
+        using var run = new RideHost();
+        var rec = RideToTheFinish(run, 1).Recording;
+        rec.PoseAt(rec.Steps - 1, out var last, out _);
+        rec.Inputs = null;
+        var old = RunRecording.TryRead(rec.ToBytes(), out _)!;
+        run.Engine.Services.Get<RunOptions>().Replay = old;
+        run.StartRide(1);
+        var player = ReplayPlayer.instance!;
+        var bike = GameManager.instance!.mg_Player!;
+        Assert.True(player.IsPlaying);
+        Assert.False(player.FromInputs);
+        Assert.True(run.Host.RunUntil(() => player.Step >= old.Steps - 1, 60f));
+        run.Frames(1);
+        Assert.Equal(last, bike.Position);
     }
 }
