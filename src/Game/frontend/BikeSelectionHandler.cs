@@ -172,6 +172,7 @@ public sealed class BikeSelectionHandler : Component
             Invoke(nameof(DisableVehicle), MoveTime, _disableVehicle ??= DisableVehicle);
         }
         mg_Details?.Show(Bikeval);
+        mg_Details?.ShowLocked(!IsUnlocked(Bikeval));
 
         if (IsUnlocked(Bikeval))
         {

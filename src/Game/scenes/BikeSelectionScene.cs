@@ -123,16 +123,16 @@ public static partial class BikeSelectionScene
         var anim = PagePresets.Page(page);
         garage.mg_BikeSel = page;
 
-        var title = page.Label("Text_Title", "GARAGE", 64, Gold).At(UiBuild.Top, 0, -10).Size(600, 90);
+        var title = page.Title("Text_Title", "GARAGE", UiStyle.Gold).At(UiBuild.Top, 0, -14).Size(600, 80);
         PagePresets.Drop(title.Node);
-        var back = page.Button("Btn_Back", "MENU", Color.FromRgb(0x2e86de), garage.On_BtnClick, Sprites.Home).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
+        var back = page.Button("Btn_Back", "MENU", ButtonKind.Navigate, garage.On_BtnClick, Sprites.Home).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
         PagePresets.Pop(back.Node, 0.1f);
         garage.Text_Cash = CoinPanel(page, "Coins", "Text_Cash");
         // Everything of the bike page leaves with it when the level list opens over it.
         PagePresets.Slide(garage.Text_Cash.Node.Parent!, TweenHandler.e_SlideFrom.Right, 0.1f);
 
-        var prev = page.Button("Btn_Prev", "", new Color(0f, 0f, 0f, 0.45f), garage.On_BtnClick, Sprites.ArrowLeft).At(UiBuild.Left, 30, 40).Size(104, 104);
-        var next = page.Button("Btn_Next", "", new Color(0f, 0f, 0f, 0.45f), garage.On_BtnClick, Sprites.ArrowRight).At(UiBuild.Right, -30, 40).Size(104, 104);
+        var prev = page.IconButton("Btn_Prev", Sprites.ArrowLeft, garage.On_BtnClick, 96).At(UiBuild.Left, 30, 40);
+        var next = page.IconButton("Btn_Next", Sprites.ArrowRight, garage.On_BtnClick, 96).At(UiBuild.Right, -30, 40);
         garage.mg_BtnPrev = prev.Node;
         garage.mg_BtnNext = next.Node;
         PagePresets.Slide(prev.Node, TweenHandler.e_SlideFrom.Left, 0.15f);
@@ -142,23 +142,21 @@ public static partial class BikeSelectionScene
 
         // The bike buttons, popped to full size whenever they change.
         var group = root.CreateChild("mg_ButtonObj");
-        // Right of the middle, clear of the details panel on a narrow window.
-        group.Rect().Place(UiBuild.Bottom, new Vector2(80, 40), new Vector2(640, 110));
+        // Right of the middle, clear of the details card on a narrow window.
+        group.Rect().Place(UiBuild.Bottom, new Vector2(100, 40), new Vector2(640, 110));
         garage.mg_ButtonObj = group;
-        var play = group.Button("Btn_Play", "PLAY", Color.FromRgb(0x27ae60), garage.On_BtnClick, Sprites.Play).At(UiBuild.Center, 0, 0).Size(330, 100);
+        var play = group.Button("Btn_Play", "PLAY", ButtonKind.Primary, garage.On_BtnClick, Sprites.Play).At(UiBuild.Center, 0, 0).Size(330, 100);
         garage.Btn_Play = play.Node;
         // The way on pulses for attention and shakes when pressed.
         play.Node.AddComponent<ButtonHighLightScript>();
         play.Node.AddComponent<UIButtonClickAnimation>();
 
-        var price = group.Panel("Btn_Buy_Price", new Color(0f, 0f, 0f, 0.55f)).At(UiBuild.Center, -135, 0).Size(250, 90).Node;
-        var coin = price.CreateImage("Icon", Sprites.Coin, Color.White);
-        coin.RaycastTarget = false;
-        coin.RectTransform.Place(UiBuild.Left, new Vector2(42, 0), new Vector2(50, 50));
-        garage.Text_BikeCoSt = price.Label("Text_BikeCoSt", "0", 40, CoinYellow).At(UiBuild.Center, 28, 0).Size(180, 80);
-        var buy = group.Button("Btn_Buy", "BUY", Color.FromRgb(0xe67e22), garage.On_BtnClick, Sprites.Coin).At(UiBuild.Center, 130, 0).Size(220, 90);
+        garage.Text_BikeCoSt = group.CoinBadge("Btn_Buy_Price", "Text_BikeCoSt", "0", 250, 90);
+        var price = garage.Text_BikeCoSt.Node.Parent!;
+        price.Rect().Place(UiBuild.Center, new Vector2(-135, 0), new Vector2(250, 90));
+        var buy = group.Button("Btn_Buy", "BUY", ButtonKind.Coin, garage.On_BtnClick, Sprites.Coin).At(UiBuild.Center, 130, 0).Size(220, 90);
         garage.Btn_Buy = new[] { price, buy.Node };
-        var share = group.Button("Btn_Share", "SHARE TO UNLOCK", Color.FromRgb(0x16a085), garage.On_BtnClick).At(UiBuild.Center, -140, 0).Size(270, 90);
+        var share = group.Button("Btn_Share", "SHARE TO UNLOCK", ButtonKind.Reward, garage.On_BtnClick).At(UiBuild.Center, -140, 0).Size(270, 90);
         garage.Btn_FBShare = share.Node;
         play.Node.SetActive(false);
         price.SetActive(false);
@@ -166,34 +164,41 @@ public static partial class BikeSelectionScene
         share.Node.SetActive(false);
         group.LocalScale = new Vector3(0f, 0f, 1f);
 
-        var hint = page.Label("Text_DragHint", "Drag to turn the bike", 22, new Color(1f, 1f, 1f, 0.7f)).At(UiBuild.BottomRight, -24, 6).Size(300, 34);
-        hint.Outline = false;
+        var hint = page.Body("Text_DragHint", "Drag to turn the bike", UiStyle.SmallSize).At(UiBuild.BottomRight, -24, 6).Size(300, 34);
         PagePresets.FadeText(hint, 0.3f);
         PagePresets.Done(anim);
     }
 
+    /// <summary>The details card: the bike's name (with the lock while it is not the player's),
+    /// then one row per measure in three columns — its name, its bar, its figure right-aligned.</summary>
     private static BikeDetailsPanel BuildDetails(Node root)
     {
-        var panel = root.Panel("BikeDetails", new Color(0.03f, 0.05f, 0.1f, 0.72f)).At(UiBuild.BottomLeft, 24, 30).Size(300, 220).Node;
+        var panel = root.Card("BikeDetails").At(UiBuild.BottomLeft, 24, 30).Size(330, 230).Node;
         var details = panel.AddComponent<BikeDetailsPanel>();
-        details.Text_Name = panel.Label("Text_BikeName", "", 40, Color.White).At(UiBuild.Top, 0, -12).Size(280, 52);
+        details.Text_Name = panel.Title("Text_BikeName", "", size: UiStyle.HeadingSize).At(UiBuild.Top, 0, -12).Size(250, 52);
+        var locked = panel.LockBadge("Lock", 44f);
+        locked.RectTransform.Place(UiBuild.TopRight, new Vector2(-14, -16), new Vector2(44, 44));
+        details.Lock = locked.Node;
         string[] names = { "TOP SPEED", "ACCELERATION", "HANDLING" };
         uint[] colors = { 0xe74c3c, 0xf1c40f, 0x2ecc71 };
         for (int i = 0; i < 3; i++)
         {
-            float y = -78 - i * 44;
-            var label = panel.CreateText("Text_" + names[i].Replace(' ', '_'), names[i], 18, new Color(0.8f, 0.85f, 0.95f), TextAnchor.MiddleLeft);
-            label.RectTransform.Place(UiBuild.TopLeft, new Vector2(18, y), new Vector2(140, 28));
-            var track = panel.CreateImage("BarTrack" + i, Sprites.RoundedPanel, new Color(1f, 1f, 1f, 0.12f));
+            float y = -82 - i * 44;
+            var label = panel.CreateText("Text_" + names[i].Replace(' ', '_'), names[i], UiStyle.SmallSize * 0.8f, UiStyle.TextSoft, TextAnchor.MiddleLeft);
+            label.RectTransform.Place(UiBuild.TopLeft, new Vector2(18, y), new Vector2(132, 28));
+            var track = panel.CreateImage("BarTrack" + i, Sprites.RoundedPanel, UiStyle.SurfaceDeep);
             track.RaycastTarget = false;
-            track.RectTransform.Place(UiBuild.TopLeft, new Vector2(156, y - 5), new Vector2(128, 18));
+            track.RectTransform.Place(UiBuild.TopLeft, new Vector2(152, y - 5), new Vector2(94, 18));
             var fill = panel.CreateImage("Bar" + i, null, Color.FromRgb(colors[i]));
             fill.RaycastTarget = false;
             fill.Type = ImageType.Filled;
             fill.FillMethod = FillMethod.Horizontal;
             fill.FillAmount = 0f;
-            fill.RectTransform.Place(UiBuild.TopLeft, new Vector2(159, y - 8), new Vector2(122, 12));
+            fill.RectTransform.Place(UiBuild.TopLeft, new Vector2(155, y - 8), new Vector2(88, 12));
             details.Bars[i] = fill;
+            var figure = panel.CreateText("Text_Figure" + i, "", UiStyle.SmallSize * 0.9f, UiStyle.TextMain, TextAnchor.MiddleRight);
+            figure.RectTransform.Place(UiBuild.TopRight, new Vector2(-16, y), new Vector2(74, 28));
+            details.Figures[i] = figure;
         }
         return details;
     }

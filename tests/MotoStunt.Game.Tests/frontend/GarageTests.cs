@@ -52,8 +52,12 @@ public class GarageTests
         Assert.Equal(price, garage.Price(2));
         Assert.True(run.Press("Btn_Next"));
         Assert.True(run.Press("Btn_Next"));
+        var details = garage.mg_Details!;
+        Assert.True(details.Lock!.ActiveSelf);
         Assert.True(run.Press("Btn_Buy", within: 2f));
         run.Frames(1);
+        // The lock on the details card goes with the purchase.
+        Assert.Equal(!bought, details.Lock.ActiveSelf);
         var prefs = run.Engine.Prefs;
         Assert.Equal(left, prefs.GetInt(MyGamePrefs.TotalCash));
         Assert.Equal(bought ? "10100000000000000000" : BikeSelectionHandler.AllLocked, prefs.GetString(MyGamePrefs.TotalUnlockedBikes));
