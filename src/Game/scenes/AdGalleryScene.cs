@@ -2,15 +2,18 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Input;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Engine.Ui;
+using MotoStunt.Game.engagement;
 using MotoStunt.Game.monetization;
 using MotoStunt.Game.platform;
 
 namespace MotoStunt.Game.scenes;
 
 /// <summary>
-/// A development scene for the advert and reward pages on their own: I shows an ironSource
+/// A development scene for the advert, reward and pop-up pages on their own: I shows an ironSource
 /// interstitial, V an AdMob rewarded video, P the coins-added pop-up for 1000 coins, T three
-/// toasts. Reached with <c>--scene AdGallery</c> (with <c>--ads fast</c> every advert is ready at once).
+/// toasts; R, S, G and C the rate, share, welcome gift and crash-continue pop-ups, Escape the exit
+/// question; L and A the games service's leaderboard and achievements, N its sign-in. Reached with
+/// <c>--scene AdGallery</c> (with <c>--ads fast</c> every advert is ready at once).
 /// </summary>
 public static class AdGalleryScene
 {
@@ -19,12 +22,17 @@ public static class AdGalleryScene
         var canvas = scene.CreateCanvas("Canvas");
         canvas.Node.Backdrop("Background", Color.FromRgb(0x1b2838)).RaycastTarget = false;
         canvas.Node.Label("Text_Title", "Advert gallery", 52, Color.White).At(UiBuild.Top, 0, -60).Size(900, 70);
-        canvas.Node.Label("Text_Keys", "I interstitial · V rewarded video · P coins pop-up · T toasts", 30, Color.FromRgb(0x9fb3d1)).At(UiBuild.Top, 0, -130).Size(1100, 50);
+        canvas.Node.Label("Text_Keys", "I interstitial · V rewarded video · P coins pop-up · T toasts\nR rate · S share · G gift · C continue · Esc exit · L leaderboard · A achievements · N sign-in", 26, Color.FromRgb(0x9fb3d1)).At(UiBuild.Top, 0, -140).Size(1240, 80);
         var framework = scene.CreateNode("Framework");
         framework.SetActive(false);
         framework.AddComponent<CallbacksController>();
         framework.AddComponent<AdGalleryKeys>();
         BootScene.BuildCoinsAddedPopUp(framework, 500);
+        BootScene.BuildWelcomeGiftPage(framework);
+        BootScene.BuildRatePage(framework);
+        BootScene.BuildSharePage(framework);
+        BootScene.BuildPreLFPage(framework);
+        BootScene.BuildExitPopUp(framework);
         framework.SetActive(true);
     }
 }
@@ -58,6 +66,14 @@ public sealed class AdGalleryKeys : Component
             toasts.ShowToast("500 coins added successfully");
             toasts.ShowToast("500 Coins added successfully");
         }
+        if (input.GetKeyDown(Key.R)) RatePage.instance?.Open();
+        if (input.GetKeyDown(Key.S)) SharePage.instance?.Open();
+        if (input.GetKeyDown(Key.G)) WelcomeGiftPage.instance?.Open();
+        if (input.GetKeyDown(Key.C)) PreLFPage.instance?.Open();
+        var games = services.Get<IGamesServiceClient>();
+        if (input.GetKeyDown(Key.L)) games.ShowLeaderboardUI();
+        if (input.GetKeyDown(Key.A)) games.ShowAchievementsUI();
+        if (input.GetKeyDown(Key.N)) games.Authenticate(false, static _ => { });
         if (_interstitialWanted && iron.IsInterstitialReady())
         {
             _interstitialWanted = false;

@@ -16,16 +16,17 @@ public static partial class BootScene
     {
         var canvas = framework.CreateChild("CoinsAddedCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 150;
-        canvas.Backdrop("Backdrop", new Color(0f, 0f, 0f, 0.6f));
-        var panel = canvas.Panel("PopUp", Color.FromRgb(0x24324a)).At(UiBuild.Center, 0, 0).Size(680, 440).Node;
-        panel.Label("Text_Title", "Coins added!", 50, Color.FromRgb(0xffd23f)).At(UiBuild.Top, 0, -60).Size(620, 70);
-        panel.CreateImage("Icon_Coin", Sprites.Coin, Color.FromRgb(0xffc83d)).At(UiBuild.Center, -230, 20).Size(110, 110);
-        var desc = panel.Label("Desc", "Thank you for Watching!", 32, Color.White).At(UiBuild.Center, 50, 55).Size(500, 50);
-        var reward = panel.Label("RewardDesc", "", 38, Color.FromRgb(0xffd23f)).At(UiBuild.Center, 50, -5).Size(500, 56);
+        canvas.Backdrop("Backdrop", UiStyle.Shade);
+        var panel = canvas.Card("PopUp").At(UiBuild.Center, 0, 0).Size(680, 440).Node;
+        panel.Title("Text_Title", "Coins added!", UiStyle.Gold).At(UiBuild.Top, 0, -62).Size(500, 70);
+        panel.Well("Well_Reward").At(UiBuild.Center, 0, 15).Size(600, 140);
+        panel.CreateImage("Icon_Coin", Sprites.Coin, UiStyle.Gold).At(UiBuild.Center, -220, 15).Size(100, 100);
+        var desc = panel.Body("Desc", "Thank you for Watching!").At(UiBuild.Center, 50, 45).Size(460, 48);
+        var reward = panel.Title("RewardDesc", "", UiStyle.Gold, UiStyle.HeadingSize).At(UiBuild.Center, 50, -15).Size(460, 56);
         var popUp = canvas.AddComponent<CoinsAddedPopUp>();
-        panel.Button("Btn_WatchVideo", "Watch +" + extraCoins, Color.FromRgb(0x27ae60), _ => popUp.WatchVideoClick(), Sprites.Play)
-            .At(UiBuild.Bottom, 0, 75).Size(360, 84);
-        var close = panel.Button("CloseBtn", "", Color.FromRgb(0xc0392b), _ => popUp.Close(), Sprites.Back).At(UiBuild.TopRight, -10, -10).Size(76, 76);
+        panel.Button("Btn_WatchVideo", "Watch +" + extraCoins, ButtonKind.Reward, _ => popUp.WatchVideoClick(), Sprites.Play)
+            .At(UiBuild.Bottom, 0, 44).Size(360, 84);
+        var close = panel.CloseButton("CloseBtn", _ => popUp.Close()).At(UiBuild.TopRight, -18, -18);
 
         var drop = panel.AddComponent<TweenHandler>();
         drop.m_EffectType = e_EffectType.Slide;

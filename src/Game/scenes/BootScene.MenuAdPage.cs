@@ -14,7 +14,7 @@ public static partial class BootScene
         var canvas = framework.CreateChild("MenuAdCanvas");
         canvas.AddComponent<Canvas>().SortOrder = 92;
         var page = canvas.AddComponent<MenuAdPage>();
-        var backdrop = canvas.Backdrop("MenuAdPage", new Color(0f, 0f, 0f, 0.75f)).Node;
+        var backdrop = canvas.Backdrop("MenuAdPage", UiStyle.Shade with { A = 0.75f }).Node;
         var picture = backdrop.CreateChild("MenuAdImg");
         picture.Rect().Place(UiBuild.Center, Vector2.Zero, new Vector2(960, 540));
         var image = picture.AddComponent<Image>();
@@ -22,7 +22,7 @@ public static partial class BootScene
         var tap = picture.AddComponent<Button>();
         tap.TargetGraphic = image;
         tap.OnClick.AddListener(_ => page.MenuAdClick());
-        var close = backdrop.Button("CloseBtn", "", Color.FromRgb(0xc0392b), _ => page.Close(), Sprites.Back).At(UiBuild.TopRight, -80, -70).Size(84, 84);
+        var close = backdrop.CloseButton("CloseBtn", _ => page.Close(), 80).At(UiBuild.TopRight, -80, -70);
         page.Page = backdrop;
         page.MenuAdImg = image;
         page.CloseBtn = close.Node;
