@@ -162,7 +162,7 @@ public sealed class LCPropertiesHandler : Component
                 break;
             case "Btn_WatchReplay":
                 Sound_Manager.PlayButton();
-                if (RideTimer.instance is { Recording.Steps: > 0 } timer) ReplayPlayer.instance?.Watch(timer.Recording);
+                if ((_kept ?? RideTimer.instance?.Recording) is { Steps: > 0 } run) ReplayPlayer.instance?.Watch(run, this);
                 break;
             case "Btn_WatchVideo":
                 Sound_Manager.PlayButton();
@@ -189,6 +189,45 @@ public sealed class LCPropertiesHandler : Component
             if (Btn_WatchVideo != null) Btn_WatchVideo.Interactable = false;
         });
     }
+
+    /// <summary>The page as it stands, for <see cref="Restore"/> after the replay of <paramref name="run"/>.</summary>
+    public KeptLevelComplete Keep(RunRecording run)
+    {
+        var texts = new Dictionary<string, string>();
+        var labels = new List<Text>();
+        Node.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var t in labels) texts[t.Node.Name] = t.Content;
+        return new KeptLevelComplete
+        {
+            Run = run,
+            Texts = texts,
+            Level = mi_CurrentLevel,
+            LevelReward = mi_LevelReward,
+            TotalCash = mi_TotalCash,
+            StuntCoins = mi_StuntCoins,
+            Doubled = _doubled,
+        };
+    }
+
+    /// <summary>Shows the page again as <paramref name="kept"/> had it: nothing is paid, unlocked or reported.</summary>
+    public void Restore(KeptLevelComplete kept)
+    {
+        mi_CurrentLevel = kept.Level;
+        mi_LevelReward = kept.LevelReward;
+        mi_TotalCash = kept.TotalCash;
+        mi_StuntCoins = kept.StuntCoins;
+        _doubled = kept.Doubled;
+        _kept = kept.Run;
+        var labels = new List<Text>();
+        Node.GetComponentsInChildren(labels, includeInactive: true);
+        foreach (var t in labels)
+            if (kept.Texts.TryGetValue(t.Node.Name, out var text)) t.Content = text;
+        if (Btn_WatchVideo != null) Btn_WatchVideo.Interactable = !_doubled;
+        Update_TotalCash();
+    }
+
+    // The ride a restored page replays: this scene's own ride clock has none.
+    private RunRecording? _kept;
 
     private static void SetText(Text? label, string value)
     {

@@ -21,6 +21,9 @@ public sealed class RunOptions
     /// <summary>A ride to play back when the run starts in the ride scene (--replay); the level's menu follows it.</summary>
     public ride.RunRecording? Replay { get; set; }
 
+    /// <summary>The level-complete page a replay from it goes back to (the ride scene shows it, once, when it is built).</summary>
+    public ingame.KeptLevelComplete? ReturnPage { get; set; }
+
     /// <summary>Nothing is fetched and the internet counts as unreachable.</summary>
     public bool Offline { get; set; }
 

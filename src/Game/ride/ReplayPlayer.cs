@@ -98,20 +98,51 @@ public sealed class ReplayPlayer : Component
         Place();
     }
 
-    /// <summary>The ride scene's ride starts (the bike is up, before its first step): a replay waiting for it begins now.</summary>
+    /// <summary>A level-complete page to show again as soon as the ride scene is up (after its replay).</summary>
+    public ingame.KeptLevelComplete? PageOnStart;
+
+    /// <summary>The level-complete page the replay of <see cref="PlayOnStart"/> goes back to; without one the level list follows it.</summary>
+    public ingame.KeptLevelComplete? BackTo;
+
+    /// <summary>The ride scene's ride starts (the bike is up, before its first step): a replay waiting
+    /// for it begins now, or a page kept over a replay comes back.</summary>
     public void RideStarted()
     {
-        if (PlayOnStart is not { } start || GameManager.instance is not { mg_Player: not null } gm) return;
-        PlayOnStart = null;
+        if (GameManager.instance is not { mg_Player: { } bike } gm || (PlayOnStart == null && PageOnStart == null)) return;
         // Played, not ridden: the finish line and the obstacles it passes decide nothing and pay nothing.
         gm.m_GameState = GameManager.e_GAMESTATE.LevelComplete;
         RideTimer.instance?.Finish();
-        Play(start, () => frontend.LoadingManager.Load(Engine, SceneNames.BikeSelection), fromInputs: true);
+        if (PageOnStart is { } page)
+        {
+            PageOnStart = null;
+            // The bike stands where the run ended, under its page.
+            if (bike.GetComponent<Rigidbody>() is { } body) body.IsKinematic = true;
+            page.Run.PoseAt(page.Run.Steps - 1, out var position, out var rotation);
+            bike.SetPositionAndRotation(position, rotation);
+            ingame.UI_Handler._instance?.RequesttoEnableUIObject(ingame.UI_Handler.PageLevelComplete);
+            ingame.LCPropertiesHandler._instance?.Restore(page);
+            Engine.Log.Info("---- Replay: back on the level-complete page");
+            return;
+        }
+        var start = PlayOnStart!;
+        PlayOnStart = null;
+        var back = BackTo;
+        BackTo = null;
+        Play(start, () =>
+        {
+            if (back != null && Engine.Services.Find<platform.RunOptions>() is { } options)
+            {
+                options.ReturnPage = back;
+                frontend.LoadingManager.Load(Engine, SceneNames.F_Game);
+            }
+            else frontend.LoadingManager.Load(Engine, SceneNames.BikeSelection);
+        }, fromInputs: true);
     }
 
-    /// <summary>Rides <paramref name="run"/> again in a ride scene built afresh, as the ride began; a
-    /// recording of poses only plays here and now. The level list follows the replay's end.</summary>
-    public void Watch(RunRecording run)
+    /// <summary>Rides <paramref name="run"/> again in a ride scene built afresh, as the ride began, and
+    /// comes back to <paramref name="page"/> (as it is now) at its end; a recording of poses only
+    /// plays here and now, over the page.</summary>
+    public void Watch(RunRecording run, ingame.LCPropertiesHandler? page = null)
     {
         if (run.Inputs == null || Engine.Services.Find<platform.RunOptions>() is not { } options)
         {
@@ -119,6 +150,7 @@ public sealed class ReplayPlayer : Component
             return;
         }
         options.Replay = run;
+        options.ReturnPage = page?.Keep(run);
         Engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, run.Level);
         MyGamePrefs.IsShowCameraInStart = false;
         frontend.LoadingManager.Load(Engine, SceneNames.F_Game);

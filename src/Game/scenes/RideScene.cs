@@ -51,7 +51,17 @@ public static partial class RideScene
             // A replay from the command line rides its own bike and plays once the ride is up.
             gm.mi_SelectedBike = replay.Bike;
             options.Replay = null;
-            managers.GetComponent<ReplayPlayer>()!.PlayOnStart = replay;
+            var player = managers.GetComponent<ReplayPlayer>()!;
+            player.PlayOnStart = replay;
+            player.BackTo = options.ReturnPage;
+            options.ReturnPage = null;
+        }
+        else if (options.ReturnPage is { } page)
+        {
+            // Back from a replay: the ride's own bike, under its level-complete page.
+            gm.mi_SelectedBike = page.Run.Bike;
+            options.ReturnPage = null;
+            managers.GetComponent<ReplayPlayer>()!.PageOnStart = page;
         }
         var lmNode = managers.CreateChild("LevelManager");
         var lm = lmNode.AddComponent<LevelManager>();

@@ -354,4 +354,29 @@ public class RunRecordingTests
         run.Frames(1);
         Assert.Equal(last, bike.Position);
     }
+
+    [Fact]
+    public void Watch_replay_rides_the_run_again_from_its_inputs_and_ends_back_on_the_page_as_it_was()
+    {
+        using var run = new RideHost();
+        var rec = RideToTheFinish(run, 1).Recording;
+        Assert.True(run.Host.RunUntil(() => UI_Handler._instance!.IsPageOpen(UI_Handler.PageLevelComplete), 5f));
+        string Label(string name) => run.Engine.Scenes.ActiveScene.Find(name, includeInactive: true)!.GetComponent<MotoStunt.Engine.Ui.Text>()!.Content;
+        var shown = (Label("Text_RideTime"), Label("Text_TotalReward"), Label("Text_Medal"));
+        int coins = run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash);
+
+        Assert.True(run.Press("Btn_WatchReplay", 5f));
+        Assert.True(run.Host.RunUntil(() => ReplayPlayer.instance is { IsPlaying: true }, 10f));
+        Assert.True(ReplayPlayer.instance!.FromInputs);
+        var tape = RunTape.instance!;
+        Assert.True(run.Host.RunUntil(() => tape.Ended, 60f));
+        Assert.Equal(rec.Steps, tape.PosesPassed);
+        Assert.True(run.Host.RunUntil(() => UI_Handler._instance is { } ui && ui.IsPageOpen(UI_Handler.PageLevelComplete) && ReplayPlayer.instance is { IsPlaying: false }, 15f));
+        Assert.Equal(shown, (Label("Text_RideTime"), Label("Text_TotalReward"), Label("Text_Medal")));
+        Assert.Equal(coins, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
+        Assert.Equal(e_GAMESTATE.LevelComplete, GameManager.instance!.m_GameState);
+        // And again from the page that came back.
+        Assert.True(run.Press("Btn_WatchReplay", 5f));
+        Assert.True(run.Host.RunUntil(() => ReplayPlayer.instance is { IsPlaying: true, FromInputs: true }, 10f));
+    }
 }
