@@ -12,6 +12,9 @@ public static partial class BikeSelectionScene
     public const float LevelCardWidth = 250f;
     public const float LevelCardGap = 34f;
 
+    /// <summary>Every other open card, a step darker than <see cref="UiStyle.Navigate"/>, so neighbours part.</summary>
+    private static readonly Color OddCard = Color.FromRgb(0x2874c4);
+
     /// <summary>Narrower than the canvas of an 800 × 600 window, so the list never runs off the screen.</summary>
     public const float ListWidth = 1040f;
 
@@ -22,7 +25,7 @@ public static partial class BikeSelectionScene
         page.Rect().Stretch();
         page.SetActive(false);
         garage.mg_LevelSel = page;
-        page.Backdrop("Background", new Color(0.02f, 0.03f, 0.07f, 0.72f));
+        page.Backdrop("Background", UiStyle.Shade.WithAlpha(0.72f));
 
         // A band of chevrons drifting up behind the cards, so the page is never still.
         var band = page.CreateChild("ChevronBand");
@@ -40,10 +43,12 @@ public static partial class BikeSelectionScene
         var panel = page.CreateChild("Panel");
         panel.Rect().Stretch();
         panel.AddComponent<levelSelect>().obj = panel;
-        panel.Label("Text_Title", "CHOOSE A LEVEL", 60, Gold).At(UiBuild.Top, 0, -10).Size(800, 90);
+        panel.Title("Text_Title", "CHOOSE A LEVEL", UiStyle.Gold).At(UiBuild.Top, 0, -14).Size(800, 80);
+        // The list stands on a card a little larger than its window.
+        panel.Card("ListCard").At(UiBuild.Center, 0, -20).Size(ListWidth + 24, 444);
         var coins = CoinPanel(panel, "LevelCoins", "Text_LevelCash");
         coins.Node.AddComponent<UpdateCoinCount>()._CoinText = coins;
-        panel.Button("Btn_BackLS", "BACK", Color.FromRgb(0x7f8c8d), garage.On_BtnClick, Sprites.Back).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
+        panel.Button("Btn_BackLS", "BACK", ButtonKind.Navigate, garage.On_BtnClick, Sprites.Back).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
 
         var handler = panel.AddComponent<LevelSelection_Handler>();
         int levels = LevelLibrary.LevelCount;
@@ -55,14 +60,14 @@ public static partial class BikeSelectionScene
         scroll.MovementType = ScrollMovementType.Clamped;
         scroll.Node.AddComponent<RectMask>();
         var scrollImage = scroll.Node.GetComponent<Image>()!;
-        scrollImage.Color = new Color(1f, 1f, 1f, 0.04f);
+        scrollImage.Color = UiStyle.SurfaceDeep.WithAlpha(0.6f);
         scrollImage.Sprite = Sprites.RoundedPanel;
         scrollImage.Enabled = false;
         handler._scrRect = scroll;
         for (int k = 0; k < levels; k++) handler.mg_Levels.Add(LevelCard(scroll.Content!.Node, k + 1, handler));
         panel.AddComponent<LevelCardRecords>().Cards = handler.mg_Levels;
 
-        panel.Label("Text_ScrollHint", "Drag or scroll for more levels", 22, new Color(1f, 1f, 1f, 0.6f)).At(UiBuild.Bottom, 0, 40).Size(600, 34).Outline = false;
+        panel.Body("Text_ScrollHint", "Drag or scroll for more levels", UiStyle.SmallSize).At(UiBuild.Bottom, 0, 40).Size(600, 34);
     }
 
     /// <summary>A level card "Btn_LevelN": its first child holds the spinning highlight and the lock
@@ -71,12 +76,12 @@ public static partial class BikeSelectionScene
     private static Node LevelCard(Node content, int level, LevelSelection_Handler handler)
     {
         float x = LevelCardGap + (level - 1) * (LevelCardWidth + LevelCardGap) + LevelCardWidth / 2f;
-        var card = content.Button("Btn_Level" + level, "", Color.FromRgb(level % 2 == 0 ? 0x2e86deu : 0x2874c4u), _ => handler.Btn_LevelClick(level))
+        var card = content.Button("Btn_Level" + level, "", level % 2 == 0 ? UiStyle.Navigate : OddCard, _ => handler.Btn_LevelClick(level))
             .At(UiBuild.Left, x, 0).Size(LevelCardWidth, 340);
         var node = card.Node;
         var face = node.CreateChild("Face");
         face.Rect().Stretch();
-        var highlight = face.CreateImage("Highlight", Sprites.Star, new Color(1f, 0.82f, 0.25f, 0.35f));
+        var highlight = face.CreateImage("Highlight", Sprites.Star, new Color(1f, 1f, 1f, 0.2f));
         highlight.RaycastTarget = false;
         highlight.RectTransform.Place(UiBuild.Center, new Vector2(0, 40), new Vector2(230, 230));
         var lockNode = face.CreateChild("Lock");
@@ -90,9 +95,9 @@ public static partial class BikeSelectionScene
         padlock.RectTransform.Place(UiBuild.TopRight, new Vector2(-38, -38), new Vector2(56, 56));
 
         node.Label("Text_Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 110, Color.White).At(UiBuild.Center, 0, 40).Size(200, 140).RaycastTarget = false;
-        node.Label("Text_Level", "LEVEL " + level, 30, Color.White).At(UiBuild.Bottom, 0, 92).Size(220, 44).RaycastTarget = false;
+        node.Label("Text_Level", "LEVEL " + level, UiStyle.BodySize, UiStyle.TextMain).At(UiBuild.Bottom, 0, 92).Size(220, 44).RaycastTarget = false;
         // Filled by the ride records with the level's best; empty until then.
-        var best = node.Label("Text_Best", "", 24, CoinYellow).At(UiBuild.Bottom, 0, 40).Size(220, 36);
+        var best = node.Label("Text_Best", "", UiStyle.SmallSize * 1.1f, UiStyle.Gold).At(UiBuild.Bottom, 0, 40).Size(220, 36);
         best.RaycastTarget = false;
         return node;
     }
