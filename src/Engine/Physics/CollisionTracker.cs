@@ -7,7 +7,8 @@ namespace MotoStunt.Engine.Physics;
 /// Body-level collision enter and exit. Jitter raises an event per shape pair (every triangle of
 /// a mesh is a shape), so contacts are counted per body pair and only the first begin and the
 /// last end become messages. The contact points are read when the pair begins; messages go out
-/// after the step, when poses are synced.
+/// after the step, when poses are synced. The points wait in one list and each side's message
+/// is the same reused object, so a step with contacts allocates nothing.
 /// </summary>
 internal sealed class CollisionTracker
 {
@@ -15,9 +16,13 @@ internal sealed class CollisionTracker
     private readonly Dictionary<ulong, Collider> _shapeOwners = new(256);
     private readonly List<Event> _events = new(32);
     private readonly List<long> _keys = new(32);
+    private readonly List<ContactPoint> _points = new(128);
+    private readonly Collision _toA = new(), _toB = new();
 
+    /// <summary>A begin or end of one body pair; its contact points are <see cref="PointCount"/> entries of the
+    /// points list from <see cref="FirstPoint"/> (none for an end).</summary>
     private readonly record struct Event(BodyHandle A, BodyHandle B, Collider? ColliderA, Collider? ColliderB, bool Enter,
-        ContactPoint[]? Points, Vector3 VelocityA, Vector3 VelocityB);
+        int FirstPoint, int PointCount, Vector3 VelocityA, Vector3 VelocityB);
 
     public int ActivePairs => _counts.Count;
 
@@ -33,18 +38,15 @@ internal sealed class CollisionTracker
         if (n != 0) return;
 
         ref var data = ref arbiter.Handle.Data;
-        int used = 0;
-        for (int i = 0; i < 4; i++) if ((data.UsageMask & (1u << i)) != 0) used++;
-        var points = new ContactPoint[used];
         var origin = self.Body.Position.ToV();
-        int k = 0;
-        for (int i = 0; i < 4 && k < used; i++)
+        int first = _points.Count;
+        for (int i = 0; i < 4; i++)
         {
             if ((data.UsageMask & (1u << i)) == 0) continue;
             ref var c = ref (i == 0 ? ref data.Contact0 : ref i == 1 ? ref data.Contact1 : ref i == 2 ? ref data.Contact2 : ref data.Contact3);
-            points[k++] = new ContactPoint(origin + c.RelativePosition1.ToV(), c.Normal.ToV(), 0f);
+            _points.Add(new ContactPoint(origin + c.RelativePosition1.ToV(), c.Normal.ToV(), 0f));
         }
-        _events.Add(new Event(self, other, Owner(data.Key.Key1, self), Owner(data.Key.Key2, other), true, points,
+        _events.Add(new Event(self, other, Owner(data.Key.Key1, self), Owner(data.Key.Key2, other), true, first, _points.Count - first,
             self.Body.Velocity.ToV(), other.Body.Velocity.ToV()));
     }
 
@@ -59,7 +61,7 @@ internal sealed class CollisionTracker
             return;
         }
         _counts.Remove(key);
-        _events.Add(new Event(self, other, self.PrimaryCollider, other.PrimaryCollider, false, null,
+        _events.Add(new Event(self, other, self.PrimaryCollider, other.PrimaryCollider, false, 0, 0,
             self.Body.Velocity.ToV(), other.Body.Velocity.ToV()));
     }
 
@@ -107,45 +109,35 @@ internal sealed class CollisionTracker
             var e = _events[i];
             if (e.A.Removed || e.B.Removed) continue;
             Vector3 point = Vector3.Zero, normal = Vector3.Zero;
-            if (e.Points is { Length: > 0 })
+            if (e.PointCount > 0)
             {
-                point = e.Points[0].Point;
-                normal = e.Points[0].Normal;
+                point = _points[e.FirstPoint].Point;
+                normal = _points[e.FirstPoint].Normal;
             }
-            var toA = new Collision
+            // Each message is written in full just before it goes out: a handler of the first side may
+            // have changed nothing of the second's, and nothing of an earlier pair is left in either.
+            var toA = _toA;
+            toA.Set(e.B.EventNode, e.ColliderB ?? e.B.PrimaryCollider, point, -normal, e.VelocityA - e.VelocityB);
+            for (int k = 0; k < e.PointCount; k++)
             {
-                Node = e.B.EventNode, Collider = e.ColliderB ?? e.B.PrimaryCollider, Point = point, Normal = -normal,
-                RelativeVelocity = e.VelocityA - e.VelocityB, Contacts = Flip(e.Points),
-            };
-            var toB = new Collision
-            {
-                Node = e.A.EventNode, Collider = e.ColliderA ?? e.A.PrimaryCollider, Point = point, Normal = normal,
-                RelativeVelocity = e.VelocityB - e.VelocityA, Contacts = e.Points ?? Array.Empty<ContactPoint>(),
-            };
-            if (e.Enter)
-            {
-                send.CollisionEnter(e.A.EventNode, toA);
-                send.CollisionEnter(e.B.EventNode, toB);
+                var p = _points[e.FirstPoint + k];
+                toA.AddContact(p with { Normal = -p.Normal });
             }
-            else
-            {
-                send.CollisionExit(e.A.EventNode, toA);
-                send.CollisionExit(e.B.EventNode, toB);
-            }
+            if (e.Enter) send.CollisionEnter(e.A.EventNode, toA);
+            else send.CollisionExit(e.A.EventNode, toA);
+
+            var toB = _toB;
+            toB.Set(e.A.EventNode, e.ColliderA ?? e.A.PrimaryCollider, point, normal, e.VelocityB - e.VelocityA);
+            for (int k = 0; k < e.PointCount; k++) toB.AddContact(_points[e.FirstPoint + k]);
+            if (e.Enter) send.CollisionEnter(e.B.EventNode, toB);
+            else send.CollisionExit(e.B.EventNode, toB);
         }
         _events.Clear();
+        _points.Clear();
     }
 
     private Collider? Owner(ulong shapeId, BodyHandle handle) =>
         _shapeOwners.TryGetValue(shapeId, out var c) ? c : handle.PrimaryCollider;
-
-    private static ContactPoint[] Flip(ContactPoint[]? points)
-    {
-        if (points == null || points.Length == 0) return Array.Empty<ContactPoint>();
-        var r = new ContactPoint[points.Length];
-        for (int i = 0; i < r.Length; i++) r[i] = points[i] with { Normal = -points[i].Normal };
-        return r;
-    }
 
     private static long Key(BodyHandle a, BodyHandle b)
     {

@@ -1,4 +1,5 @@
 using System.Numerics;
+using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Physics;
 
 namespace MotoStunt.Engine.Tests.Physics;
@@ -106,6 +107,41 @@ public class TriggerAndCollisionTests
         rb.Position = new Vector3(0, 5, 0);
         s.Steps(2);
         Assert.Equal(new[] { "collision enter Player", "collision exit Player" }, first.Log);
+    }
+
+    [Fact]
+    public void A_reused_collision_message_carries_nothing_of_the_contact_before_it()
+    {
+        using var s = new PhysicsScene();
+        Node Barrel(string tag, float x)
+        {
+            var n = s.Scene.CreateNode(tag);
+            n.Tag = tag;
+            n.Position = new Vector3(x, 0.5f, 0);
+            n.AddComponent<CylinderCollider>();
+            return n;
+        }
+        Barrel("BarrelA", 0f);
+        Barrel("BarrelB", 20f);
+        var (box, rb) = s.Box("Box", new Vector3(0, 3, 0), Vector3.One, 10f);
+        var log = box.AddComponent<MessageRecorder>();
+        s.Seconds(1.5f);
+        rb.Position = new Vector3(20, 6, 0);
+        s.Seconds(2f);
+
+        Assert.Equal(new[] { "collision enter BarrelA", "collision exit BarrelA", "collision enter BarrelB" }, log.Log);
+        var (enterA, exitA, enterB) = (log.Seen[0], log.Seen[1], log.Seen[2]);
+        Assert.True(enterA.Contacts > 0);
+        Assert.InRange(enterA.Point.X, -0.6f, 0.6f);
+        // The end of a contact has no points: none of the enter's are left over.
+        Assert.Equal((0, Vector3.Zero, Vector3.Zero), (exitA.Contacts, exitA.Point, exitA.Normal));
+        Assert.True(enterB.Contacts > 0);
+        Assert.InRange(enterB.Point.X, 19.4f, 20.6f);
+        Assert.True(enterB.Normal.Y > 0.9f, $"normal {enterB.Normal}");
+        // A copy keeps what its message said.
+        Assert.Equal("BarrelA", log.Collisions[0].Tag);
+        Assert.Equal(enterA.Contacts, log.Collisions[0].Contacts.Count);
+        Assert.InRange(log.Collisions[0].Point.X, -0.6f, 0.6f);
     }
 
     [Fact]
