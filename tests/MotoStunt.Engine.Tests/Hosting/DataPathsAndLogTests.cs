@@ -129,6 +129,45 @@ public class DataPathsAndLogTests
         }
     }
 
+    [Fact]
+    public void An_interpolated_line_reads_as_string_interpolation_and_a_line_without_listeners_allocates_nothing()
+    {
+        string dir = Path.Combine(Path.GetTempPath(), "motostunt-log-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            string file = Path.Combine(dir, "motostunt.log");
+            using (var log = new GameLog { WriteToStderr = false })
+            {
+                log.OpenFile(file);
+                int level = 5;
+                float scale = 0.75f;
+                string name = "F_Game\n";
+                void Lines()
+                {
+                    log.Info("---- SavePoint Setting");
+                    log.Info($"---- Renderer: scale {scale:0.00} at level {level,3}|{level,-3}| {name}");
+                }
+                Lines(); // the first lines make the buffers (and the clock's time zone)
+                long before = GC.GetAllocatedBytesForCurrentThread();
+                Lines();
+                Assert.Equal(0, GC.GetAllocatedBytesForCurrentThread() - before);
+
+                string? raw = null;
+                log.Line += (_, t) => raw = t;
+                log.Warning($"---- Renderer: scale {scale:0.00} at level {level,3}|{level,-3}| {name}");
+                Assert.Equal($"---- Renderer: scale {scale:0.00} at level {level,3}|{level,-3}| {name}", raw);
+            }
+            var lines = File.ReadAllLines(file);
+            Assert.Equal(5, lines.Length);
+            Assert.EndsWith("INFO ---- SavePoint Setting", lines[2]);
+            Assert.EndsWith($"WARN ---- Renderer: scale {0.75f:0.00} at level   5|5  | F_Game\\n", lines[4]);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
     private static string ReadShared(string file)
     {
         using var fs = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite);
