@@ -1,4 +1,5 @@
 using System.Numerics;
+using System.Reflection;
 using Jitter2;
 using Jitter2.Collision;
 using Jitter2.Collision.Shapes;
@@ -36,6 +37,8 @@ public sealed partial class PhysicsWorld : EngineSystem
     private bool _stepping;
     private bool _stepFailed;
     private bool _shutDown;
+    private readonly Func<int, int>? _reserveSleepingIslands;
+    private int _islandsReserved;
 
     public PhysicsWorld()
     {
@@ -46,6 +49,20 @@ public sealed partial class PhysicsWorld : EngineSystem
         };
         _world.NarrowPhaseFilter = new ContactFilter(_triggers);
         _rayPre = RayPre;
+        _reserveSleepingIslands = SleepingIslandsReserve(_world);
+    }
+
+    /// <summary>
+    /// Jitter collects the islands that fall asleep in a step in a stack of its own that starts
+    /// empty; the step in which a level's parked bodies settle together (a second into a ride)
+    /// grew it to 8 KB. Reached by name: without that field (another Jitter) nothing is reserved.
+    /// </summary>
+    private static Func<int, int>? SleepingIslandsReserve(World world)
+    {
+        var stack = typeof(World).GetField("inactivateIslands", BindingFlags.Instance | BindingFlags.NonPublic)?.GetValue(world);
+        var ensure = stack?.GetType().GetMethod("EnsureCapacity", new[] { typeof(int) });
+        if (ensure == null || ensure.ReturnType != typeof(int)) return null;
+        return (Func<int, int>)Delegate.CreateDelegate(typeof(Func<int, int>), stack, ensure);
     }
 
     public override int Order => 0;
@@ -100,6 +117,13 @@ public sealed partial class PhysicsWorld : EngineSystem
                 if (change < 1e-3f) break;
             }
             for (int i = 0; i < _wheels.Count; i++) _wheels[i].Finish(dt);
+            // Room for every body's island to fall asleep at once, made when bodies come, not mid-ride.
+            int bodies = _world.RigidBodies.Count;
+            if (_reserveSleepingIslands != null && bodies > _islandsReserved)
+            {
+                _islandsReserved = Math.Max(bodies, _islandsReserved * 2);
+                _reserveSleepingIslands(_islandsReserved);
+            }
             _world.Step(dt, false);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException or ArithmeticException)

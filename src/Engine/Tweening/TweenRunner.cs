@@ -24,6 +24,19 @@ public sealed class TweenRunner : EngineSystem
     private readonly Stack<TweenState> _pool = new(256);
     private long _serial;
 
+    /// <summary>Tween objects made up front: a ride's first cues (camera distance and pitch) would otherwise make theirs mid-ride.</summary>
+    public const int Prepared = 64;
+
+    public TweenRunner()
+    {
+        for (int i = 0; i < Prepared; i++)
+        {
+            var s = new TweenState { Runner = this };
+            s.Reset();
+            _pool.Push(s);
+        }
+    }
+
     public override int Order => 10;
 
     /// <summary>Tweens waiting or running.</summary>

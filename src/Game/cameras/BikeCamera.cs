@@ -60,6 +60,10 @@ public partial class BikeCamera : Component
     {
         _instance = this;
         _camera = GetComponent<Camera>();
+        // Made with the camera: made at the first cue they cost an allocation in the middle of a ride.
+        _changeDistance = ChangeDistance;
+        _changeHeight = ChangeHeight;
+        _changeAngle = ChangeAngle;
     }
 
     protected override void OnDestroy()
@@ -199,13 +203,13 @@ public partial class BikeCamera : Component
     private Action<float>? _changeDistance, _changeHeight, _changeAngle;
 
     public void UpdateCameraDistVal(float newDis) =>
-        _distanceTween = Engine.Tweens.Value(Node, distance, newDis, 1f, _changeDistance ??= ChangeDistance).SetEase(Ease.Linear);
+        _distanceTween = Engine.Tweens.Value(Node, distance, newDis, 1f, _changeDistance!).SetEase(Ease.Linear);
 
     public void UpdateCameraHeightVal(float newDis) =>
-        _heightTween = Engine.Tweens.Value(Node, height, newDis, 2f, _changeHeight ??= ChangeHeight).SetEase(Ease.Linear);
+        _heightTween = Engine.Tweens.Value(Node, height, newDis, 2f, _changeHeight!).SetEase(Ease.Linear);
 
     public void UpdateCameraAngleVal(float newDis) =>
-        _angleTween = Engine.Tweens.Value(Node, Angle, newDis, 1f, _changeAngle ??= ChangeAngle).SetEase(Ease.Linear);
+        _angleTween = Engine.Tweens.Value(Node, Angle, newDis, 1f, _changeAngle!).SetEase(Ease.Linear);
 
     /// <summary>Whether a cue is still easing the distance, height or pitch.</summary>
     public bool IsEasing => (_distanceTween?.IsPlaying ?? false) || (_heightTween?.IsPlaying ?? false) || (_angleTween?.IsPlaying ?? false);

@@ -45,6 +45,9 @@ public sealed class CameraSmoothFollow : Component
     {
         _instance = this;
         _camera = GetComponent<Camera>();
+        // Made with the camera, not at the first cue in the middle of a ride.
+        _changeDistance = ChangeDistance;
+        _changeHeight = ChangeHeight;
     }
 
     protected override void OnDestroy()
@@ -98,9 +101,9 @@ public sealed class CameraSmoothFollow : Component
     // Setters as delegates made once: a method group passed on makes a new delegate each time, mid-ride.
     private Action<float>? _changeDistance, _changeHeight;
 
-    public void UpdateCameraDistanceVal(float newDis) => Engine.Tweens.Value(Node, distance, newDis, 2f, _changeDistance ??= ChangeDistance).SetEase(Ease.Linear);
+    public void UpdateCameraDistanceVal(float newDis) => Engine.Tweens.Value(Node, distance, newDis, 2f, _changeDistance!).SetEase(Ease.Linear);
 
-    public void UpdateCameraHeightVal(float newDis) => Engine.Tweens.Value(Node, height, newDis, 2f, _changeHeight ??= ChangeHeight).SetEase(Ease.Linear);
+    public void UpdateCameraHeightVal(float newDis) => Engine.Tweens.Value(Node, height, newDis, 2f, _changeHeight!).SetEase(Ease.Linear);
 
     public void ChangeDistance(float val) => distance = val;
     public void ChangeHeight(float val) => height = val;

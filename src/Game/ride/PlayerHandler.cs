@@ -26,7 +26,11 @@ public sealed class PlayerHandler : Component
 
     private Action? _levelComplete;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake()
+    {
+        instance = this;
+        _levelComplete = Call_LevelComplete;
+    }
 
     protected override void OnDestroy()
     {
@@ -58,7 +62,7 @@ public sealed class PlayerHandler : Component
             case RiderContact.Finish:
                 RideTimer.instance?.Finish();
                 BikeAnimation.instance?.LC_Action();
-                Invoke(nameof(Call_LevelComplete), 1f, _levelComplete ??= Call_LevelComplete);
+                Invoke(nameof(Call_LevelComplete), 1f, _levelComplete!);
                 break;
             case RiderContact.VerticalEntry:
                 DistanceCue(7f);
