@@ -109,6 +109,44 @@ public class LocalAdNetworksTests
         Assert.False(iron.IsInterstitialReady());
     }
 
+    /// <summary>Over a ride, the back key is the advert's: it closes an interstitial once its close
+    /// button shows (and nothing before), asks before closing a video and keeps it on a second press;
+    /// the ride under it never pauses.</summary>
+    [Fact]
+    public void The_back_key_acts_on_the_advert_and_not_on_the_ride_under_it()
+    {
+        using var run = new RideHost(ads: AdsMode.Fast);
+        var gm = run.StartRide(2);
+        void Back()
+        {
+            run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Escape);
+            run.Frames(2);
+        }
+        var iron = run.Client<LocalIronSource>();
+        iron.LoadInterstitial();
+        Assert.True(run.Host.RunUntil(iron.IsInterstitialReady, 1f));
+        iron.ShowInterstitial();
+        run.Frames(2);
+        Back();
+        Assert.True(run.Adverts.IsShowing);
+        run.Host.RunSeconds(AdvertScreen.InterstitialCloseDelay);
+        Back();
+        Assert.False(run.Adverts.IsShowing);
+        Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+
+        var video = run.Client<LocalAdMob>().RewardBasedVideo;
+        video.LoadAd(AdRequest.Empty, "unit");
+        Assert.True(run.Host.RunUntil(video.IsLoaded, 1f));
+        video.Show();
+        run.Frames(2);
+        Back();
+        Assert.True(run.Adverts.IsConfirming);
+        Back();
+        Assert.False(run.Adverts.IsConfirming);
+        Assert.True(run.Adverts.IsVideo);
+        Assert.Equal(e_GAMESTATE.GamePlay, gm.m_GameState);
+    }
+
     [Fact]
     public void With_the_networks_off_nothing_is_ever_ready()
     {

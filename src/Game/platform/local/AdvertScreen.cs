@@ -15,7 +15,9 @@ namespace MotoStunt.Game.platform.local;
 /// close button asks first, since closing forfeits the reward). While an advert shows, game time
 /// stands still and the sound is off, as the app is paused under a real network's advert; both
 /// come back when it closes. The pages run on real time. One advert at a time: a second show
-/// while one is up is refused and the network reports its show as failed.
+/// while one is up is refused and the network reports its show as failed. The back key acts as
+/// the close button does (and answers "Keep watching" to the question); nothing under the advert
+/// sees it, and before an interstitial's close button shows it does nothing.
 /// Lifecycle: created by the set-up on the platform node → pages built on first show → lives
 /// until the engine is disposed.
 /// </summary>
@@ -160,6 +162,12 @@ public sealed class AdvertScreen : Component
     protected override void Update()
     {
         if (_kind == Kind.None) return;
+        if (Engine.Input.BackPressed)
+        {
+            Engine.Input.TakeBack();
+            if (_confirming) KeepWatching();
+            else if (_closeBtn!.ActiveSelf) CloseClick();
+        }
         // A scene that starts under the advert sets the player's volume again: keep it for the close.
         if (Engine.Audio.MasterVolume != 0f)
         {
@@ -261,13 +269,14 @@ public sealed class AdvertScreen : Component
         var badge = _root.Panel("Badge", new Color(0f, 0f, 0f, 0.55f)).At(UiBuild.TopLeft, 130, -40).Size(230, 50).Node;
         _network = badge.Label("Text_Network", "", 28, Color.White);
         _network.Node.Rect().Stretch();
-        _closeBtn = _root.Button("Btn_AdClose", "X", Color.FromRgb(0x444b58), _ => CloseClick()).At(UiBuild.TopRight, -70, -60).Size(80, 80).Node;
+        _closeBtn = _root.CloseButton("Btn_AdClose", _ => CloseClick(), 76).At(UiBuild.TopRight, -40, -30).Node;
 
-        _confirm = _root.Backdrop("Confirm", new Color(0f, 0f, 0f, 0.7f)).Node;
-        var box = _confirm.Panel("Box", Color.FromRgb(0x24324a)).At(UiBuild.Center, 0, 0).Size(760, 320).Node;
-        box.Label("Text_Question", ConfirmText, 38, Color.White).At(UiBuild.Center, 0, 60).Size(700, 80);
-        box.Button("Btn_AdCloseVideo", "Close video", Color.FromRgb(0xc0392b), _ => ConfirmClose()).At(UiBuild.Center, -180, -70).Size(320, 84);
-        box.Button("Btn_AdKeepWatching", "Keep watching", Color.FromRgb(0x27ae60), _ => KeepWatching()).At(UiBuild.Center, 180, -70).Size(320, 84);
+        // The question is the game's house look, not the advert's: the player is asked by the game.
+        _confirm = _root.Backdrop("Confirm", UiStyle.Shade).Node;
+        var box = _confirm.Card("Box").At(UiBuild.Center, 0, 0).Size(760, 320).Node;
+        box.Title("Text_Question", ConfirmText, UiStyle.TextMain, UiStyle.HeadingSize).At(UiBuild.Center, 0, 60).Size(680, 110);
+        box.Button("Btn_AdCloseVideo", "Close video", ButtonKind.Danger, _ => ConfirmClose()).At(UiBuild.Center, -175, -80).Size(320, 84);
+        box.Button("Btn_AdKeepWatching", "Keep watching", ButtonKind.Primary, _ => KeepWatching()).At(UiBuild.Center, 175, -80).Size(320, 84);
         _confirm.SetActive(false);
         _root.SetActive(false);
     }

@@ -221,9 +221,11 @@ public sealed class LocalGamesService : LocalClient<GamesServiceCall>, IGamesSer
 
     // ------------------------------------------------------------------ pages
 
-    private static readonly Color PageColor = Color.FromRgb(0x1f2633);
+    // The service's own green marks its pages as the service's; the rest is the house look.
     private static readonly Color ServiceGreen = Color.FromRgb(0x1faa59);
-    private static readonly Color Muted = Color.FromRgb(0x9aa5b8);
+    private static readonly Color Muted = UiStyle.TextMuted;
+    /// <summary>The card behind the leaderboard and the achievements; 1060 wide so it fits a 4:3 window.</summary>
+    private static readonly System.Numerics.Vector2 PageCard = new(1060f, 660f);
 
     private void ShowSignInPage()
     {
@@ -253,53 +255,57 @@ public sealed class LocalGamesService : LocalClient<GamesServiceCall>, IGamesSer
         // Above the game's pages and the plugin's views, below notifications and toasts.
         var canvas = Node.CreateCanvas("GamesServiceCanvas", 210).Node;
 
-        _signIn = canvas.Backdrop(SignInPageName, new Color(0f, 0f, 0f, 0.62f)).Node;
-        var card = _signIn.Panel("Card", PageColor).At(UiBuild.Center, 0, 0).Size(660, 380).Node;
+        _signIn = canvas.Backdrop(SignInPageName, UiStyle.Shade).Node;
+        var card = _signIn.Card("Card").At(UiBuild.Center, 0, 0).Size(660, 400).Node;
         Badge(card, Sprites.Star, ServiceGreen, 96, UiBuild.Top, 0, -34);
-        card.CreateText("Text_Service", "Games service", 24, Muted).At(UiBuild.Top, 0, -138).Size(600, 32);
-        _signInName = card.CreateText("Text_SignInAs", "", 40, Color.White).At(UiBuild.Top, 0, -176).Size(620, 56);
-        card.CreateText("Text_SignInNote", "Your scores and achievements stay on this computer.", 22, Muted).At(UiBuild.Top, 0, -236).Size(600, 30);
-        card.Button("Btn_GamesSignIn", "Sign in", ServiceGreen, _ => AnswerSignIn(true)).At(UiBuild.Bottom, 140, 34).Size(240, 72);
-        card.Button("Btn_GamesNotNow", "Not now", Color.FromRgb(0x4b5567), _ => AnswerSignIn(false)).At(UiBuild.Bottom, -140, 34).Size(240, 72);
+        card.CreateText("Text_Service", "Games service", UiStyle.SmallSize, Muted).At(UiBuild.Top, 0, -138).Size(600, 32);
+        _signInName = card.Title("Text_SignInAs", "", UiStyle.TextMain, UiStyle.HeadingSize).At(UiBuild.Top, 0, -180).Size(620, 56);
+        card.Body("Text_SignInNote", "Your scores and achievements stay on this computer.", UiStyle.SmallSize).At(UiBuild.Top, 0, -240).Size(600, 30);
+        card.Button("Btn_GamesSignIn", "Sign in", ButtonKind.Primary, _ => AnswerSignIn(true)).At(UiBuild.Bottom, 140, 34).Size(240, 72);
+        card.Button("Btn_GamesNotNow", "Not now", ButtonKind.Neutral, _ => AnswerSignIn(false)).At(UiBuild.Bottom, -140, 34).Size(240, 72);
         _signIn.SetActive(false);
 
-        _leaderboard = canvas.Backdrop(LeaderboardPageName, new Color(0.05f, 0.06f, 0.09f, 0.96f)).Node;
-        Header(_leaderboard, "Leaderboard", GamesEntry.LeaderboardName, "Btn_LeaderboardClose");
+        _leaderboard = canvas.Backdrop(LeaderboardPageName, UiStyle.Shade).Node;
+        Header(_leaderboard, Sprites.Leaderboard, "Leaderboard", GamesEntry.LeaderboardName, "Btn_LeaderboardClose");
         _scoreRows = _leaderboard.CreateChild("Rows");
-        _scoreRows.Rect().Place(UiBuild.Center, new System.Numerics.Vector2(0, -50), new System.Numerics.Vector2(900, 520));
+        _scoreRows.Rect().Place(UiBuild.Center, new System.Numerics.Vector2(0, -70), new System.Numerics.Vector2(960, 520));
         _leaderboard.SetActive(false);
 
-        _achievements = canvas.Backdrop(AchievementsPageName, new Color(0.05f, 0.06f, 0.09f, 0.96f)).Node;
-        Header(_achievements, "Achievements", "", "Btn_AchievementsClose");
+        _achievements = canvas.Backdrop(AchievementsPageName, UiStyle.Shade).Node;
+        Header(_achievements, Sprites.Achievements, "Achievements", "", "Btn_AchievementsClose");
         _achievementTiles = _achievements.CreateChild("Tiles");
-        _achievementTiles.Rect().Place(UiBuild.Center, new System.Numerics.Vector2(0, -50), new System.Numerics.Vector2(1160, 540));
+        _achievementTiles.Rect().Place(UiBuild.Center, new System.Numerics.Vector2(0, -50), new System.Numerics.Vector2(1020, 500));
         _achievements.SetActive(false);
 
         // At the very top, clear of the pages' titles below it.
-        _banner = canvas.Panel(UnlockedBannerName, new Color(0.12f, 0.15f, 0.2f, 0.96f)).At(UiBuild.Top, 0, -10).Size(620, 88).Node;
+        _banner = canvas.Card(UnlockedBannerName).At(UiBuild.Top, 0, -12).Size(620, 92).Node;
         _banner.GetComponent<Image>()!.RaycastTarget = false;
-        Badge(_banner, Sprites.Star, Color.FromRgb(0xf5b82e), 62, UiBuild.Left, 16, 0);
-        _banner.CreateText("Text_Unlocked", "Achievement unlocked", 22, Color.FromRgb(0xf5b82e), TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -10).Size(500, 28);
-        _bannerName = _banner.CreateText("Text_AchievementName", "", 32, Color.White, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -38).Size(500, 40);
+        Badge(_banner, Sprites.Achievements, UiStyle.Gold, 62, UiBuild.Left, 16, 0);
+        _banner.CreateText("Text_Unlocked", "Achievement unlocked", UiStyle.SmallSize, UiStyle.Gold, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -10).Size(500, 28);
+        _bannerName = _banner.CreateText("Text_AchievementName", "", 32, UiStyle.TextMain, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -38).Size(500, 40);
         _banner.SetActive(false);
     }
 
-    private void Header(Node page, string title, string subtitle, string closeButton)
+    /// <summary>A service page's card with its icon, title, subtitle and the close cross in the card's corner.</summary>
+    private void Header(Node page, Sprite icon, string title, string subtitle, string closeButton)
     {
-        Badge(page, Sprites.Star, ServiceGreen, 64, UiBuild.TopLeft, 60, -36);
-        page.CreateText("Text_Title", title, 46, Color.White, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 140, -30).Size(700, 56);
-        page.CreateText("Text_Subtitle", subtitle, 24, Muted, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 140, -84).Size(900, 32);
-        page.Button(closeButton, "Close", Color.FromRgb(0x4b5567), _ => ClosePages()).At(UiBuild.TopRight, -40, -36).Size(180, 64);
+        page.Card("Card").At(UiBuild.Center, 0, 0).Size(PageCard.X, PageCard.Y);
+        float left = -PageCard.X / 2, top = PageCard.Y / 2;
+        Badge(page, icon, ServiceGreen, 72, UiBuild.Center, left + 70, top - 66);
+        var t = page.Title("Text_Title", title, UiStyle.TextMain, UiStyle.HeadingSize + 4).At(UiBuild.Center, left + 130 + 350, top - 50).Size(700, 56);
+        t.Alignment = TextAnchor.MiddleLeft;
+        page.Body("Text_Subtitle", subtitle, UiStyle.SmallSize, TextAnchor.MiddleLeft).At(UiBuild.Center, left + 130 + 400, top - 96).Size(800, 32);
+        page.CloseButton(closeButton, _ => ClosePages()).At(UiBuild.Center, -left - 56, top - 56);
     }
 
     /// <summary>A round badge with an icon, placed like <see cref="UiBuild.At"/>; the icon is the
     /// badge's sibling, centred on it, so it follows the badge's own anchor and pivot.</summary>
-    private static void Badge(Node parent, Sprite icon, Color color, float size, System.Numerics.Vector2 anchor, float x, float y)
+    private static void Badge(Node parent, Sprite icon, Color color, float size, System.Numerics.Vector2 anchor, float x, float y, Color? ink = null)
     {
         var badge = parent.Panel("Badge", color, Sprites.Circle).At(anchor, x, y).Size(size, size);
         badge.RaycastTarget = false;
         float inner = size * 0.6f, shift = size - inner;
-        parent.CreateImage("BadgeIcon", icon, Color.White).At(anchor, x + shift * (0.5f - anchor.X), y + shift * (0.5f - anchor.Y)).Size(inner, inner).RaycastTarget = false;
+        parent.CreateImage("BadgeIcon", icon, ink ?? Color.White).At(anchor, x + shift * (0.5f - anchor.X), y + shift * (0.5f - anchor.Y)).Size(inner, inner).RaycastTarget = false;
     }
 
     private void FillLeaderboard()
@@ -309,23 +315,25 @@ public sealed class LocalGamesService : LocalClient<GamesServiceCall>, IGamesSer
         _leaderboard!.Find("Text_Subtitle")!.GetComponent<Text>()!.Content = $"{GamesEntry.LeaderboardName} · {PlayerName}";
         if (_scores.Count == 0)
         {
-            rows.CreateText("Text_NoScores", "No scores yet. Finish a level to post your coin balance.", 28, Muted).At(UiBuild.Center, 0, 0).Size(880, 60);
+            rows.CreateText("Text_NoScores", "No scores yet. Finish a level to post your coin balance.", UiStyle.BodySize, UiStyle.TextSoft).At(UiBuild.Center, 0, 0).Size(880, 60);
             return;
         }
         const int shown = 8;
-        const float height = 60f, gap = 4f;
+        const float height = 58f, gap = 6f;
         for (int i = 0; i < _scores.Count && i < shown; i++)
         {
             var s = _scores[i];
-            var row = rows.Panel("Row" + (i + 1).ToString(CultureInfo.InvariantCulture), i == 0 ? Color.FromRgb(0x2f3b2a) : Color.FromRgb(0x252d3b)).At(UiBuild.Top, 0, -i * (height + gap)).Size(900, height).Node;
+            bool first = i == 0;
+            var row = rows.Panel("Row" + (i + 1).ToString(CultureInfo.InvariantCulture), first ? UiStyle.SurfaceEdge : UiStyle.SurfaceDeep).At(UiBuild.Top, 0, -i * (height + gap)).Size(960, height).Node;
             row.GetComponent<Image>()!.RaycastTarget = false;
-            row.CreateText("Text_Rank", (i + 1).ToString(CultureInfo.InvariantCulture), 30, i == 0 ? Color.FromRgb(0xf5b82e) : Muted).At(UiBuild.Left, 20, 0).Size(70, height);
-            row.CreateText("Text_Player", PlayerName, 28, Color.White, TextAnchor.MiddleLeft).At(UiBuild.Left, 110, 0).Size(300, height);
-            row.CreateText("Text_Score", s.Value.ToString("N0", CultureInfo.InvariantCulture), 30, Color.White, TextAnchor.MiddleRight).At(UiBuild.Left, 400, 0).Size(200, height);
-            row.CreateText("Text_Date", s.At.ToLocalTime().ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture), 24, Muted, TextAnchor.MiddleRight).At(UiBuild.Right, -24, 0).Size(260, height);
+            row.CreateText("Text_Rank", (i + 1).ToString(CultureInfo.InvariantCulture), 30, first ? UiStyle.Gold : Muted).At(UiBuild.Left, 20, 0).Size(70, height);
+            row.CreateText("Text_Player", PlayerName, 28, UiStyle.TextMain, TextAnchor.MiddleLeft).At(UiBuild.Left, 110, 0).Size(300, height);
+            // The scores line up on their right edge, the dates on theirs.
+            row.CreateText("Text_Score", s.Value.ToString("N0", CultureInfo.InvariantCulture), 30, first ? UiStyle.Gold : UiStyle.TextMain, TextAnchor.MiddleRight).At(UiBuild.Left, 420, 0).Size(220, height);
+            row.CreateText("Text_Date", s.At.ToLocalTime().ToString("d MMM yyyy HH:mm", CultureInfo.InvariantCulture), UiStyle.SmallSize, Muted, TextAnchor.MiddleRight).At(UiBuild.Right, -24, 0).Size(260, height);
         }
         if (_scores.Count > shown)
-            rows.CreateText("Text_More", $"and {_scores.Count - shown} more", 22, Muted).At(UiBuild.Top, 0, -shown * (height + gap)).Size(900, 36);
+            rows.CreateText("Text_More", $"and {_scores.Count - shown} more", UiStyle.SmallSize, Muted).At(UiBuild.Top, 0, -shown * (height + gap)).Size(960, 36);
     }
 
     private void FillAchievements()
@@ -336,26 +344,28 @@ public sealed class LocalGamesService : LocalClient<GamesServiceCall>, IGamesSer
         foreach (var a in GamesEntry.Achievements)
             if (_unlocked.ContainsKey(a.Id)) unlocked++;
         _achievements!.Find("Text_Subtitle")!.GetComponent<Text>()!.Content = $"{unlocked} of {GamesEntry.Achievements.Count} unlocked · {PlayerName}";
-        const float width = 570f, height = 100f, gap = 10f;
+        const float width = 500f, height = 92f, gap = 10f;
         for (int i = 0; i < GamesEntry.Achievements.Count; i++)
         {
             var a = GamesEntry.Achievements[i];
             bool done = _unlocked.TryGetValue(a.Id, out var at);
             float x = i % 2 == 0 ? -(width + gap) / 2 : (width + gap) / 2;
             float y = -(i / 2) * (height + gap);
-            var tile = tiles.Panel("Tile" + (i + 1).ToString(CultureInfo.InvariantCulture), done ? Color.FromRgb(0x2a3446) : Color.FromRgb(0x1b212c)).At(UiBuild.Top, x, y).Size(width, height).Node;
+            var tile = tiles.Panel("Tile" + (i + 1).ToString(CultureInfo.InvariantCulture), done ? UiStyle.SurfaceEdge : UiStyle.SurfaceDeep).At(UiBuild.Top, x, y).Size(width, height).Node;
             tile.GetComponent<Image>()!.RaycastTarget = false;
-            Badge(tile, done ? Sprites.Star : Sprites.Lock, done ? Color.FromRgb(0xf5b82e) : Color.FromRgb(0x3a4250), 70, UiBuild.Left, 16, 0);
-            var name = Color.White;
-            var note = Muted;
+            // An earned one wears the medal in gold; a locked one the house lock badge.
+            if (done) Badge(tile, Sprites.Achievements, UiStyle.Gold, 66, UiBuild.Left, 14, 0, UiStyle.SurfaceDeep);
+            else Badge(tile, Sprites.Lock, UiStyle.Locked, 66, UiBuild.Left, 14, 0, UiStyle.TextSoft);
+            var name = UiStyle.TextMain;
+            var note = UiStyle.TextSoft;
             if (!done)
             {
                 name = name.WithAlpha(0.45f);
                 note = note.WithAlpha(0.45f);
             }
-            tile.CreateText("Text_Name", a.Name, 28, name, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 104, -10).Size(450, 36);
-            tile.CreateText("Text_Description", a.Description, 21, note, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 104, -44).Size(450, 26);
-            tile.CreateText("Text_When", done ? "Unlocked " + at.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "Locked", 19, done ? ServiceGreen : note, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 104, -70).Size(450, 24);
+            tile.CreateText("Text_Name", a.Name, 26, name, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -8).Size(390, 34);
+            tile.CreateText("Text_Description", a.Description, 20, note, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -40).Size(390, 26);
+            tile.CreateText("Text_When", done ? "Unlocked " + at.ToLocalTime().ToString("d MMM yyyy", CultureInfo.InvariantCulture) : "Locked", 19, done ? UiStyle.Win : note, TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 96, -64).Size(390, 24);
         }
     }
 

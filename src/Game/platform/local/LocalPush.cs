@@ -296,12 +296,8 @@ public sealed class LocalPush : LocalClient<PushCall>, IPushClient
         _banner.CreateImage("Bike", Sprites.Bike, Color.White).At(UiBuild.Left, 34, 0).Size(44, 44).RaycastTarget = false;
         _bannerWhen = _banner.CreateText("Text_NotificationApp", "", 20, Color.FromRgb(0x6b7280), TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 110, -10).Size(680, 26);
         _bannerText = _banner.CreateText("Text_Notification", "", 26, Color.FromRgb(0x111827), TextAnchor.MiddleLeft).At(UiBuild.TopLeft, 110, -38).Size(680, 58);
-        var dismiss = _banner.Button(DismissButton, "×", Color.FromRgb(0xe5e7eb), _ => DismissShowing()).At(UiBuild.Right, -18, 0).Size(52, 52);
-        if (dismiss.Node.Find("Label")?.GetComponent<Text>() is { } cross)
-        {
-            cross.Color = Color.FromRgb(0x6b7280);
-            cross.Outline = false;
-        }
+        var dismiss = _banner.Button(DismissButton, "", Color.FromRgb(0xe5e7eb), _ => DismissShowing(), Sprites.Close).At(UiBuild.Right, -18, 0).Size(52, 52);
+        if (dismiss.Node.Find("Icon")?.GetComponent<Image>() is { } cross) cross.Color = Color.FromRgb(0x6b7280);
         _banner.SetActive(false);
     }
 
