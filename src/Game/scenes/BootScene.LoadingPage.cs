@@ -11,9 +11,10 @@ public static partial class BootScene
     {
         var loadingCanvas = framework.CreateChild("LoadingCanvas");
         loadingCanvas.AddComponent<Canvas>().SortOrder = 90;
-        var loading = loadingCanvas.Backdrop("Loading", Color.FromRgb(0x10131a)).Node;
-        loading.Label("Text_Loading", "Loading…", 48, Color.White).At(UiBuild.Center, 0, -40).Size(600, 80);
-        loading.Label("Text_Title", "MOTO STUNT", 96, Color.FromRgb(0xffb02e)).At(UiBuild.Center, 0, 80).Size(900, 140);
+        var loading = loadingCanvas.Backdrop("Loading", UiStyle.SurfaceDeep).Node;
+        loading.Title("Text_Title", "MOTO STUNT", UiStyle.Gold, UiStyle.BrandSize).At(UiBuild.Center, 0, 80).Size(900, 140);
+        var card = loading.Card("LoadingCard").At(UiBuild.Center, 0, -50).Size(420, 90).Node;
+        card.Body("Text_Loading", "Loading…", UiStyle.HeadingSize).Stretched();
         loading.SetActive(false);
         return loading;
     }

@@ -8,8 +8,8 @@ namespace MotoStunt.Game.scenes;
 
 /// <summary>
 /// The loading scene "Loading": a dark gradient, the title, a bike silhouette on a road line,
-/// a riding tip (a different one on each load), the "Loading " caption and the bar with its
-/// "Loading N%" label.
+/// and on a card a riding tip (a different one on each load), the "Loading " caption and the
+/// bar with its "Loading N%" label.
 /// </summary>
 public static class LoadingScene
 {
@@ -43,34 +43,36 @@ public static class LoadingScene
             band.AddComponent<Image>().Color = Color.Lerp(top, bottom, i / (bands - 1f));
         }
 
-        root.Label("Text_Title", "MOTO STUNT", 104, Color.FromRgb(0xffb02e)).At(UiBuild.Top, 0, -120).Size(1000, 140);
+        root.Title("Text_Title", "MOTO STUNT", UiStyle.Gold, UiStyle.BrandSize).At(UiBuild.Top, 0, -120).Size(1000, 140);
 
         // The silhouette rides on a road line across the middle of the screen.
         var road = root.CreateChild("Road");
         road.Rect().Place(UiBuild.Center, new Vector2(0, -55), new Vector2(900, 6));
-        road.AddComponent<Image>().Color = Color.FromRgb(0x3b4d72);
+        road.AddComponent<Image>().Color = UiStyle.SurfaceEdge;
         var bike = root.CreateChild("BikeSilhouette");
         bike.Rect().Place(UiBuild.Center, new Vector2(0, 40), new Vector2(340, 240));
         var bikeImage = bike.AddComponent<Image>();
         bikeImage.Sprite = Sprites.Bike;
         bikeImage.PreserveAspect = true;
-        bikeImage.Color = Color.FromRgb(0x31456d);
+        bikeImage.Color = UiStyle.SurfaceEdge;
 
-        var tip = root.Label("Text_Tip", Tips[(int)(scene.Engine.Clock.FrameCount % Tips.Length)], 28, Color.FromRgb(0xc9d4ea)).At(UiBuild.Bottom, 0, 200).Size(1000, 50);
-        tip.Outline = false;
+        // The tip and the progress stand on one card under the road.
+        var card = root.Card("LoadingCard").At(UiBuild.Bottom, 0, 60).Size(900, 200).Node;
+        card.Body("Text_Tip", Tips[(int)(scene.Engine.Clock.FrameCount % Tips.Length)], UiStyle.SmallSize * 1.15f).At(UiBuild.Top, 0, -22).Size(860, 50);
 
-        manager.Text_Loading = root.Label("Text_Loading", "Loading ", 30, Color.White).At(UiBuild.Bottom, -250, 140).Size(300, 44);
+        manager.Text_Loading = card.Label("Text_Loading", "Loading ", UiStyle.SmallSize * 1.15f, UiStyle.TextMain).At(UiBuild.Bottom, -250, 80).Size(300, 40);
         manager.Text_Loading.Alignment = TextAnchor.MiddleLeft;
 
-        var bar = root.Panel("ProgressBar", Color.FromRgb(0x0b0f1a)).At(UiBuild.Bottom, 0, 100).Size(800, 34).Node;
+        var bar = card.Panel("ProgressBar", UiStyle.SurfaceDeep).At(UiBuild.Bottom, 0, 36).Size(800, 34).Node;
         var fill = bar.CreateChild("Fill");
         var fillRect = fill.Rect().Set(new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(0f, 0.5f), new Vector2(4, 0), new Vector2(792, 26));
         var fillImage = fill.AddComponent<Image>();
         fillImage.Sprite = Sprites.RoundedPanel;
-        fillImage.Color = Color.FromRgb(0xffb02e);
+        fillImage.Color = UiStyle.Gold;
         var progress = bar.AddComponent<LoadingProgressBar>();
         progress.mg_Fill = fillRect;
-        progress.LoadingPer = root.Label("LoadingPer", "Loading 0%", 30, Color.FromRgb(0xffd23f)).At(UiBuild.Bottom, 250, 140).Size(300, 44);
+        // The percentage right-aligned with the bar's end, so it grows to the left.
+        progress.LoadingPer = card.Label("LoadingPer", "Loading 0%", UiStyle.SmallSize * 1.15f, UiStyle.Gold).At(UiBuild.Bottom, 250, 80).Size(300, 40);
         progress.LoadingPer.Alignment = TextAnchor.MiddleRight;
         manager.ProgressBar = progress;
 
