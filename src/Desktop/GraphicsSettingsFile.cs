@@ -8,7 +8,7 @@ namespace MotoStunt.Desktop;
 
 /// <summary>
 /// The "graphics" section of the settings file: <c>{"renderScale": "auto" | "100" | "75" | "50",
-/// "shadows": "low" | "medium" | "high", "showFrameRate": bool}</c>. Read once at start into the engine's
+/// "shadows": "low" | "medium" | "high", "showFrameRate": bool, "cameraShake": bool}</c>. Read once at start into the engine's
 /// <see cref="GraphicsSettings"/>; written back whenever they change (a settings page) and at exit,
 /// leaving the file's other sections as they are. An unknown value is logged and the default kept.
 /// </summary>
@@ -40,6 +40,11 @@ internal static class GraphicsSettingsFile
                 if (fpsNode.GetValueKind() is JsonValueKind.True or JsonValueKind.False) into.ShowFrameRate = fpsNode.GetValue<bool>();
                 else log.Warning($"---- Settings: showFrameRate in {path} is not true or false; using false");
             }
+            if (g["cameraShake"] is JsonNode shakeNode)
+            {
+                if (shakeNode.GetValueKind() is JsonValueKind.True or JsonValueKind.False) into.CameraShake = shakeNode.GetValue<bool>();
+                else log.Warning($"---- Settings: cameraShake in {path} is not true or false; using true");
+            }
         }
         catch (Exception e) when (StoredFile.IsBadInput(e))
         {
@@ -53,5 +58,6 @@ internal static class GraphicsSettingsFile
             ["renderScale"] = GraphicsSettings.Label(settings.RenderScale),
             ["shadows"] = settings.ShadowQuality.ToString().ToLowerInvariant(),
             ["showFrameRate"] = settings.ShowFrameRate,
+            ["cameraShake"] = settings.CameraShake,
         }, log);
 }

@@ -2,7 +2,7 @@ namespace MotoStunt.Engine.Rendering;
 
 /// <summary>
 /// The player's graphics choices, kept for the whole run (scene loads leave them alone): the
-/// render scale and the shadow quality. The desktop loads them from and saves them to the
+/// render scale, the shadow quality, the frame-rate display, fullscreen and the landing's camera shake. The desktop loads them from and saves them to the
 /// settings file; a settings page binds to the properties and hears <see cref="Changed"/>. The
 /// drawing backend reads them every frame and reports the scale Auto settled on in
 /// <see cref="AutoScale"/>.
@@ -38,6 +38,19 @@ public sealed class GraphicsSettings
 
     private bool _showFrameRate;
     private bool _fullscreen;
+    private bool _cameraShake = true;
+
+    /// <summary>The view shakes briefly on a hard landing.</summary>
+    public bool CameraShake
+    {
+        get => _cameraShake;
+        set
+        {
+            if (_cameraShake == value) return;
+            _cameraShake = value;
+            Changed?.Invoke();
+        }
+    }
 
     /// <summary>Draws the frames per second in a corner of the window.</summary>
     public bool ShowFrameRate

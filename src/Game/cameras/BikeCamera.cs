@@ -43,6 +43,9 @@ public partial class BikeCamera : Component
     public BikeControl? bikeScript;
     public int PLValue;
 
+    /// <summary>The hard landings' shake of the view (kicked by <see cref="LandingImpact"/>).</summary>
+    public readonly CameraShake Shake = new();
+
     private static readonly UiColor GearGreen = new(0f, 1f, 0f);
     private static readonly UiColor GearRed = new(1f, 0f, 0f);
     private static readonly UiColor GearWhite = new(1f, 1f, 1f);
@@ -52,6 +55,7 @@ public partial class BikeCamera : Component
     public const float FallHoldHeight = -2f;
 
     private Camera? _camera;
+    private Vector3 _shakeApplied;
     private Tween? _distanceTween, _heightTween, _angleTween;
     private int _shownSpeed = int.MinValue;
     private string _shownSpeedText = "0";
@@ -120,6 +124,15 @@ public partial class BikeCamera : Component
 
         if (input.GetKeyDown(Key.C) || input.GetButtonDown("CameraView")) CameraSwitch();
 
+        // The shake rides on the last frame's pose: taken off first, so a held pose holds still, and
+        // ended outright under a page (pause, crash) or once the ride is over.
+        if (_shakeApplied != Vector3.Zero)
+        {
+            Node.Position -= _shakeApplied;
+            _shakeApplied = Vector3.Zero;
+        }
+        if (GameManager.instance is { } gm && gm.m_GameState != GameManager.e_GAMESTATE.GamePlay) Shake.Stop();
+
         if (bikeScript != null && bikeScript.crash) return;
         // A thrown rider is watched from where the camera was: it stays put and turns to follow him.
         if (BikeAnimation.instance is { IsThrown: true } thrown)
@@ -142,6 +155,7 @@ public partial class BikeCamera : Component
                 var (position, rotation) = FixedViewPose(point);
                 Node.Position = position;
                 Node.Rotation = Quaternion.Normalize(Quaternion.Lerp(Node.Rotation, rotation, Math.Clamp(dt * 5f, 0f, 1f)));
+                ApplyShake(dt);
             }
             return;
         }
@@ -152,6 +166,16 @@ public partial class BikeCamera : Component
         var origin = target.Position + new Vector3(0f, height, 0f);
         float d = AdjustLineOfSight(origin, direction);
         Node.Position = origin + direction * d;
+        ApplyShake(dt);
+    }
+
+    private void ApplyShake(float dt)
+    {
+        Shake.Enabled = Engine.Rendering.Graphics.CameraShake;
+        var offset = Shake.Step(dt);
+        if (offset == Vector3.Zero) return;
+        _shakeApplied = Vector3.Transform(offset, Node.Rotation);
+        Node.Position += _shakeApplied;
     }
 
     /// <summary>

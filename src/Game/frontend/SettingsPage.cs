@@ -10,7 +10,7 @@ namespace MotoStunt.Game.frontend;
 
 /// <summary>
 /// The menu's settings page: volumes (or a note that no sound device plays), fullscreen, shadow
-/// quality, render scale, the frame-rate display, the steering mode on a device, the key bindings
+/// quality, render scale, the frame-rate display, the landing's camera shake, the steering mode on a device, the key bindings
 /// (a binding changes by pressing the new key; a key another control uses is refused; written to
 /// the bindings file at once) and a reset of the progress behind a confirmation. Every choice
 /// takes effect and is kept at once; the captions show the current choice.
@@ -36,7 +36,7 @@ public sealed class SettingsPage : Component
 
     public const float VolumeStep = 0.1f;
 
-    public Text? Text_Sound, Text_Music, Text_Effects, Text_Fullscreen, Text_Shadows, Text_RenderScale, Text_ShowFps, Text_ControlMode;
+    public Text? Text_Sound, Text_Music, Text_Effects, Text_Fullscreen, Text_Shadows, Text_RenderScale, Text_ShowFps, Text_CameraShake, Text_ControlMode;
     public Image? Bar_Music, Bar_Effects;
     public Node? mg_Volumes, mg_NoSoundDevice, mg_ControlMode, mg_ConfirmReset;
     public Text? Text_Message;
@@ -107,6 +107,7 @@ public sealed class SettingsPage : Component
             case "Btn_Shadows": graphics.ShadowQuality = (ShadowQuality)(((int)graphics.ShadowQuality + 1) % 3); break;
             case "Btn_RenderScale": graphics.RenderScale = (RenderScale)(((int)graphics.RenderScale + 1) % 4); break;
             case "Btn_ShowFps": graphics.ShowFrameRate = !graphics.ShowFrameRate; break;
+            case "Btn_CameraShake": graphics.CameraShake = !graphics.CameraShake; break;
             case "Btn_ControlMode":
                 var prefs = Engine.Prefs;
                 prefs.SetInt(MyGamePrefs.InputMode, prefs.GetInt(MyGamePrefs.InputMode, 2) == 1 ? 2 : 1);
@@ -209,6 +210,7 @@ public sealed class SettingsPage : Component
         Set(Text_Shadows, "SHADOWS: " + graphics.ShadowQuality.ToString().ToUpperInvariant());
         Set(Text_RenderScale, "RENDER SCALE: " + (graphics.RenderScale == RenderScale.Auto ? "AUTO" : GraphicsSettings.Label(graphics.RenderScale) + " %"));
         Set(Text_ShowFps, graphics.ShowFrameRate ? "FRAME RATE: SHOWN" : "FRAME RATE: HIDDEN");
+        Set(Text_CameraShake, graphics.CameraShake ? "CAMERA SHAKE: ON" : "CAMERA SHAKE: OFF");
         mg_ControlMode?.SetActive(InputPlatform.IsAndroidDevice);
         Set(Text_ControlMode, Engine.Prefs.GetInt(MyGamePrefs.InputMode, 2) == 1 ? "STEERING: TILT" : "STEERING: BUTTONS");
         RefreshBindings();

@@ -76,7 +76,11 @@ public static partial class MenuScene
 
         float keysEnd = BuildKeyList(panel, settings, click);
         panel.Button("Btn_ResetKeys", "RESET KEYS TO DEFAULTS", ButtonKind.Neutral, click).At(UiBuild.TopRight, RightX, keysEnd - 8).Size(RowWidth, RowHeight);
-        settings.Text_Message = panel.Body("Text_Message", "", UiStyle.SmallSize).At(UiBuild.TopRight, RightX, keysEnd - 8 - RowStep).Size(RowWidth, 40);
+        // The left column is full on a device (with the steering row): the view's shake switch sits
+        // under the keys, whose list gave up one row of height for it (it scrolls).
+        settings.Text_CameraShake = panel.Button("Btn_CameraShake", "CAMERA SHAKE: ON", ButtonKind.Neutral, click)
+            .At(UiBuild.TopRight, RightX, keysEnd - 8 - RowStep).Size(RowWidth, RowHeight).Node.Find("Label")!.GetComponent<Text>();
+        settings.Text_Message = panel.Body("Text_Message", "", UiStyle.SmallSize).At(UiBuild.TopRight, RightX, keysEnd - 8 - 2 * RowStep).Size(RowWidth, 40);
         settings.Text_Message.Color = UiStyle.Gold;
         panel.Button("Btn_ResetProgress", "RESET PROGRESS", ButtonKind.Danger, click).At(UiBuild.BottomRight, RightX, 24).Size(RowWidth, RowHeight);
 
@@ -113,7 +117,7 @@ public static partial class MenuScene
     {
         panel.Heading("Text_Keys", "KEYS").At(UiBuild.TopRight, RightX - 6, FirstY).Size(RowWidth, HeadingStep - 4);
         var rows = SettingsPage.Rebindable;
-        const float rowH = 46f, listHeight = 360f;
+        const float rowH = 46f, listHeight = 360f - RowStep;
         float top = FirstY - HeadingStep;
         // The holder is placed; the scroll view fills it.
         var holder = panel.CreateChild("KeyList");

@@ -28,12 +28,12 @@ public sealed class GraphicsSettingsFileTests : IDisposable
     {
         string path = Path.Combine(_dir, "settings.json");
         File.WriteAllText(path, """{ "window": { "width": 1600, "height": 900 } }""");
-        var g = new GraphicsSettings { RenderScale = RenderScale.ThreeQuarters, ShadowQuality = ShadowQuality.High };
+        var g = new GraphicsSettings { RenderScale = RenderScale.ThreeQuarters, ShadowQuality = ShadowQuality.High, CameraShake = false };
         GraphicsSettingsFile.Save(path, g, _log);
 
         var again = new GraphicsSettings();
         GraphicsSettingsFile.Load(path, again, _log);
-        Assert.Equal((RenderScale.ThreeQuarters, ShadowQuality.High), (again.RenderScale, again.ShadowQuality));
+        Assert.Equal((RenderScale.ThreeQuarters, ShadowQuality.High, false), (again.RenderScale, again.ShadowQuality, again.CameraShake));
         var root = JsonNode.Parse(File.ReadAllText(path))!;
         Assert.Equal("75", root["graphics"]!["renderScale"]!.GetValue<string>());
         Assert.Equal(1600, root["window"]!["width"]!.GetValue<int>());

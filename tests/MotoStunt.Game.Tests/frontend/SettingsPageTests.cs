@@ -126,6 +126,7 @@ public class SettingsPageTests
     [InlineData("Btn_Shadows", "SHADOWS: HIGH")]
     [InlineData("Btn_RenderScale", "RENDER SCALE: 100 %")]
     [InlineData("Btn_ShowFps", "FRAME RATE: SHOWN")]
+    [InlineData("Btn_CameraShake", "CAMERA SHAKE: OFF")]
     public void A_choice_takes_effect_at_once_and_its_caption_shows_it(string button, string caption)
     {
         using var run = new RideHost();

@@ -120,6 +120,7 @@ public static class BikeBuilder
         };
         var effects = model.CreateChild("Effects");
         var dust = DustTemplate(effects);
+        var puff = LandingPuff(effects);
         var sounds = model.CreateChild("Sounds");
 
         var rb = root.AddComponent<Rigidbody>();
@@ -138,6 +139,7 @@ public static class BikeBuilder
         // Air control acts after the bike's step; the stunt tracker watches what came of it.
         root.AddComponent<AirControl>();
         root.AddComponent<StuntTracker>();
+        root.AddComponent<LandingImpact>().puff = puff;
         bc.bikeWheels.wheels.wheelFront = wheelFront;
         bc.bikeWheels.wheels.wheelBack = wheelBack;
         bc.bikeWheels.wheels.AxleFront = axleFront;
@@ -435,7 +437,7 @@ public static class BikeBuilder
         ps.EmissionRate = 40f;
         ps.StartColor = new Color(0.6f, 0.55f, 0.45f, 0.6f);
         ps.StartSize = 0.35f;
-        ps.EndSizeFactor = 3f;
+        ps.EndSizeFactor = 2.6f;
         ps.StartSpeed = 1.2f;
         ps.Lifetime = 0.9f;
         ps.ConeAngle = 50f;
@@ -443,6 +445,26 @@ public static class BikeBuilder
         ps.MaxParticles = 120;
         ps.WorldSpace = true;
         return n;
+    }
+
+    /// <summary>The hard landing's burst: emits only when the landing tells it to, outward round the
+    /// ground's normal (the landing turns the node), and stays where it was thrown.</summary>
+    private static ParticleSystem LandingPuff(Node effects)
+    {
+        var ps = effects.CreateChild("LandingPuff").AddComponent<ParticleSystem>();
+        ps.PlayOnAwake = false;
+        ps.EmissionRate = 0f;
+        ps.StartColor = new Color(0.62f, 0.6f, 0.56f, 0.7f);
+        ps.StartSize = 0.4f;
+        ps.EndSizeFactor = 2.6f;
+        ps.StartSpeed = 2f;
+        ps.Lifetime = 0.9f;
+        ps.ConeAngle = 85f;
+        ps.ShapeRadius = 0.45f;
+        ps.GravityModifier = -0.03f;
+        ps.MaxParticles = LandingImpact.MaxPuff * 2;
+        ps.WorldSpace = true;
+        return ps;
     }
 
     private static ParticleSystem Flame(Node tip, string name, Vector3 offset)
