@@ -15,7 +15,7 @@ using Raylib_cs;
 namespace MotoStunt.Bench;
 
 /// <summary>
-/// <c>ride-window [--seconds S] [--level N]</c> (needs a display; run under
+/// <c>ride-window [--seconds S] [--level N] [--screenshot PREFIX]</c> (needs a display; run under
 /// <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>): the reference rider rides the busiest level in
 /// the real window with the game's renderer and interface, uncapped, on a fixed 1/60 s game step
 /// (so every run rides the same frames), first at 1280×720 and then at 1920×1080 at render scale 100 %, then at 1920×1080 with Auto. The main figure
@@ -44,6 +44,7 @@ internal static class RideWindowSuite
             if (args[i] == "--without" && args[i + 1] == "ui") s_noUi = true;
             if (args[i] == "--without" && args[i + 1] == "shadows") s_noShadows = true;
             if (args[i] == "--alloc-trace") s_allocTrace = true;
+            if (args[i] == "--screenshot") s_screenshot = args[i + 1];
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--scale" && !GraphicsSettings.TryParse(args[i + 1], out scale)) scale = RenderScale.Full;
         }
@@ -140,7 +141,8 @@ internal static class RideWindowSuite
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long cpu0 = FrameStats.ProcessCpuMicroseconds(), main0 = FrameStats.ThreadCpuMicroseconds();
                 long s0 = Stopwatch.GetTimestamp();
-                OneFrame(engine, renderer, ui);
+                OneFrame(engine, renderer, ui, withBare && s_screenshot != null && f % ShotEvery == ShotEvery - 1
+                    ? $"{s_screenshot}-{width}-{f + 1}.png" : null);
                 long dt = Stopwatch.GetTimestamp() - s0;
                 renderer.LastFrameWorkSeconds = (float)(dt / (double)Stopwatch.Frequency);
                 ourCpu += FrameStats.ProcessCpuMicroseconds() - cpu0;
@@ -165,10 +167,15 @@ internal static class RideWindowSuite
             renderer.VisibleMeshes, renderer.ShadowCasters, renderer.DrawCalls);
     }
 
+    /// <summary>With <c>--screenshot PREFIX</c> the 720p ride writes PREFIX-1280-N.png every this many frames: the fixed
+    /// game step makes frame N the same picture in every build, so two builds can be compared picture by picture.</summary>
+    private const int ShotEvery = 300;
+
     private static bool s_noUi, s_noShadows, s_allocTrace;
+    private static string? s_screenshot;
     private static int s_frame;
 
-    private static void OneFrame(GameEngine engine, RaylibRenderer renderer, RaylibUiRenderer ui)
+    private static void OneFrame(GameEngine engine, RaylibRenderer renderer, RaylibUiRenderer ui, string? capture = null)
     {
         if (s_noShadows) engine.Rendering.Settings.Shadows = false;
         int w = Raylib.GetScreenWidth(), h = Raylib.GetScreenHeight();
@@ -182,6 +189,7 @@ internal static class RideWindowSuite
         long a2 = GC.GetAllocatedBytesForCurrentThread();
         if (!s_noUi) ui.Draw(engine, w, h);
         long a3 = GC.GetAllocatedBytesForCurrentThread();
+        if (capture != null) Screenshot.Capture(capture, engine.Log);
         Raylib.EndDrawing();
         s_frame++;
         if (s_allocTrace && a3 != a0)
