@@ -10,6 +10,9 @@ internal struct DrawItem
 {
     public GpuMesh Mesh;
     public EngineMaterial Material;
+
+    /// <summary>The static batch the mesh is, if it is one.</summary>
+    public StaticBatch? Batch;
     public Matrix4x4 Transform;
     public float Distance;
     public bool ReceiveShadows;

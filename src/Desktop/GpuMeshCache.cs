@@ -42,9 +42,13 @@ internal sealed class GpuMeshCache : IDisposable
 
     /// <summary>Frees the copies not drawn during the last <see cref="UnusedFrames"/> frames whose mesh no renderer
     /// of <paramref name="renderers"/> holds any more (a mesh merely out of view or past the draw distance stays
-    /// uploaded: it comes back as the bike rides on, and a new copy would cost an upload and an allocation then).</summary>
-    public void Sweep(long frame, IReadOnlyList<Engine.Rendering.MeshRenderer>? renderers = null)
+    /// uploaded: it comes back as the bike rides on, and a new copy would cost an upload and an allocation then;
+    /// so does a live static batch of <paramref name="batches"/>).</summary>
+    public void Sweep(long frame, IReadOnlyList<Engine.Rendering.MeshRenderer>? renderers = null, IReadOnlyList<Engine.Rendering.StaticBatch>? batches = null)
     {
+        if (batches != null)
+            for (int i = 0; i < batches.Count; i++)
+                if (_meshes.TryGetValue(batches[i].Mesh, out var held)) held.LastUsedFrame = frame;
         if (renderers != null)
             for (int i = 0; i < renderers.Count; i++)
                 if (renderers[i].Mesh is { } m && _meshes.TryGetValue(m, out var held)) held.LastUsedFrame = frame;

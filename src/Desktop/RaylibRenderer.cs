@@ -234,6 +234,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         Gather(world, min, max);
         Collect(world, frustum, shadows, lightFrustum, camPos, drawDistance);
+        _cull = new CullState(frustum, lightFrustum, camPos, drawDistance);
 
         _shadowsThisFrame = false;
         long shadowStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -302,7 +303,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var t = _target.Texture;
             Raylib.DrawTexturePro(t, new Rectangle(0, 0, t.Width, -t.Height), new Rectangle(0, 0, width, height), Vector2.Zero, 0f, Raylib_cs.Color.White);
         }
-        if ((_frame & 511) == 0) _meshes.Sweep(_frame, world.Renderers);
+        if ((_frame & 511) == 0)
+        {
+            _allBatches.Clear();
+            world.StaticGrid.AllBatches(_allBatches);
+            _meshes.Sweep(_frame, world.Renderers, _allBatches);
+        }
     }
 
     /// <summary>The ground rectangle (x, z) the view covers out to <paramref name="distance"/>.</summary>
@@ -524,20 +530,34 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     // ------------------------------------------------------------------ lists
 
     /// <summary>
-    /// The renderers that may be drawn this frame: the moving ones, the wide static ones, and the
-    /// static ones filed in the cells under the view out to the draw distance and under the shadow area.
+    /// What may be drawn this frame: the moving renderers, the wide static ones, and of the cells under the
+    /// view out to the draw distance and under the shadow area their batches and their loose renderers.
+    /// Cells whose pieces changed are merged again first, and their batches uploaded at once (in a level's
+    /// first frame), so no batch is first uploaded, and no copy of it allocated, later in the ride.
     /// </summary>
     private void Gather(RenderWorld world, Vector2 min, Vector2 max)
     {
+        var grid = world.StaticGrid;
+        if (grid.DirtyCells > 0)
+        {
+            _made.Clear();
+            grid.RebuildBatches(_made);
+            for (int i = 0; i < _made.Count; i++) _meshes.Get(_made[i].Mesh);
+            _made.Clear();
+        }
         _candidates.Clear();
+        _batchCandidates.Clear();
         var moving = world.MovingRenderers;
         for (int i = 0; i < moving.Count; i++) _candidates.Add(moving[i]);
-        var wide = world.StaticGrid.Wide;
+        var wide = grid.Wide;
         for (int i = 0; i < wide.Count; i++) _candidates.Add(wide[i]);
-        world.StaticGrid.Query(min, max, _candidates);
+        grid.QueryBatched(min, max, _batchCandidates, _candidates);
     }
 
     private readonly List<MeshRenderer> _candidates = new(4096);
+    private readonly List<StaticBatch> _batchCandidates = new(1024);
+    private readonly List<StaticBatch> _made = new();
+    private readonly List<StaticBatch> _allBatches = new();
 
     /// <summary>How far the fog lets anything be seen: past it a surface is within half a colour step of the fog.</summary>
     internal static float FogDrawDistance(RenderSettings settings, float far)
@@ -549,13 +569,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>Props smaller than this radius are drawn only to <see cref="SmallPropShare"/> of the draw distance:
     /// at that range they are a few pixels deep in fog.</summary>
-    internal const float SmallPropRadius = 1.5f;
+    internal const float SmallPropRadius = StaticBatch.SmallRadius;
     internal const float SmallPropShare = 0.5f;
 
     private void Collect(RenderWorld world, in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos, float drawDistance)
     {
         _opaqueCount = _blendedCount = _casterCount = 0;
-        int vertices = 0;
+        _vertices = 0;
         var renderers = _candidates;
         for (int i = 0; i < renderers.Count; i++)
         {
@@ -567,34 +587,54 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             if (gpu == null) continue;
             var m = r.Node.LocalToWorld;
             var box = mesh.Bounds.Transformed(m);
-            float radius = box.Extents.Length();
-            float reach = radius < SmallPropRadius ? drawDistance * SmallPropShare : drawDistance;
-            float distance = Vector3.Distance(box.Center, camPos) - radius;
-            bool visible = distance <= reach && frustum.IntersectsBox(box);
-            bool casts = shadows && r.CastShadows && !material.IsTransparent && lightFrustum.IntersectsBox(box);
-            if (!visible && !casts) continue;
-            gpu.LastUsedFrame = _frame;
-            var item = new DrawItem
-            {
-                Mesh = gpu,
-                Material = material,
-                Transform = RaylibSpace.Transform(m),
-                Distance = Vector3.DistanceSquared(box.Center, camPos),
-                ReceiveShadows = r.ReceiveShadows,
-                Mirrored = m.GetDeterminant() < 0f,
-                Ground = MathF.Max(box.Extents.X, box.Extents.Z) > GroundHalfWidth && box.Extents.Y < box.Extents.X + box.Extents.Z,
-                Top = box.Max.Y,
-                Box = box,
-            };
-            if (visible)
-            {
-                vertices += mesh.VertexCount;
-                if (material.IsTransparent) Append(ref _blended, ref _blendedCount, item);
-                else Append(ref _opaque, ref _opaqueCount, item);
-            }
-            if (casts) Append(ref _casters, ref _casterCount, item);
+            bool small = box.Extents.Length() < SmallPropRadius;
+            Consider(gpu, material, null, in m, in box, small, r.CastShadows, r.ReceiveShadows, in frustum, shadows, in lightFrustum, camPos, drawDistance);
         }
-        VisibleVertices = vertices;
+        var batches = _batchCandidates;
+        var identity = Matrix4x4.Identity;
+        for (int i = 0; i < batches.Count; i++)
+        {
+            var b = batches[i];
+            var gpu = _meshes.Get(b.Mesh);
+            if (gpu == null) continue;
+            var box = b.Bounds;
+            Consider(gpu, b.Material, b, in identity, in box, b.Small, b.CastShadows, b.ReceiveShadows, in frustum, shadows, in lightFrustum, camPos, drawDistance);
+        }
+        VisibleVertices = _vertices;
+    }
+
+    private int _vertices;
+
+    private void Consider(GpuMesh gpu, EngineMaterial material, StaticBatch? batch, in Matrix4x4 m, in Bounds box, bool small, bool castShadows, bool receiveShadows,
+        in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos, float drawDistance)
+    {
+        float radius = box.Extents.Length();
+        float reach = small ? drawDistance * SmallPropShare : drawDistance;
+        float distance = Vector3.Distance(box.Center, camPos) - radius;
+        bool visible = distance <= reach && frustum.IntersectsBox(box);
+        bool casts = shadows && castShadows && !material.IsTransparent && lightFrustum.IntersectsBox(box);
+        if (!visible && !casts) return;
+        gpu.LastUsedFrame = _frame;
+        var item = new DrawItem
+        {
+            Mesh = gpu,
+            Material = material,
+            Batch = batch,
+            Transform = RaylibSpace.Transform(m),
+            Distance = Vector3.DistanceSquared(box.Center, camPos),
+            ReceiveShadows = receiveShadows,
+            Mirrored = m.GetDeterminant() < 0f,
+            Ground = MathF.Max(box.Extents.X, box.Extents.Z) > GroundHalfWidth && box.Extents.Y < box.Extents.X + box.Extents.Z,
+            Top = box.Max.Y,
+            Box = box,
+        };
+        if (visible)
+        {
+            _vertices += gpu.Source.VertexCount;
+            if (material.IsTransparent) Append(ref _blended, ref _blendedCount, item);
+            else Append(ref _opaque, ref _opaqueCount, item);
+        }
+        if (casts) Append(ref _casters, ref _casterCount, item);
     }
 
     private static void Append(ref DrawItem[] list, ref int count, in DrawItem item)
@@ -754,22 +794,44 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private LastFrame _last;
     private Camera3D _lightCamera;
 
-    /// <summary>Copies what the last frame drew into <paramref name="into"/> (for a yardstick loop; allocates).</summary>
+    private readonly record struct CullState(Frustum View, Frustum Light, Vector3 CamPos, float DrawDistance);
+
+    private CullState _cull;
+
+    /// <summary>Copies what the last frame drew into <paramref name="into"/> (for a yardstick loop; allocates).
+    /// A static batch goes in as its members that a mesh-by-mesh renderer would have drawn (each culled on its own).</summary>
     public void Snapshot(RenderSnapshot into)
     {
         into.Visible.Clear();
         into.Casters.Clear();
-        void Add(List<RenderSnapshot.Item> list, in DrawItem d)
+        void AddOne(List<RenderSnapshot.Item> list, GpuMesh mesh, EngineMaterial material, in Matrix4x4 transform)
         {
-            var t = d.Material.Tiling;
-            var o = d.Material.MainTextureOffset;
-            list.Add(new RenderSnapshot.Item(d.Mesh, d.Transform, RaylibSpace.Color(d.Material.Color), _textures.Get(d.Material.Texture), new Vector4(t.X, t.Y, o.X, o.Y)));
+            var t = material.Tiling;
+            var o = material.MainTextureOffset;
+            list.Add(new RenderSnapshot.Item(mesh, transform, RaylibSpace.Color(material.Color), _textures.Get(material.Texture), new Vector4(t.X, t.Y, o.X, o.Y)));
         }
-        for (int i = 0; i < _opaqueCount; i++) Add(into.Visible, in _opaque[i]);
+        void Add(List<RenderSnapshot.Item> list, in DrawItem d, bool caster)
+        {
+            if (d.Batch == null)
+            {
+                AddOne(list, d.Mesh, d.Material, d.Transform);
+                return;
+            }
+            foreach (var member in d.Batch.Members)
+            {
+                var box = member.WorldBounds;
+                float reach = box.Extents.Length() < SmallPropRadius ? _cull.DrawDistance * SmallPropShare : _cull.DrawDistance;
+                bool keep = caster
+                    ? _cull.Light.IntersectsBox(box)
+                    : Vector3.Distance(box.Center, _cull.CamPos) - box.Extents.Length() <= reach && _cull.View.IntersectsBox(box);
+                if (keep && _meshes.Get(member.Mesh!) is { } g) AddOne(list, g, member.Material!, RaylibSpace.Transform(member.Node.LocalToWorld));
+            }
+        }
+        for (int i = 0; i < _opaqueCount; i++) Add(into.Visible, in _opaque[i], caster: false);
         // A plain loop knows nothing of our draw order (the ground last): it draws mesh by mesh.
         into.Visible.Sort(static (a, b) => a.Mesh.Id.CompareTo(b.Mesh.Id));
-        for (int i = 0; i < _blendedCount; i++) Add(into.Visible, in _blended[i]);
-        if (_shadowsThisFrame) for (int i = 0; i < _casterCount; i++) Add(into.Casters, in _casters[i]);
+        for (int i = 0; i < _blendedCount; i++) Add(into.Visible, in _blended[i], caster: false);
+        if (_shadowsThisFrame) for (int i = 0; i < _casterCount; i++) Add(into.Casters, in _casters[i], caster: true);
         into.Camera = _last.Camera;
         into.Near = _last.Near;
         into.Far = _last.Far;

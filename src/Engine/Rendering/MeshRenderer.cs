@@ -22,8 +22,11 @@ public class MeshRenderer : Component
 
     /// <summary>
     /// Never moves, changes mesh or changes size while enabled (level pieces, scenery): the render
-    /// world files it by place once, so finding what is in view does not walk it every frame. Set
-    /// it before the renderer is enabled, or it is filed again.
+    /// world files it by place once, so finding what is in view does not walk it every frame, and merges
+    /// it with its neighbours of the same look into one mesh (<see cref="StaticBatch"/>), so a cell full of
+    /// pieces is a few draws. An untextured material's colour is merged in too: a static renderer keeps its
+    /// material and that material's colour (a textured material's scrolling offset still shows). Set it
+    /// before the renderer is enabled, or it is filed again.
     /// </summary>
     public bool Static
     {
