@@ -15,7 +15,7 @@ using Raylib_cs;
 namespace MotoStunt.Bench;
 
 /// <summary>
-/// <c>ride-window [--seconds S] [--level N] [--screenshot PREFIX]</c> (needs a display; run under
+/// <c>ride-window [--seconds S] [--level N] [--screenshot PREFIX] [--cap FPS]</c> (needs a display; run under
 /// <c>xvfb-run -a -s "-screen 0 1920x1080x24"</c>): the reference rider rides the busiest level in
 /// the real window with the game's renderer and interface, uncapped, on a fixed 1/60 s game step
 /// (so every run rides the same frames), first at 1280×720 and then at 1920×1080 at render scale 100 %, then at 1920×1080 with Auto. The main figure
@@ -45,6 +45,7 @@ internal static class RideWindowSuite
             if (args[i] == "--without" && args[i + 1] == "shadows") s_noShadows = true;
             if (args[i] == "--alloc-trace") s_allocTrace = true;
             if (args[i] == "--screenshot") s_screenshot = args[i + 1];
+            if (args[i] == "--cap") s_cap = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--scale" && !GraphicsSettings.TryParse(args[i + 1], out scale)) scale = RenderScale.Full;
         }
@@ -145,6 +146,7 @@ internal static class RideWindowSuite
                     ? $"{s_screenshot}-{width}-{f + 1}.png" : null);
                 long dt = Stopwatch.GetTimestamp() - s0;
                 renderer.LastFrameWorkSeconds = (float)(dt / (double)Stopwatch.Frequency);
+                if (s_cap > 0) WaitForSlot(s0);
                 ourCpu += FrameStats.ProcessCpuMicroseconds() - cpu0;
                 mainCpu += FrameStats.ThreadCpuMicroseconds() - main0;
                 ourTicks += dt;
@@ -160,6 +162,7 @@ internal static class RideWindowSuite
         gen0 = GC.CollectionCount(0) - gen0;
         Array.Sort(times);
         double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
+        // Capped, the frame rate is the cap's; what the frames would reach uncapped is the work's.
         double seconds = ourTicks / (double)Stopwatch.Frequency;
         double bareSeconds = bareTicks / (double)Stopwatch.Frequency;
         return new Result(mainCpu / 1000.0 / frames, ourCpu / 1000.0 / frames, frames / seconds, p99, allocFrames, gen0, hitches,
@@ -170,6 +173,21 @@ internal static class RideWindowSuite
     /// <summary>With <c>--screenshot PREFIX</c> the 720p ride writes PREFIX-1280-N.png every this many frames: the fixed
     /// game step makes frame N the same picture in every build, so two builds can be compared picture by picture.</summary>
     private const int ShotEvery = 300;
+
+    /// <summary>With <c>--cap FPS</c> each frame waits (sleeping) for its slot as the game's own cap does, and the
+    /// CPU counted is that of the whole slot, the wait included: what a frame costs a player at that rate, spinning or
+    /// background work between frames included.</summary>
+    private static double s_cap;
+
+    private static void WaitForSlot(long start)
+    {
+        long end = start + (long)(Stopwatch.Frequency / s_cap);
+        for (long now = Stopwatch.GetTimestamp(); now < end; now = Stopwatch.GetTimestamp())
+        {
+            int ms = (int)((end - now) * 1000 / Stopwatch.Frequency);
+            Thread.Sleep(Math.Max(ms, 1));
+        }
+    }
 
     private static bool s_noUi, s_noShadows, s_allocTrace;
     private static string? s_screenshot;
