@@ -123,11 +123,18 @@ public sealed class Landscape
                 break;
             }
             case LandscapeKind.Desert:
+            {
+                // Dunes at the foot, and mesas: flat-topped rock standing up out of them on steep walls.
+                float dunes = MathF.Pow(t, 1.2f) * _amplitude * 0.35f * (0.4f + 0.8f * n);
+                float mesa = Smooth((Fbm(x / 110f, z / 110f, _seed + 11) - 0.5f) / 0.09f);
+                h = dunes + Smooth(t * 1.6f) * mesa * _amplitude * (0.75f + 0.35f * n);
+                break;
+            }
             case LandscapeKind.Quarry:
             {
                 h = MathF.Pow(t, 1.2f) * _amplitude * (0.45f + 0.75f * n);
                 // Stepped: flat benches between steep rock faces.
-                float step = Palette.Kind == LandscapeKind.Desert ? 10f : 7f;
+                const float step = 7f;
                 float k = MathF.Floor(h / step), f = h / step - k;
                 h = (k + Smooth((f - 0.72f) / 0.28f)) * step;
                 break;
@@ -149,10 +156,12 @@ public sealed class Landscape
     /// <summary>How many chunks the land is built of.</summary>
     public int ChunkCount => (int)MathF.Ceiling((ZEnd - ZStart) / ChunkLength);
 
-    /// <summary>Chunk <paramref name="index"/> as a mesh in the level root's space: vertex colours from the
-    /// palette, texture coordinates in <paramref name="textureMetres"/> per repeat. Quads hidden under the
-    /// ground box are left out, so the floor there is never shaded twice.</summary>
-    public Mesh Chunk(int index, float textureMetres)
+    /// <summary>Chunk <paramref name="index"/> of one side (<paramref name="side"/> −1 left, +1 right of the centre
+    /// line) as a mesh in the level root's space: vertex colours from the palette, texture coordinates in
+    /// <paramref name="textureMetres"/> per repeat. Quads hidden under the ground box are left out, so the
+    /// floor there is never shaded twice, and a side's box then stays clear of the lamps and the headlight
+    /// along the road: the renderer hands it no lights.</summary>
+    public Mesh Chunk(int index, int side, float textureMetres)
     {
         float z0 = ZStart + index * ChunkLength;
         int rows = (int)(ChunkLength / RowStep) + 1;
@@ -175,8 +184,10 @@ public sealed class Landscape
         var tris = new List<int>();
         var map = new int[rows * cols];
         Array.Fill(map, -1);
+        int mid = Stations.Length - 1;
+        int c0 = side < 0 ? 0 : mid, c1 = side < 0 ? mid : cols - 1;
         for (int r = 0; r + 1 < rows; r++)
-            for (int c = 0; c + 1 < cols; c++)
+            for (int c = c0; c < c1; c++)
             {
                 int a = r * cols + c, b = (r + 1) * cols + c, cc = (r + 1) * cols + c + 1, d = r * cols + c + 1;
                 if (Hidden(pos[a], rise[a]) && Hidden(pos[b], rise[b]) && Hidden(pos[cc], rise[cc]) && Hidden(pos[d], rise[d])) continue;
@@ -185,7 +196,7 @@ public sealed class Landscape
                 tris.Add(ia); tris.Add(ib); tris.Add(ic);
                 tris.Add(ia); tris.Add(ic); tris.Add(id);
             }
-        return new Mesh("Landscape_" + index)
+        return new Mesh("Landscape_" + index + (side < 0 ? "_L" : "_R"))
         {
             Vertices = verts.ToArray(),
             Normals = normals.ToArray(),
@@ -255,8 +266,9 @@ public sealed class Landscape
         if (pal.Kind == LandscapeKind.Desert)
         {
             // Bands of rock of slightly different tones, as layered sandstone.
-            float band = 0.5f + 0.5f * MathF.Sin(rise * 0.8f + Noise(p.X / 60f, p.Z / 60f, _seed + 5) * 2f);
-            hill = Color.Lerp(pal.HillLow, pal.HillHigh, 0.3f * hf + 0.7f * band);
+            // Sand on the dunes; the mesas in bands of rock of slightly different tones, as layered sandstone.
+            float band = 0.5f + 0.5f * MathF.Sin(rise * 0.9f + Noise(p.X / 60f, p.Z / 60f, _seed + 5) * 2f);
+            hill = Color.Lerp(pal.HillLow, Color.Lerp(pal.HillHigh, pal.Rock, band), Smooth((rise - 7f) / 6f));
         }
         // From the floor's own colour at the foot of the hills, so the valley and the hills meet without a seam.
         var c = Color.Lerp(pal.Ground, hill, Smooth(rise / 4f));

@@ -291,11 +291,12 @@ public static class LevelBuilder
         var holder = scenery.CreateChild("Landscape");
         var material = new Material(Color.White, GroundTexture(palette)) { Name = "Landscape" };
         for (int i = 0; i < land.ChunkCount; i++)
-        {
-            var mesh = land.Chunk(i, GroundTextureMetres(palette));
-            if (mesh.TriangleCount == 0) continue;
-            AddLandRenderer(holder.CreateChild(mesh.Name), mesh, material);
-        }
+            for (int side = -1; side <= 1; side += 2)
+            {
+                var mesh = land.Chunk(i, side, GroundTextureMetres(palette));
+                if (mesh.TriangleCount == 0) continue;
+                AddLandRenderer(holder.CreateChild(mesh.Name), mesh, material);
+            }
         if (palette.Night)
         {
             // Unlit: the fog would swallow the windows of a town this far off.

@@ -77,7 +77,7 @@ public sealed record ThemePalette(
         {
             LandscapeKind.Forest => new(kind, night, ground, Shade(ground, 0.85f), Hex(0x2f5a2a), Hex(0x3d6b32), Hex(0x6f6a60),
                 Hex(0x2f6f2f), Hex(0x1f4f24), Hex(0x5a3d24), Hex(0x2a6a8a), Hex(0xb8d2d6), cloudTop, cloudBase, window),
-            LandscapeKind.Desert => new(kind, night, ground, Shade(ground, 0.9f), Hex(0xc98f5c), Hex(0xa4583a), Hex(0xb5734a),
+            LandscapeKind.Desert => new(kind, night, ground, Shade(ground, 0.9f), Hex(0xc98f5c), Hex(0xb0603c), Hex(0x9c4f32),
                 Hex(0x7d8f4a), Hex(0x5f6f3a), Hex(0x7a5a3a), Hex(0x3f8fa0), Hex(0xecd3a4), cloudTop, cloudBase, window),
             LandscapeKind.Snow => new(kind, night, Hex(0xe9eef3), Hex(0xdde5ed), Hex(0xe6edf4), Hex(0xffffff), Hex(0x7d8590),
                 Hex(0x2f5a45), Hex(0x1f4035), Hex(0x4a3a2e), Hex(0x5a7f99), Hex(0xdde6ee), cloudTop, cloudBase, window),

@@ -68,7 +68,7 @@ public class LandscapeTests
         var chunks = holder.GetComponentsInChildren<MeshRenderer>(includeInactive: true);
         // A few big pieces per level (the land, a night town, a sea), not hundreds.
         Assert.InRange(land.ChunkCount, 2, 16);
-        Assert.InRange(chunks.Count, 2, 2 * land.ChunkCount + 1);
+        Assert.InRange(chunks.Count, 2, 3 * land.ChunkCount + 1);
         Assert.All(chunks, r => Assert.True(r.Static && !r.CastShadows));
         Assert.Empty(holder.GetComponentsInChildren<Collider>(includeInactive: true));
     }
