@@ -110,16 +110,20 @@ public static class FinaleScene
         finale.mpart_Confetti = confetti;
         finale.mi_LevelCount = content.levels.LevelLibrary.LevelCount;
         var page = PagePresets.Page(root);
-        PagePresets.Drop(root.Label("Text_Title", night ? "NIGHT RIDER CHAMPION" : "CHAMPION!", 80, UiColor.FromRgb(0xffb02e)).At(UiBuild.Top, 0, -80).Size(1100, 110).Node, 0.2f, 0.6f);
-        PagePresets.FadeText(root.Label("Text_Subtitle", "Every level ridden to the finish", 32, UiColor.White).At(UiBuild.Top, 0, -168).Size(900, 50), 0.6f);
-        var totals = root.Panel("Totals", new UiColor(0f, 0f, 0f, 0.5f)).At(UiBuild.BottomLeft, 230, 130).Size(380, 150).Node;
+        PagePresets.Drop(root.Title("Text_Title", night ? "NIGHT RIDER CHAMPION" : "CHAMPION!", UiStyle.Gold, UiStyle.BrandSize * 0.85f).At(UiBuild.Top, 0, -80).Size(1100, 110).Node, 0.2f, 0.6f);
+        PagePresets.FadeText(root.Title("Text_Subtitle", "Every level ridden to the finish", size: UiStyle.BodySize).At(UiBuild.Top, 0, -168).Size(900, 50), 0.6f);
+        // The run's totals on a card, one row each, starting at the same left edge.
+        var totals = root.Card("Totals").At(UiBuild.BottomLeft, 200, 110).Size(420, 170).Node;
         PagePresets.Slide(totals, ui_animation.TweenHandler.e_SlideFrom.Left, 0.8f);
-        finale.Text_Levels = totals.Label("Text_Levels", "", 32, UiColor.White).At(UiBuild.Top, 0, -40).Size(360, 50);
+        totals.Heading("Text_TotalsHeading", "YOUR RUN").At(UiBuild.TopLeft, 28, -14).Size(360, 30);
+        finale.Text_Levels = totals.Label("Text_Levels", "", UiStyle.BodySize, UiStyle.TextMain).At(UiBuild.TopLeft, 28, -50).Size(370, 44);
+        finale.Text_Levels.Alignment = TextAnchor.MiddleLeft;
         var coin = totals.CreateChild("Coin");
-        coin.Rect().Place(UiBuild.Center, new Vector2(-80, -28), new Vector2(44, 44));
+        coin.Rect().Place(UiBuild.TopLeft, new Vector2(28, -106), new Vector2(44, 44));
         coin.AddComponent<Image>().Sprite = Sprites.Coin;
-        finale.Text_TotalCash = totals.Label("Text_TotalCash", "", 40, UiColor.FromRgb(0xffd23f)).At(UiBuild.Center, 30, -28).Size(200, 56);
-        PagePresets.Pop(root.Button("Btn_Menu", "MENU", UiColor.FromRgb(0x2e86de), finale.On_BtnClick, Sprites.Home).At(UiBuild.BottomRight, -180, 110).Size(280, 90).Node, 1.1f);
+        finale.Text_TotalCash = totals.Label("Text_TotalCash", "", UiStyle.HeadingSize, UiStyle.Gold).At(UiBuild.TopLeft, 86, -100).Size(300, 56);
+        finale.Text_TotalCash.Alignment = TextAnchor.MiddleLeft;
+        PagePresets.Pop(root.Button("Btn_Menu", "MENU", ButtonKind.Navigate, finale.On_BtnClick, Sprites.Home).At(UiBuild.BottomRight, -180, 110).Size(280, 90).Node, 1.1f);
         finale.mg_Page = page;
         PagePresets.Done(page);
         root.SetActive(true);
