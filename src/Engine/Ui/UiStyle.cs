@@ -70,6 +70,9 @@ public static class UiStyle
     public static readonly Color Coin = Color.FromRgb(0xe6a817);
     public static readonly Color Neutral = Color.FromRgb(0x7f8c8d);
     public static readonly Color Danger = Color.FromRgb(0xc0392b);
+    /// <summary>The face of the HUD over the ride (its buttons, the clock, the dashboard): the card's
+    /// deep slate, see-through so the ride stays in view.</summary>
+    public static readonly Color HudGlass = Color.FromRgb(0x1b2838, 0.72f);
     /// <summary>A locked level or bike: flat and grey, so it never looks like one that opens.</summary>
     public static readonly Color Locked = Color.FromRgb(0x4a5568);
 

@@ -20,12 +20,12 @@ public static class BikeDashboard
 
         var panel = Widget<Image>(root, "Dash", new Vector2(1f, 0f), new Vector2(-110f, 100f), new Vector2(190f, 175f));
         panel.Sprite = Sprites.RoundedPanel;
-        panel.Color = new Color(0.05f, 0.06f, 0.09f, 0.55f);
+        panel.Color = UiStyle.HudGlass;
         panel.RaycastTarget = false;
 
         var dial = Widget<Image>(panel.Node, "Tachometer", new Vector2(0.5f, 0.5f), new Vector2(0f, 14f), new Vector2(124f, 124f));
         dial.Sprite = Sprites.Ring;
-        dial.Color = new Color(0.85f, 0.88f, 0.95f, 0.9f);
+        dial.Color = UiStyle.TextSoft;
         dial.RaycastTarget = false;
 
         var needle = Widget<Image>(dial.Node, "Needle", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(5f, 56f));
@@ -45,7 +45,7 @@ public static class BikeDashboard
         gear.Outline = true;
 
         var barBack = Widget<Image>(panel.Node, "ShiftBarBack", new Vector2(0.5f, 0f), new Vector2(0f, 16f), new Vector2(150f, 12f));
-        barBack.Color = new Color(0.15f, 0.15f, 0.2f, 0.9f);
+        barBack.Color = UiStyle.SurfaceDeep;
         barBack.RaycastTarget = false;
         var bar = Widget<Image>(barBack.Node, "ShiftBar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(146f, 8f));
         bar.Type = ImageType.Filled;

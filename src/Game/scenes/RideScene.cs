@@ -8,7 +8,6 @@ using MotoStunt.Game.ingame;
 using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
 using MotoStunt.Game.ui_animation;
-using UiColor = MotoStunt.Engine.Rendering.Color;
 
 namespace MotoStunt.Game.scenes;
 
@@ -121,7 +120,7 @@ public static partial class RideScene
     {
         // The intro's skip button.
         introCanvas = scene.CreateCanvas("IntroCanvas", 5).Node;
-        var skip = introCanvas.Button("Btn_SKIP", "SKIP", UiColor.FromRgb(0x34495e), static _ => { }).At(UiBuild.BottomRight, -120, 70).Size(200, 80);
+        var skip = introCanvas.Button("Btn_SKIP", "SKIP", ButtonKind.Neutral, static _ => { }, Sprites.ArrowRight).At(UiBuild.BottomRight, -130, 70).Size(230, 80);
         gm.mg_BtnSKIP = skip.Node;
 
         var canvas = scene.CreateCanvas("InGameCanvas", 10).Node;
