@@ -48,6 +48,9 @@ internal static class RideSuite
             Console.WriteLine($"ride.ghost.frame: {gFrameUs:0.0} us");
             Console.WriteLine($"ride.ghost.alloc: {gAlloc:0.0} B/frame");
             Console.WriteLine($"ride.ghost.gen0: {gGen0}");
+            // The keyboard script's inputs as a replay file keeps them, beside 28 B of pose per counted step.
+            var tape = GhostBench.LastInputs!;
+            Console.WriteLine($"ride.tape.inputs: {tape.ToBytes().Length * 3000.0 / Math.Max(1, tape.Count) / 1024.0:0.0} KB/min ({tape.Count} steps)");
         }
         SkidRebuild(out double rebuildUs, out long rebuildAlloc);
         Console.WriteLine($"ride.skid.rebuild: {rebuildUs:0.0} us");
@@ -214,8 +217,9 @@ internal static class RideSuite
         }
     }
 
-    /// <summary>What a ghost costs a ride: the ride's pose recorded every step, and a ghost placed
-    /// every frame from a recording made before (the bike's own course, half a second behind).</summary>
+    /// <summary>What a ghost costs a ride: the ride's pose and what the bike read recorded every
+    /// step (as the ride's tape does), and a ghost placed every frame from a recording made before
+    /// (the bike's own course, half a second behind).</summary>
     private sealed class GhostBench(Node bike, float seconds) : Component
     {
         private readonly Game.ride.RunRecording _record = new((int)(seconds * 60f) + 600);
@@ -223,10 +227,15 @@ internal static class RideSuite
         private Node? _shape;
         private int _steps;
 
+        /// <summary>What the latest ghost ride's tape recorded.</summary>
+        public static Game.ride.RunInputs? LastInputs;
+
         protected internal override void Start()
         {
             _shape = Game.ride.GhostRider.Build(Node.Scene, bike);
             _shape.SetActive(true);
+            LastInputs = new Game.ride.RunInputs((int)(seconds * 60f) + 600);
+            Node.AddComponent<Game.ride.RunTape>().RecordFor(bike.GetComponent<BikeControl>()!, LastInputs);
             for (int i = 0; i < (int)(seconds * 60f) + 600; i++) _ghost.Add(bike.Position + new System.Numerics.Vector3(1.5f, 0f, -i * 0.01f), bike.Rotation);
         }
 

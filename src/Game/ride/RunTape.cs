@@ -85,6 +85,20 @@ public sealed class RunTape : Component, IBikeTape
         if (_mode == Mode.Recording && _inputs != null && _slot >= 0) _inputs[_slot].Set(StepFlags.Counted, true);
     }
 
+    /// <summary>Records every step of <paramref name="bike"/> into <paramref name="inputs"/> from now on, with no ride clock to end it (a bench's ride).</summary>
+    public void RecordFor(BikeControl bike, RunInputs inputs)
+    {
+        Let();
+        _bike = bike;
+        _body = bike.myRigidbody ?? bike.GetComponent<Rigidbody>();
+        _inputs = inputs;
+        bike.Tape = this;
+        _unclocked = true;
+        _mode = Mode.Recording;
+    }
+
+    private bool _unclocked;
+
     /// <summary>Rides <paramref name="run"/> again from its inputs on the ride's bike; call before the bike's first step.</summary>
     public bool Play(RunRecording run)
     {
@@ -166,7 +180,7 @@ public sealed class RunTape : Component, IBikeTape
             bike.Tape = this;
             _mode = Mode.Recording;
         }
-        if (timer is not { Finished: false } || _inputs == null || _body == null)
+        if ((!_unclocked && timer is not { Finished: false }) || _inputs == null || _body == null)
         {
             _mode = Mode.Done;
             _slot = -1;

@@ -379,4 +379,29 @@ public class RunRecordingTests
         Assert.True(run.Press("Btn_WatchReplay", 5f));
         Assert.True(run.Host.RunUntil(() => ReplayPlayer.instance is { IsPlaying: true, FromInputs: true }, 10f));
     }
+
+    [Fact]
+    public void A_replay_that_leaves_its_recording_says_so_once_and_plays_the_recorded_poses_from_there()
+    {
+        using var run = new RideHost();
+        var live = RideToTheFinish(run, 1).Recording;
+        // The same ride, but its pose at step 300 is 5 cm off: the replay cannot reach it.
+        var rec = new RunRecording(live.Steps) { Level = live.Level, Bike = live.Bike, LevelHash = live.LevelHash, Micros = live.Micros, Inputs = live.Inputs };
+        for (int i = 0; i < live.Steps; i++)
+        {
+            live.PoseAt(i, out var p, out var q);
+            rec.Add(i == 300 ? p + new Vector3(0f, 0.05f, 0f) : p, q);
+        }
+        rec.PoseAt(rec.Steps - 1, out var last, out _);
+        run.Engine.Services.Get<RunOptions>().Replay = rec;
+        run.StartRide(1);
+        var player = ReplayPlayer.instance!;
+        var bike = GameManager.instance!.mg_Player!;
+        Assert.True(run.Host.RunUntil(() => !player.FromInputs, 30f));
+        Assert.Equal(300, (int)player.Step);
+        Assert.True(run.Host.RunUntil(() => player.Step >= rec.Steps - 1, 60f));
+        run.Frames(1);
+        Assert.Equal(last, bike.Position);
+        Assert.Single(run.Host.Lines, l => l.Text.Contains("left its recording at ride step 300"));
+    }
 }
