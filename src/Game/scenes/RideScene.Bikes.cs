@@ -38,6 +38,7 @@ public static partial class RideScene
         cam.FieldOfView = 60f;
         cam.Far = 1500f;
         var chase = node.AddComponent<BikeCamera>();
+        node.AddComponent<SpeedStreaks>();
         // A stored bike out of range rides bike 0, as the game manager repairs it.
         int chosen = scene.Engine.Prefs.GetInt(MyGamePrefs.SelectedBike);
         if (chosen < 0 || chosen >= bikes.Length) chosen = 0;

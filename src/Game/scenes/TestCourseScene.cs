@@ -106,6 +106,7 @@ public static class TestCourseScene
         cam.FieldOfView = 60f;
         cam.Far = 1500f;
         var chase = camNode.AddComponent<BikeCamera>();
+        camNode.AddComponent<SpeedStreaks>();
         chase.target = bike;
         BikeDashboard.Build(scene, chase);
         BikeTouchControls.Build(scene, chase);
