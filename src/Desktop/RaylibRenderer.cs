@@ -70,6 +70,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     public RaylibRenderer(GameLog log)
     {
         _log = log;
+        NativeEntryPoints.BindInBackground();
         _meshes = new GpuMeshCache(log);
         _depth = LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, out var e3);
         _depthInstanced = LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, out _);

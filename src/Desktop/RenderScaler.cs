@@ -26,6 +26,9 @@ internal sealed class RenderScaler
     private readonly float[] _sorted = new float[Window];
     private int _count, _step, _width, _height, _settle;
 
+    // The sort's helper for floats is made on its first use: here, not at the first decision mid-ride.
+    public RenderScaler() => Array.Sort(_sorted);
+
     public float Factor(GraphicsSettings graphics, float frameSeconds, int width, int height)
     {
         if (graphics.RenderScale != RenderScale.Auto) return graphics.EffectiveFactor;

@@ -18,7 +18,9 @@ public ref struct LogMessage
     public LogMessage(int literalLength, int formattedCount, GameLog log)
     {
         _ = log;
-        _buffer = ArrayPool<char>.Shared.Rent(Math.Max(64, literalLength + formattedCount * 12));
+        // One size for every ordinary line: the pool's buffer of that size is made by the first line
+        // at start, where a buffer sized to each message would make a new one for the first long line mid-ride.
+        _buffer = ArrayPool<char>.Shared.Rent(Math.Max(256, literalLength + formattedCount * 16));
         _length = 0;
     }
 
