@@ -13,7 +13,7 @@ public static partial class MenuScene
     private const float LeftX = 26f, RightX = -26f, FirstY = -92f;
 
     /// <summary>The settings page on its card: sound, display and ride settings in sections on the
-    /// left, the key bindings and the two resets on the right (the progress reset behind its
+    /// left (the column holds the steering row too, shown on a device), the key bindings and the two resets on the right (the progress reset behind its
     /// confirmation); it flies in from afar when shown.</summary>
     private static Node BuildSettingsPage(Node canvas, MenuHandler menu)
     {
@@ -66,21 +66,21 @@ public static partial class MenuScene
         settings.Text_ShowFps = Row("Btn_ShowFps", "FRAME RATE: HIDDEN");
 
         Heading("Text_RideSection", "RIDE");
+        // The two ride switches share a row, so the column still holds the steering row on a device.
+        const float half = (RowWidth - 10f) / 2f;
         // The ghost's switch keeps its setting with the ride records, so it answers its own button.
-        var ghosts = panel.Button("Btn_Ghosts", "GHOSTS: ON", ButtonKind.Neutral, static _ => { }).At(UiBuild.TopLeft, LeftX, y).Size(RowWidth, RowHeight);
-        y -= RowStep;
+        var ghosts = panel.Button("Btn_Ghosts", "GHOSTS: ON", ButtonKind.Neutral, static _ => { }).At(UiBuild.TopLeft, LeftX, y).Size(half, RowHeight);
         ghosts.Node.AddComponent<GhostSwitch>();
+        settings.Text_CameraShake = panel.Button("Btn_CameraShake", "CAMERA SHAKE: ON", ButtonKind.Neutral, click)
+            .At(UiBuild.TopLeft, LeftX + half + 10f, y).Size(half, RowHeight).Node.Find("Label")!.GetComponent<Text>();
+        y -= RowStep;
         // Last, so that off a device (no steering choice) it leaves no gap.
         settings.Text_ControlMode = Row("Btn_ControlMode", "STEERING: BUTTONS");
         settings.mg_ControlMode = panel.Find("Btn_ControlMode");
 
         float keysEnd = BuildKeyList(panel, settings, click);
         panel.Button("Btn_ResetKeys", "RESET KEYS TO DEFAULTS", ButtonKind.Neutral, click).At(UiBuild.TopRight, RightX, keysEnd - 8).Size(RowWidth, RowHeight);
-        // The left column is full on a device (with the steering row): the view's shake switch sits
-        // under the keys, whose list gave up one row of height for it (it scrolls).
-        settings.Text_CameraShake = panel.Button("Btn_CameraShake", "CAMERA SHAKE: ON", ButtonKind.Neutral, click)
-            .At(UiBuild.TopRight, RightX, keysEnd - 8 - RowStep).Size(RowWidth, RowHeight).Node.Find("Label")!.GetComponent<Text>();
-        settings.Text_Message = panel.Body("Text_Message", "", UiStyle.SmallSize).At(UiBuild.TopRight, RightX, keysEnd - 8 - 2 * RowStep).Size(RowWidth, 40);
+        settings.Text_Message = panel.Body("Text_Message", "", UiStyle.SmallSize).At(UiBuild.TopRight, RightX, keysEnd - 8 - RowStep).Size(RowWidth, 40);
         settings.Text_Message.Color = UiStyle.Gold;
         panel.Button("Btn_ResetProgress", "RESET PROGRESS", ButtonKind.Danger, click).At(UiBuild.BottomRight, RightX, 24).Size(RowWidth, RowHeight);
 
@@ -117,7 +117,7 @@ public static partial class MenuScene
     {
         panel.Heading("Text_Keys", "KEYS").At(UiBuild.TopRight, RightX - 6, FirstY).Size(RowWidth, HeadingStep - 4);
         var rows = SettingsPage.Rebindable;
-        const float rowH = 46f, listHeight = 360f - RowStep;
+        const float rowH = 46f, listHeight = 360f;
         float top = FirstY - HeadingStep;
         // The holder is placed; the scroll view fills it.
         var holder = panel.CreateChild("KeyList");
