@@ -25,6 +25,8 @@ public sealed class UI_Handler : Component
     public const int PageLevelFail = 1;
     public const int PageLevelComplete = 2;
     public const int PageCrash = 3;
+    /// <summary>Seconds the pause page takes to leave after a resume: its elements shrink away first.</summary>
+    public const float PauseExitSeconds = 0.25f;
 
     public static UI_Handler? _instance;
 
@@ -42,6 +44,7 @@ public sealed class UI_Handler : Component
     /// <summary>The ring's fill when no ring widget is set (a headless ride without pages).</summary>
     private float _ringFill = 1f;
     private Action? _stopTime;
+    private Action? _hidePause;
     private TimeHandle? _pauseTime;
     /// <summary>True while a full page (pause, crash) has the HUD switched off and owes it back.</summary>
     private bool _hudCovered;
@@ -237,6 +240,7 @@ public sealed class UI_Handler : Component
                 // A pause over the help would show the help's text through the pause panel.
                 gm.Close_Help();
                 gm.Stop_PlayerSounds();
+                CancelInvoke(nameof(HidePause));
                 mg_PauseObj?.SetActive(true);
                 mg_PauseObj?.GetComponent<PageAnimHandler>()?.Call_TweenIn();
                 CoverHud();
@@ -250,7 +254,7 @@ public sealed class UI_Handler : Component
                 // A resume within the pause's first 0.1 s must not be frozen again by its pending stop.
                 RunTime();
                 StopBike();
-                mg_PauseObj?.SetActive(false);
+                ClosePause();
                 UncoverHud();
                 break;
             case "Btn_Retry":
@@ -309,6 +313,22 @@ public sealed class UI_Handler : Component
                 break;
         }
     }
+
+    /// <summary>The pause page leaves with its exit (its elements shrink away), then switches off;
+    /// a page without an animator switches off at once.</summary>
+    private void ClosePause()
+    {
+        if (mg_PauseObj is not { ActiveSelf: true } pause) return;
+        if (pause.GetComponent<PageAnimHandler>() is not { } page)
+        {
+            pause.SetActive(false);
+            return;
+        }
+        page.Call_TweenOut();
+        Invoke(nameof(HidePause), PauseExitSeconds, _hidePause ??= HidePause);
+    }
+
+    private void HidePause() => mg_PauseObj?.SetActive(false);
 
     private void StopBike()
     {
