@@ -46,6 +46,7 @@ public static class LevelBuilder
         var materials = new Dictionary<(string, BlockRole, Vector2), Material>();
         var meshes = new Dictionary<(BlockShape, Vector3), Mesh>();
         var kit = new PropKit(layout.Style);
+        var land = new Landscape(layout, palette);
         var geometry = root.CreateChild("Course");
         var scenery = root.CreateChild("Scenery");
         Node? finishVolume = null;
@@ -66,7 +67,11 @@ public static class LevelBuilder
                 r.CastShadows = PropKit.CastsShadow(model);
                 r.Static = true;
                 node.LocalScale = b.Size;
-                if (model == PropModel.Lamp) AddLampLight(node, kit);
+                // Out where the land rises beside the valley floor a prop stands on the hillside, not inside it.
+                float rise = land.HeightAt(b.Center.X, b.Center.Z);
+                if (rise > 0f) node.LocalPosition = b.Center + new Vector3(0f, rise, 0f);
+                if (model == PropModel.Lamp) AddGlow(node, kit, PropModel.LampLight);
+                if (model == PropModel.House && kit.Style.Night) AddGlow(node, kit, PropModel.HouseLights);
             }
             else if (!b.Trigger && b.Role is not (BlockRole.SceneryCollider or BlockRole.Mover))
             {
@@ -263,11 +268,12 @@ public static class LevelBuilder
         return mesh;
     }
 
-    private static void AddLampLight(Node lamp, PropKit kit)
+    /// <summary>The part of a prop that gives light (a lamp's lens, a house's windows at night), under the prop.</summary>
+    private static void AddGlow(Node prop, PropKit kit, PropModel model)
     {
-        var lens = lamp.CreateChild("Lens");
+        var lens = prop.CreateChild(model.ToString());
         var r = lens.AddComponent<MeshRenderer>();
-        r.Mesh = kit.Get(PropModel.LampLight, 0);
+        r.Mesh = kit.Get(model, 0);
         r.Material = kit.Glow;
         r.CastShadows = false;
         r.Static = true;

@@ -1,5 +1,6 @@
 using System.Numerics;
 using MotoStunt.Engine.Rendering;
+using MotoStunt.Game.content.levels;
 
 namespace MotoStunt.Game.content.props;
 
@@ -29,10 +30,10 @@ public sealed class PropKit
     /// <summary>For the parts that give light (lamp lenses).</summary>
     public Material Glow { get; }
 
-    public Material MaterialOf(PropModel model) => model == PropModel.LampLight ? Glow : Solid;
+    public Material MaterialOf(PropModel model) => model is PropModel.LampLight or PropModel.HouseLights ? Glow : Solid;
 
-    /// <summary>Whether a model's copies throw shadows (a lens does not).</summary>
-    public static bool CastsShadow(PropModel model) => model != PropModel.LampLight;
+    /// <summary>Whether a model's copies throw shadows (what glows does not).</summary>
+    public static bool CastsShadow(PropModel model) => model is not (PropModel.LampLight or PropModel.HouseLights);
 
     /// <summary>The mesh of <paramref name="model"/>'s variant (taken modulo the variant count), made on first use.</summary>
     public Mesh Get(PropModel model, int variant)
@@ -49,8 +50,8 @@ public sealed class PropKit
     /// <summary>The box each model's mesh stays within, about its foot at scale 1: what placing keeps clear.</summary>
     public static (Vector3 Min, Vector3 Max) LocalBox(PropModel model) => model switch
     {
-        PropModel.Pine or PropModel.SnowPine => (new(-1.7f, 0f, -1.7f), new(1.7f, 4.7f, 1.7f)),
-        PropModel.Broadleaf => (new(-2.3f, 0f, -2.3f), new(2.3f, 4.8f, 2.3f)),
+        PropModel.Pine or PropModel.SnowPine => (new(-1.4f, 0f, -1.4f), new(1.4f, 4.7f, 1.4f)),
+        PropModel.Broadleaf => (new(-1.7f, 0f, -1.7f), new(1.7f, 4.8f, 1.7f)),
         PropModel.Palm => (new(-4f, 0f, -3f), new(4f, 5.9f, 3f)),
         PropModel.Cactus => (new(-1.1f, 0f, -0.45f), new(1.1f, 3.35f, 0.45f)),
         PropModel.Rock => (new(-1f, 0f, -0.85f), new(1.1f, 0.9f, 1f)),
@@ -60,6 +61,7 @@ public sealed class PropKit
         PropModel.Stand => (new(-0.75f, 0f, -6.45f), new(3.95f, 4.45f, 6.45f)),
         PropModel.Sign => (new(-0.12f, 0f, -2.15f), new(0.1f, 4.35f, 2.15f)),
         PropModel.Lamp => (new(-1.45f, 0f, -0.2f), new(0.2f, 5.5f, 0.2f)),
+        PropModel.HouseLights => (new(-0.55f, 0.45f, -0.55f), new(0.55f, 0.75f, 0.55f)),
         _ => (new(-1.4f, 5.2f, -0.15f), new(-0.9f, 5.3f, 0.15f)),
     };
 
@@ -78,7 +80,7 @@ public sealed class PropKit
             case PropModel.Cactus: Cactus(m, Pick(s.Foliage, v), v); break;
             case PropModel.Rock: Rock(m, Pick(s.Rock, v)); break;
             case PropModel.House: House(m, Pick(s.Walls, v), Pick(s.Roofs, v)); break;
-            case PropModel.Fence: Fence(m, s.Land is PropLand.City or PropLand.Harbour ? s.Metal : s.Wood); break;
+            case PropModel.Fence: Fence(m, s.Land is LandscapeKind.City or LandscapeKind.Harbour ? s.Metal : s.Wood); break;
             case PropModel.Flag: Flag(m, Pick(s.Cloth, v)); break;
             case PropModel.Stand: Stand(m, v); break;
             case PropModel.Sign: Sign(m, v); break;
@@ -86,6 +88,10 @@ public sealed class PropKit
             case PropModel.LampLight:
                 m.FacetShade = 0f;
                 m.Box(new Vector3(-1.15f, 5.25f, 0), new Vector3(0.4f, 0.04f, 0.22f), Color.White, bottom: true);
+                break;
+            case PropModel.HouseLights:
+                m.FacetShade = 0f;
+                ForEachWindow((at, normal) => m.Box(at + normal * 0.012f, Pane(normal), Color.White));
                 break;
         }
     }
@@ -104,7 +110,7 @@ public sealed class PropKit
         m.Frustum(Vector3.Zero, 0.22f, 0.15f, 1.3f, 5, Style.Trunk);
         for (int i = 0; i < 3; i++)
         {
-            float y = 0.9f + i * 1.05f, r = 1.55f - i * 0.42f, h = 1.95f - i * 0.2f;
+            float y = 0.9f + i * 1.05f, r = 1.3f - i * 0.3f, h = 1.95f - i * 0.2f;
             var c = Shade(needles, 0.85f + i * 0.1f);
             float turn = m.Next(0f, 1f);
             if (!snow)
@@ -124,10 +130,11 @@ public sealed class PropKit
     {
         m.Frustum(Vector3.Zero, 0.2f, 0.13f, 2.3f, 5, Style.Trunk);
         var under = Shade(leaves, 0.72f);
-        m.Lump(new Vector3(0, 3.2f, 0), new Vector3(1.55f, 1.3f, 1.55f), 0.16f, leaves, lower: under);
+        // As wide as the old cone trees (2.4 m): a wider crown costs the rasteriser more pixels than it adds.
+        m.Lump(new Vector3(0, 3.3f, 0), new Vector3(1.2f, 1.15f, 1.2f), 0.16f, leaves, lower: under);
         float a = m.Next(0f, 6.28f);
-        m.Lump(new Vector3(MathF.Cos(a) * 1.0f, 2.6f, MathF.Sin(a) * 1.0f), new Vector3(0.95f, 0.8f, 0.95f), 0.18f, Shade(leaves, 1.06f), lower: under);
-        m.Lump(new Vector3(-MathF.Cos(a + 0.6f) * 0.9f, 2.8f, -MathF.Sin(a + 0.6f) * 0.9f), new Vector3(0.85f, 0.75f, 0.85f), 0.18f, Shade(leaves, 0.94f), lower: under);
+        m.Lump(new Vector3(MathF.Cos(a) * 0.75f, 2.75f, MathF.Sin(a) * 0.75f), new Vector3(0.7f, 0.65f, 0.7f), 0.18f, Shade(leaves, 1.06f), lower: under);
+        m.Lump(new Vector3(-MathF.Cos(a + 0.6f) * 0.7f, 2.95f, -MathF.Sin(a + 0.6f) * 0.7f), new Vector3(0.65f, 0.6f, 0.65f), 0.18f, Shade(leaves, 0.94f), lower: under);
     }
 
     /// <summary>A trunk of five ringed pieces leaning over, seven drooping fronds and a few nuts; about 5.5 m tall.</summary>
@@ -182,7 +189,7 @@ public sealed class PropKit
     /// <summary>Two lumps grown together and flattened onto the ground; about 1.2 m across and 0.75 m high.</summary>
     private void Rock(PropMesh m, Color stone)
     {
-        bool snow = Style.Land == PropLand.Snow;
+        bool snow = Style.Land == LandscapeKind.Snow;
         var top = snow ? SnowWhite : stone;
         var under = Shade(stone, 0.78f);
         m.FacetShade = 0.1f;
@@ -218,22 +225,31 @@ public sealed class PropKit
         var glass = Style.Night ? Style.WindowLight : Color.FromRgb(0x4f6f8f);
         var frame = Color.FromRgb(0xf2f2ee);
         m.FacetShade = 0f;
-        Window(m, new Vector3(0.18f, 0.6f, -0.505f), -Vector3.UnitZ, glass, frame);
-        Window(m, new Vector3(-0.22f, 0.6f, 0.505f), Vector3.UnitZ, glass, frame);
-        Window(m, new Vector3(0.22f, 0.6f, 0.505f), Vector3.UnitZ, glass, frame);
-        for (int side = -1; side <= 1; side += 2)
-            for (int w = -1; w <= 1; w += 2)
-                Window(m, new Vector3(side * 0.505f, 0.6f, w * 0.24f), new Vector3(side, 0, 0), glass, frame);
+        ForEachWindow((at, normal) => Window(m, at, normal, glass, frame));
         m.FacetShade = 0.06f;
     }
+
+    /// <summary>Where the house's windows sit on its 1 m cube, each with its wall's outward normal.</summary>
+    private static void ForEachWindow(Action<Vector3, Vector3> window)
+    {
+        window(new Vector3(0.18f, 0.6f, -0.505f), -Vector3.UnitZ);
+        window(new Vector3(-0.22f, 0.6f, 0.505f), Vector3.UnitZ);
+        window(new Vector3(0.22f, 0.6f, 0.505f), Vector3.UnitZ);
+        for (int side = -1; side <= 1; side += 2)
+            for (int w = -1; w <= 1; w += 2)
+                window(new Vector3(side * 0.505f, 0.6f, w * 0.24f), new Vector3(side, 0, 0));
+    }
+
+    /// <summary>A pane's size on the wall facing <paramref name="normal"/>.</summary>
+    private static Vector3 Pane(Vector3 normal) =>
+        (normal.X != 0f ? new Vector3(0, 0.2f, 0.2f) : new Vector3(0.2f, 0.2f, 0)) + new Vector3(MathF.Abs(normal.X), 0, MathF.Abs(normal.Z)) * 0.02f;
 
     /// <summary>A framed pane on the wall whose outward normal is <paramref name="normal"/> (±x or ±z).</summary>
     private static void Window(PropMesh m, Vector3 at, Vector3 normal, Color glass, Color frame)
     {
-        var across = normal.X != 0f ? new Vector3(0, 0.2f, 0.2f) : new Vector3(0.2f, 0.2f, 0);
-        var depth = new Vector3(MathF.Abs(normal.X), 0, MathF.Abs(normal.Z)) * 0.02f;
-        m.Box(at, across + depth + new Vector3(0, 0.05f, 0) + (normal.X != 0f ? new Vector3(0, 0, 0.05f) : new Vector3(0.05f, 0, 0)), frame);
-        m.Box(at + normal * 0.008f, across + depth, glass);
+        var pane = Pane(normal);
+        m.Box(at, pane + new Vector3(0, 0.05f, 0) + (normal.X != 0f ? new Vector3(0, 0, 0.05f) : new Vector3(0.05f, 0, 0)), frame);
+        m.Box(at + normal * 0.008f, pane, glass);
     }
 
     /// <summary>A 4 m section along z: posts 2 m apart and two rails.</summary>

@@ -29,4 +29,6 @@ public enum PropModel
     Lamp,
     /// <summary>The glowing lens of <see cref="Lamp"/>, drawn with the glowing material.</summary>
     LampLight,
+    /// <summary>The lit panes of <see cref="House"/>'s windows at night, drawn with the glowing material.</summary>
+    HouseLights,
 }

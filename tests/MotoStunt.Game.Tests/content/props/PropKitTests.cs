@@ -32,7 +32,7 @@ public class PropKitTests
                 Assert.InRange(mesh.VertexCount, 12, model == PropModel.Stand ? 6000 : 700);
                 var b = mesh.Bounds;
                 Assert.True(Vector3.Min(b.Min, lo) == lo && Vector3.Max(b.Max, hi) == hi, $"{model} {v}: {b.Min}..{b.Max} outside {lo}..{hi}");
-                if (model != PropModel.LampLight) Assert.True(MathF.Abs(b.Min.Y) < 0.02f, $"{model} {v} foot at {b.Min.Y}");
+                if (model is not (PropModel.LampLight or PropModel.HouseLights)) Assert.True(MathF.Abs(b.Min.Y) < 0.02f, $"{model} {v} foot at {b.Min.Y}");
                 Assert.Same(mesh, kit.Get(model, v + PropStyle.Variants));
             }
         }
@@ -41,12 +41,12 @@ public class PropKitTests
     // Which trees grow and how the props look follows the land: cacti and palms in the desert, snowy
     // pines in the snow, no snowy pine or cactus on a green meadow; lamps line the road at night.
     [Theory]
-    [InlineData(1, PropLand.Meadow, new[] { PropModel.Pine, PropModel.Broadleaf }, false)]
-    [InlineData(4, PropLand.Desert, new[] { PropModel.Cactus, PropModel.Palm }, false)]
-    [InlineData(5, PropLand.Meadow, new[] { PropModel.Pine, PropModel.Broadleaf }, true)]
-    [InlineData(11, PropLand.Snow, new[] { PropModel.SnowPine }, false)]
-    [InlineData(15, PropLand.Forest, new[] { PropModel.Pine, PropModel.Broadleaf }, false)]
-    public void The_land_decides_which_trees_grow_and_whether_lamps_line_the_road(int level, PropLand land, PropModel[] trees, bool lamps)
+    [InlineData(1, LandscapeKind.Meadow, new[] { PropModel.Pine, PropModel.Broadleaf }, false)]
+    [InlineData(4, LandscapeKind.Desert, new[] { PropModel.Cactus, PropModel.Palm }, false)]
+    [InlineData(5, LandscapeKind.Meadow, new[] { PropModel.Pine, PropModel.Broadleaf }, true)]
+    [InlineData(11, LandscapeKind.Snow, new[] { PropModel.SnowPine }, false)]
+    [InlineData(15, LandscapeKind.Forest, new[] { PropModel.Pine, PropModel.Broadleaf }, false)]
+    public void The_land_decides_which_trees_grow_and_whether_lamps_line_the_road(int level, LandscapeKind land, PropModel[] trees, bool lamps)
     {
         var layout = new LevelLayout(LevelLibrary.Load()[level - 1]);
         Assert.Equal(land, layout.Style.Land);
