@@ -41,6 +41,7 @@ public static class StyleSheetScene
 
     private static void BuildPalette(Node root)
     {
+        root.Heading("Text_PaletteHeading", "PALETTE").At(UiBuild.TopLeft, 44, -88).Size(250, 28);
         (string Name, Color Color)[] swatches =
         {
             ("Surface", UiStyle.Surface), ("Edge", UiStyle.SurfaceEdge), ("Deep", UiStyle.SurfaceDeep),
@@ -58,13 +59,14 @@ public static class StyleSheetScene
     {
         (string Name, float Size)[] sizes =
         {
-            ("Display", UiStyle.DisplaySize), ("Title", UiStyle.TitleSize), ("Heading", UiStyle.HeadingSize),
+            ("Brand", UiStyle.BrandSize), ("Display", UiStyle.DisplaySize), ("Title", UiStyle.TitleSize), ("Heading", UiStyle.HeadingSize),
             ("Button", UiStyle.ButtonSize), ("Body", UiStyle.BodySize), ("Small", UiStyle.SmallSize),
         };
         float y = -110;
         foreach (var (name, size) in sizes)
         {
-            root.CreateText("Type_" + name, $"{name} {size:0}", size, UiStyle.TextMain, TextAnchor.MiddleLeft)
+            // The brand's sample is the word alone: with its size it would not fit the column.
+            root.CreateText("Type_" + name, size == UiStyle.BrandSize ? name : $"{name} {size:0}", size, UiStyle.TextMain, TextAnchor.MiddleLeft)
                 .At(UiBuild.TopRight, -10, y - size * 0.6f).Size(380, size * 1.2f);
             y -= size * 1.25f;
         }
