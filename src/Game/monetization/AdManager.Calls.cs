@@ -20,9 +20,9 @@ public enum HubCall
 // is there to receive the call (adverts off, or a screen run without the broker).
 public sealed partial class AdManager
 {
-    private readonly List<RecordedCall<HubCall>> _calls = new();
+    private readonly RecentCalls<RecordedCall<HubCall>> _calls = new();
 
-    /// <summary>The hub's operations so far, oldest first, with their arguments as text.</summary>
+    /// <summary>The hub's latest operations (the last <see cref="RecentCalls{T}.DefaultCapacity"/>), oldest first, with their arguments as text.</summary>
     public IReadOnlyList<RecordedCall<HubCall>> Calls => _calls;
 
     /// <summary>How many times the hub ran <paramref name="op"/>.</summary>

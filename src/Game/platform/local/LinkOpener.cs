@@ -14,7 +14,7 @@ namespace MotoStunt.Game.platform.local;
 public sealed class LinkOpener : ILinkOpener
 {
     private readonly GameLog _log;
-    private readonly List<string> _opened = new();
+    private readonly RecentCalls<string> _opened = new();
 
     public LinkOpener(GameLog log) => _log = log;
 

@@ -8,13 +8,13 @@ namespace MotoStunt.Game.platform.local;
 /// The base of the desktop stand-ins for outside clients. Each lives on the persistent platform
 /// node that the game's set-up creates before the boot scene, so it outlasts every scene load,
 /// and it keeps the calls it received in <see cref="Recorded"/>, oldest first, for tests to
-/// assert on. Answers go out as a real client's do: later, on the main thread, on unscaled time
+/// assert on (the last <see cref="RecentCalls{T}.DefaultCapacity"/>). Answers go out as a real client's do: later, on the main thread, on unscaled time
 /// (a paused ride does not hold a network's callback). Lifecycle: created by the set-up → lives
 /// until the engine is disposed.
 /// </summary>
 public abstract class LocalClient<TOp> : Component where TOp : struct, Enum
 {
-    private readonly List<RecordedCall<TOp>> _recorded = new();
+    private readonly RecentCalls<RecordedCall<TOp>> _recorded = new();
 
     public IReadOnlyList<RecordedCall<TOp>> Recorded => _recorded;
 

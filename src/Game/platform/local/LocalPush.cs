@@ -31,7 +31,7 @@ public sealed class LocalPush : LocalClient<PushCall>, IPushClient
     /// <summary>One notification in the tray: scheduled until <see cref="SendAfterUtc"/>, then delivered.</summary>
     public sealed record Entry(string Id, DateTimeOffset SendAfterUtc, string Text, IReadOnlyDictionary<string, string>? Data, bool Delivered);
 
-    private readonly List<IReadOnlyList<KeyValuePair<string, object>>> _posted = new();
+    private readonly RecentCalls<IReadOnlyList<KeyValuePair<string, object>>> _posted = new();
     private readonly List<Entry> _tray = new();
     private bool _loaded;
     private string _userId = "", _pushToken = "";
