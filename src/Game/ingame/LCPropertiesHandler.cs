@@ -193,10 +193,10 @@ public sealed class LCPropertiesHandler : Component
     /// <summary>The page as it stands, for <see cref="Restore"/> after the replay of <paramref name="run"/>.</summary>
     public KeptLevelComplete Keep(RunRecording run)
     {
-        var texts = new Dictionary<string, string>();
         var labels = new List<Text>();
         Node.GetComponentsInChildren(labels, includeInactive: true);
-        foreach (var t in labels) texts[t.Node.Name] = t.Content;
+        var texts = new List<string>(labels.Count);
+        foreach (var t in labels) texts.Add(t.Content);
         return new KeptLevelComplete
         {
             Run = run,
@@ -220,8 +220,8 @@ public sealed class LCPropertiesHandler : Component
         _kept = kept.Run;
         var labels = new List<Text>();
         Node.GetComponentsInChildren(labels, includeInactive: true);
-        foreach (var t in labels)
-            if (kept.Texts.TryGetValue(t.Node.Name, out var text)) t.Content = text;
+        if (labels.Count == kept.Texts.Count)
+            for (int i = 0; i < labels.Count; i++) labels[i].Content = kept.Texts[i];
         if (Btn_WatchVideo != null) Btn_WatchVideo.Interactable = !_doubled;
         Update_TotalCash();
     }

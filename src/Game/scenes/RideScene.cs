@@ -31,7 +31,8 @@ public static partial class RideScene
             engine.Prefs.SetInt(MyGamePrefs.SelectedLevel, options.Level);
             options.Level = 0;
         }
-        if (options.Autoplay)
+        // A replay, and the page it goes back to, are watched, not ridden: no intro, no rider.
+        if (options.Autoplay && options.Replay == null && options.ReturnPage == null)
         {
             // Demonstrations ride as from level selection: the intro flies first.
             MyGamePrefs.IsShowCameraInStart = true;

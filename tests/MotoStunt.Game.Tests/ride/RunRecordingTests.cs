@@ -362,7 +362,8 @@ public class RunRecordingTests
         var rec = RideToTheFinish(run, 1).Recording;
         Assert.True(run.Host.RunUntil(() => UI_Handler._instance!.IsPageOpen(UI_Handler.PageLevelComplete), 5f));
         string Label(string name) => run.Engine.Scenes.ActiveScene.Find(name, includeInactive: true)!.GetComponent<MotoStunt.Engine.Ui.Text>()!.Content;
-        var shown = (Label("Text_RideTime"), Label("Text_TotalReward"), Label("Text_Medal"));
+        string ButtonLabel(string name) => run.Engine.Scenes.ActiveScene.Find(name, includeInactive: true)!.GetComponentInChildren<MotoStunt.Engine.Ui.Text>(includeInactive: true)!.Content;
+        var shown = (Label("Text_RideTime"), Label("Text_TotalReward"), Label("Text_Medal"), ButtonLabel("Btn_NextLevel"), ButtonLabel("Btn_WatchReplay"));
         int coins = run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash);
 
         Assert.True(run.Press("Btn_WatchReplay", 5f));
@@ -372,7 +373,8 @@ public class RunRecordingTests
         Assert.True(run.Host.RunUntil(() => tape.Ended, 60f));
         Assert.Equal(rec.Steps, tape.PosesPassed);
         Assert.True(run.Host.RunUntil(() => UI_Handler._instance is { } ui && ui.IsPageOpen(UI_Handler.PageLevelComplete) && ReplayPlayer.instance is { IsPlaying: false }, 15f));
-        Assert.Equal(shown, (Label("Text_RideTime"), Label("Text_TotalReward"), Label("Text_Medal")));
+        // Every label as it was: the buttons' captions too (they all share the name "Label").
+        Assert.Equal(shown, (Label("Text_RideTime"), Label("Text_TotalReward"), Label("Text_Medal"), ButtonLabel("Btn_NextLevel"), ButtonLabel("Btn_WatchReplay")));
         Assert.Equal(coins, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
         Assert.Equal(e_GAMESTATE.LevelComplete, GameManager.instance!.m_GameState);
         // And again from the page that came back.
