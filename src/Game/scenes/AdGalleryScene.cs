@@ -12,7 +12,8 @@ namespace MotoStunt.Game.scenes;
 /// A development scene for the advert, reward and pop-up pages on their own: I shows an ironSource
 /// interstitial, V an AdMob rewarded video, P the coins-added pop-up for 1000 coins, T three
 /// toasts; R, S, G and C the rate, share, welcome gift and crash-continue pop-ups, Escape the exit
-/// question; L and A the games service's leaderboard and achievements, N its sign-in. Reached with
+/// question; L and A the games service's leaderboard and achievements, N its sign-in; M, X and H
+/// the native bridge's more-games and exit views and its share sheet. Reached with
 /// <c>--scene AdGallery</c> (with <c>--ads fast</c> every advert is ready at once).
 /// </summary>
 public static class AdGalleryScene
@@ -22,7 +23,7 @@ public static class AdGalleryScene
         var canvas = scene.CreateCanvas("Canvas");
         canvas.Node.Backdrop("Background", Color.FromRgb(0x1b2838)).RaycastTarget = false;
         canvas.Node.Label("Text_Title", "Advert gallery", 52, Color.White).At(UiBuild.Top, 0, -60).Size(900, 70);
-        canvas.Node.Label("Text_Keys", "I interstitial · V rewarded video · P coins pop-up · T toasts\nR rate · S share · G gift · C continue · Esc exit · L leaderboard · A achievements · N sign-in", 26, Color.FromRgb(0x9fb3d1)).At(UiBuild.Top, 0, -140).Size(1240, 80);
+        canvas.Node.Label("Text_Keys", "I interstitial · V rewarded video · P coins pop-up · T toasts\nR rate · S share · G gift · C continue · Esc exit · L leaderboard · A achievements · N sign-in\nM more games · X exit view · H share sheet", 24, Color.FromRgb(0x9fb3d1)).At(UiBuild.Top, 0, -150).Size(1240, 100);
         var framework = scene.CreateNode("Framework");
         framework.SetActive(false);
         framework.AddComponent<CallbacksController>();
@@ -74,6 +75,10 @@ public sealed class AdGalleryKeys : Component
         if (input.GetKeyDown(Key.L)) games.ShowLeaderboardUI();
         if (input.GetKeyDown(Key.A)) games.ShowAchievementsUI();
         if (input.GetKeyDown(Key.N)) games.Authenticate(false, static _ => { });
+        var plugin = services.Get<INativePlugin>();
+        if (input.GetKeyDown(Key.M)) plugin.showMoreGamesView("https://motostunt.example/more", "motostunt");
+        if (input.GetKeyDown(Key.X)) plugin.showExitView("https://motostunt.example/exit", "motostunt");
+        if (input.GetKeyDown(Key.H)) plugin.FBShare("https://motostunt.example/share");
         if (_interstitialWanted && iron.IsInterstitialReady())
         {
             _interstitialWanted = false;

@@ -190,7 +190,8 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
     {
         var hub = AdManager.instance;
         int n = hub == null ? 0 : Math.Min(hub.MgImgList.Count, 6);
-        const float size = 180f, gap = 24f;
+        // Six tiles fit the card of a 4:3 window.
+        const float size = 156f, gap = 16f;
         float x0 = -(n - 1) * (size + gap) / 2f;
         for (int i = 0; i < Math.Max(n, _tileNodes.Count); i++)
         {
@@ -202,7 +203,7 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
             if (i >= _tileNodes.Count)
             {
                 int index = i;
-                _tileNodes.Add(_tiles!.Button("Tile" + i.ToString(CultureInfo.InvariantCulture), "", Color.FromRgb(0x3b4a66), _ => TileClick(index)).At(UiBuild.Center, 0, 0).Size(size, size).Node);
+                _tileNodes.Add(_tiles!.Button("Tile" + i.ToString(CultureInfo.InvariantCulture), "", UiStyle.SurfaceDeep, _ => TileClick(index)).At(UiBuild.Center, 0, 0).Size(size, size).Node);
             }
             var tile = _tileNodes[i];
             tile.SetActive(true);
@@ -223,23 +224,24 @@ public sealed class LocalNativePlugin : LocalClient<NativePluginCall>, INativePl
         var canvasNode = Node.CreateChild("PluginCanvas");
         canvasNode.AddComponent<Canvas>().SortOrder = 200;
 
-        _view = canvasNode.Backdrop(ViewName, new Color(0.06f, 0.07f, 0.1f, 0.97f)).Node;
-        _title = _view.Label("Text_Title", "", 52, Color.FromRgb(0xffd23f)).At(UiBuild.Top, 0, -70).Size(1000, 70);
-        _address = _view.Label("Text_Address", "", 26, Color.FromRgb(0x9fb3d1)).At(UiBuild.Top, 0, -140).Size(1100, 44);
+        _view = canvasNode.Backdrop(ViewName, UiStyle.Shade with { A = 0.85f }).Node;
+        _view.Card("Card").At(UiBuild.Center, 0, 0).Size(1060, 560);
+        _title = _view.Title("Text_Title", "", UiStyle.Gold).At(UiBuild.Center, 0, 210).Size(980, 70);
+        _address = _view.Body("Text_Address", "", UiStyle.SmallSize + 2).At(UiBuild.Center, 0, 150).Size(980, 40);
         _tiles = _view.CreateChild("Tiles");
-        _tiles.Rect().Place(UiBuild.Center, new Vector2(0, 20), new Vector2(1200, 200));
-        _browserBtn = _view.Button("Btn_OpenInBrowser", "Open in browser", Color.FromRgb(0x2d7dd2), _ => OpenInBrowser()).At(UiBuild.Bottom, -170, 90).Size(300, 80).Node;
-        _closeBtn = _view.Button("Btn_Close", "Close", Color.FromRgb(0x7a8699), _ => CloseView()).At(UiBuild.Bottom, 170, 90).Size(300, 80).Node;
-        _quitBtn = _view.Button("Btn_Quit", "Quit", Color.FromRgb(0xc0392b), _ => Quit()).At(UiBuild.Bottom, -170, 90).Size(300, 80).Node;
-        _cancelBtn = _view.Button("Btn_Cancel", "Cancel", Color.FromRgb(0x27ae60), _ => CloseView()).At(UiBuild.Bottom, 170, 90).Size(300, 80).Node;
+        _tiles.Rect().Place(UiBuild.Center, new Vector2(0, 10), new Vector2(1020, 180));
+        _browserBtn = _view.Button("Btn_OpenInBrowser", "Open in browser", ButtonKind.Navigate, _ => OpenInBrowser()).At(UiBuild.Center, -170, -190).Size(300, 80).Node;
+        _closeBtn = _view.Button("Btn_Close", "Close", ButtonKind.Neutral, _ => CloseView()).At(UiBuild.Center, 170, -190).Size(300, 80).Node;
+        _quitBtn = _view.Button("Btn_Quit", "Quit", ButtonKind.Danger, _ => Quit()).At(UiBuild.Center, -170, -190).Size(300, 80).Node;
+        _cancelBtn = _view.Button("Btn_Cancel", "Cancel", ButtonKind.Primary, _ => CloseView()).At(UiBuild.Center, 170, -190).Size(300, 80).Node;
         _view.SetActive(false);
 
-        _share = canvasNode.Backdrop(ShareSheetName, new Color(0f, 0f, 0f, 0.6f)).Node;
-        var sheet = _share.Panel("Sheet", Color.FromRgb(0x24324a)).At(UiBuild.Bottom, 0, 170).Size(900, 300).Node;
-        sheet.Label("Text_Title", "Share", 40, Color.White).At(UiBuild.Top, 0, -45).Size(800, 60);
-        _shareLink = sheet.Label("Text_Link", "", 26, Color.FromRgb(0x9fb3d1)).At(UiBuild.Center, 0, 20).Size(840, 50);
-        sheet.Button("Btn_CopyLink", "Copy link", Color.FromRgb(0x2d7dd2), _ => CopyLink()).At(UiBuild.Bottom, -160, 60).Size(280, 76);
-        sheet.Button("Btn_Close", "Close", Color.FromRgb(0x7a8699), _ => CloseShareSheet()).At(UiBuild.Bottom, 160, 60).Size(280, 76);
+        _share = canvasNode.Backdrop(ShareSheetName, UiStyle.Shade).Node;
+        var sheet = _share.Card("Sheet").At(UiBuild.Bottom, 0, 170).Size(900, 300).Node;
+        sheet.Title("Text_Title", "Share", UiStyle.TextMain, UiStyle.HeadingSize).At(UiBuild.Top, 0, -45).Size(800, 60);
+        _shareLink = sheet.Body("Text_Link", "", UiStyle.SmallSize + 4).At(UiBuild.Center, 0, 20).Size(840, 50);
+        sheet.Button("Btn_CopyLink", "Copy link", ButtonKind.Primary, _ => CopyLink()).At(UiBuild.Bottom, -160, 40).Size(280, 76);
+        sheet.Button("Btn_Close", "Close", ButtonKind.Neutral, _ => CloseShareSheet()).At(UiBuild.Bottom, 160, 40).Size(280, 76);
         _share.SetActive(false);
     }
 }
