@@ -406,4 +406,21 @@ public class RunRecordingTests
         Assert.Equal(last, bike.Position);
         Assert.Single(run.Host.Lines, l => l.Text.Contains("left its recording at ride step 300"));
     }
+
+    [Theory]
+    [MemberData(nameof(ReferenceRunTests.LevelNumbers), MemberType = typeof(ReferenceRunTests))]
+    public void Every_levels_reference_run_replays_from_its_inputs_bit_for_bit(int level)
+    {
+        using var run = new RideHost();
+        var gm = run.StartRide(level);
+        run.Engine.Scenes.ActiveScene.CreateNode("ReferenceRider").AddComponent<ReferenceRider>();
+        Assert.True(run.Host.RunUntil(() => gm.m_GameState is e_GAMESTATE.LevelComplete, 180f));
+        run.Seconds(1.5f);
+        var rec = RideTimer.instance!.Recording;
+        // Ridden at 60 frames/s, replayed at 144: every step spans other frames than it did.
+        var tape = ReplayFromInputs(run, rec, 1f / 144f);
+        Assert.True(ReplayPlayer.instance!.FromInputs, $"drifted at ride step {tape.PosesPassed}; largest gap {tape.LargestGap}");
+        Assert.Equal(rec.Steps, tape.PosesPassed);
+        Assert.Equal(0f, tape.LargestGap);
+    }
 }
