@@ -25,6 +25,8 @@ public sealed class LevelCardRecords : Component
             int level = i + 1;
             var medal = records.BestMedal(level);
             long fastest = records.Fastest(level);
+            // The dark pill under the result shows only with one, so a card never shows an empty pill.
+            Cards[i].Find("BestWell")?.SetActive(fastest > 0);
             if (fastest <= 0)
             {
                 label.Content = "";

@@ -48,7 +48,7 @@ public static partial class BikeSelectionScene
         panel.Card("ListCard").At(UiBuild.Center, 0, -20).Size(ListWidth + 24, 444);
         var coins = CoinPanel(panel, "LevelCoins", "Text_LevelCash");
         coins.Node.AddComponent<UpdateCoinCount>()._CoinText = coins;
-        panel.Button("Btn_BackLS", "BACK", ButtonKind.Navigate, garage.On_BtnClick, Sprites.Back).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
+        panel.Button("Btn_BackLS", "BACK", ButtonKind.Navigate, garage.On_BtnClick, Sprites.Back).At(UiBuild.TopLeft, 30, -16).Size(224, 72);
 
         var handler = panel.AddComponent<LevelSelection_Handler>();
         int levels = LevelLibrary.LevelCount;
@@ -96,6 +96,10 @@ public static partial class BikeSelectionScene
 
         node.Label("Text_Number", level.ToString(System.Globalization.CultureInfo.InvariantCulture), 110, Color.White).At(UiBuild.Center, 0, 40).Size(200, 140).RaycastTarget = false;
         node.Label("Text_Level", "LEVEL " + level, UiStyle.BodySize, UiStyle.TextMain).At(UiBuild.Bottom, 0, 92).Size(220, 44).RaycastTarget = false;
+        // A dark pill, so the medal's colour reads on either blue; shown by the records with a result.
+        var well = node.Well("BestWell").At(UiBuild.Bottom, 0, 40).Size(224, 38);
+        well.Color = UiStyle.SurfaceDeep.WithAlpha(0.8f);
+        well.Node.SetActive(false);
         // Filled by the ride records with the level's best; empty until then.
         var best = node.Label("Text_Best", "", UiStyle.SmallSize * 1.1f, UiStyle.Gold).At(UiBuild.Bottom, 0, 40).Size(220, 36);
         best.RaycastTarget = false;

@@ -125,7 +125,7 @@ public static partial class BikeSelectionScene
 
         var title = page.Title("Text_Title", "GARAGE", UiStyle.Gold).At(UiBuild.Top, 0, -14).Size(600, 80);
         PagePresets.Drop(title.Node);
-        var back = page.Button("Btn_Back", "MENU", ButtonKind.Navigate, garage.On_BtnClick, Sprites.Home).At(UiBuild.TopLeft, 30, -16).Size(200, 72);
+        var back = page.Button("Btn_Back", "MENU", ButtonKind.Navigate, garage.On_BtnClick, Sprites.Home).At(UiBuild.TopLeft, 30, -16).Size(224, 72);
         PagePresets.Pop(back.Node, 0.1f);
         garage.Text_Cash = CoinPanel(page, "Coins", "Text_Cash");
         // Everything of the bike page leaves with it when the level list opens over it.

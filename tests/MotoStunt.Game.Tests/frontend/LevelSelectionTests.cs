@@ -69,4 +69,18 @@ public class LevelSelectionTests
         var list = OpenList(run);
         Assert.All(list.mg_Levels, l => Assert.NotNull(l.Find("Text_Best")?.GetComponent<MotoStunt.Engine.Ui.Text>()));
     }
+
+    [Fact]
+    public void A_card_shows_its_best_on_a_dark_pill_and_a_card_without_one_shows_neither()
+    {
+        using var run = new RideHost();
+        RideRecords.Of(run.Engine).Offer(1, 0, new RideRecord(18_765_000, 0, Array.Empty<long>()));
+        var list = OpenList(run);
+        var first = list.mg_Levels[0];
+        var second = list.mg_Levels[1];
+        Assert.Contains("00:18.76", first.Find("Text_Best")!.GetComponent<MotoStunt.Engine.Ui.Text>()!.Content);
+        Assert.True(first.Find("BestWell")!.ActiveSelf);
+        Assert.Equal("", second.Find("Text_Best")!.GetComponent<MotoStunt.Engine.Ui.Text>()!.Content);
+        Assert.False(second.Find("BestWell")!.ActiveSelf);
+    }
 }
