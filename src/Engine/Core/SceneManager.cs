@@ -26,8 +26,10 @@ public sealed class SceneManager
         ActiveScene = new Scene(engine, "Empty", -1);
     }
 
-    /// <summary>Seconds a background load takes to reach 0.9.</summary>
-    public float BackgroundLoadSeconds { get; set; } = 0.4f;
+    /// <summary>Seconds a background load takes to reach 0.9. The scene is built in one go when it
+    /// activates, so this is only the progress a loading screen shows; every one of them is time a
+    /// scene change takes on top of the loading screen's own wait, hence short.</summary>
+    public float BackgroundLoadSeconds { get; set; } = 0.1f;
 
     public Scene ActiveScene { get; private set; }
     public Scene Persistent { get; }

@@ -72,7 +72,7 @@ public class SceneManagerTests
         host.LoadScene("Menu");
         var op = host.Engine.Scenes.LoadSceneAsync("F_Game")!;
         op.AllowSceneActivation = false;
-        host.RunFrames(10, 0.02f);
+        host.RunFrames(5, host.Engine.Scenes.BackgroundLoadSeconds / 10f);
         Assert.InRange(op.Progress, 0.01f, 0.89f);
         host.RunSeconds(3f);
         Assert.Equal(0.9f, op.Progress, 4);
