@@ -263,7 +263,7 @@ public class RunRecordingTests
 
     /// <summary>Rides <paramref name="rec"/> again from its inputs in a ride scene built for it, at
     /// <paramref name="frame"/> seconds a frame; the tape, once it has fed the last step.</summary>
-    private static RunTape ReplayFromInputs(RideHost run, RunRecording rec, float frame)
+    private static RunTape ReplayFromInputs(RideHost run, RunRecording rec, float frame, Action<ReplayPlayer, RunTape>? first = null)
     {
         run.Engine.Services.Get<RunOptions>().Replay = rec;
         run.StartRide(rec.Level, rec.Bike);
@@ -271,6 +271,7 @@ public class RunRecordingTests
         Assert.True(player.IsPlaying);
         Assert.True(player.FromInputs);
         var tape = RunTape.instance!;
+        first?.Invoke(player, tape);
         for (int f = 0; f < 200 * 60 && !tape.Ended; f++) run.Engine.Frame(frame);
         Assert.True(tape.Ended);
         return tape;
@@ -285,7 +286,28 @@ public class RunRecordingTests
         var rec = RideToTheFinish(run, 1).Recording;
         Assert.NotNull(rec.Inputs);
         var back = RunRecording.TryRead(rec.ToBytes(), out _)!;
-        var tape = ReplayFromInputs(run, back, frame);
+        var tape = ReplayFromInputs(run, back, frame, (player, tape) =>
+        {
+            // Half speed takes twice the frames of normal speed for the same steps; a pause holds the
+            // ride; double speed takes half. None of it changes the ride.
+            int Passed(float speed, int frames)
+            {
+                player.SetSpeed(speed);
+                int from = tape.PosesPassed;
+                for (int i = 0; i < frames; i++) run.Engine.Frame(frame);
+                return tape.PosesPassed - from;
+            }
+            int frames = (int)(1f / frame);
+            int normal = Passed(1f, frames), half = Passed(0.5f, frames);
+            player.TogglePause();
+            Assert.Equal(0, Passed(0.5f, frames));
+            player.TogglePause();
+            int twice = Passed(2f, frames);
+            // 50 steps a second, give or take the frames' rounding.
+            Assert.InRange(normal, 46, 54);
+            Assert.InRange(half, 22, 28);
+            Assert.InRange(twice, 94, 106);
+        });
         Assert.Equal(rec.Steps, tape.PosesPassed);
         // Not near: the same, bit for bit.
         Assert.Equal(0f, tape.LargestGap);
