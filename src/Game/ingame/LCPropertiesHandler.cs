@@ -25,8 +25,10 @@ public sealed class LCPropertiesHandler : Component
     public Text? Text_lvlandreward;
     public Text? Text_TotalReward;
     public Text? Text_TotalCash;
-    /// <summary>The ride's stunts with their coins, paid on top of the reward.</summary>
+    /// <summary>The ride's stunts, paid on top of the reward: their names, and their coins in a
+    /// column of their own beside them.</summary>
     public Text? Text_Stunts;
+    public Text? Text_StuntCoins;
     public int mi_StuntCoins;
     /// <summary>The ride's time, its faults, the level's best on this bike and "New record!".</summary>
     public Text? Text_RideTime;
@@ -49,7 +51,7 @@ public sealed class LCPropertiesHandler : Component
     public Random Bonus = new();
 
     /// <summary>The stunt list of a ride without stunts, so its column is not left blank.</summary>
-    public const string NoStunts = "Stunts\nnone this ride";
+    public const string NoStunts = "none this ride";
 
     private Action? _submit;
     private bool _doubled;
@@ -83,8 +85,9 @@ public sealed class LCPropertiesHandler : Component
         var stunts = StuntTracker.instance;
         mi_StuntCoins = stunts?.TotalCoins ?? 0;
         if (mi_StuntCoins > 0) CoinBalance.Add(prefs, mi_StuntCoins);
-        var summary = stunts?.Summary() ?? "";
-        SetText(Text_Stunts, summary.Length > 0 ? summary : NoStunts);
+        bool any = stunts is { Count: > 0 };
+        SetText(Text_Stunts, any ? stunts!.NameLines() : NoStunts);
+        SetText(Text_StuntCoins, any ? stunts!.CoinLines() : "");
         Update_TotalCash();
         ShowRideRecord();
         AdManager.instance?.RunActions(AdManager.PageType.LC, mi_CurrentLevel, 0);

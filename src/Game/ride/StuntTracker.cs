@@ -161,12 +161,22 @@ public sealed class StuntTracker : Component
         if (_label <= 0f && Text_Stunt != null) Text_Stunt.Node.SetActive(false);
     }
 
-    /// <summary>The stunts as the level-complete page lists them, one a line with its coins; empty without any.</summary>
-    public string Summary()
+    /// <summary>The stunts' names as the level-complete page lists them, one a line; empty without any.</summary>
+    public string NameLines() => Lines(coins: false);
+
+    /// <summary>The stunts' coins, one a line beside <see cref="NameLines"/> ("+150"); empty without any.</summary>
+    public string CoinLines() => Lines(coins: true);
+
+    private string Lines(bool coins)
     {
-        if (Count == 0) return "";
-        var sb = new System.Text.StringBuilder("Stunts");
-        for (int i = 0; i < Count; i++) sb.Append('\n').Append(Labels[(int)_stunts[i]]);
+        var sb = new System.Text.StringBuilder();
+        for (int i = 0; i < Count; i++)
+        {
+            if (i > 0) sb.Append('\n');
+            int kind = (int)_stunts[i];
+            if (coins) sb.Append('+').Append(Coins[kind].ToString(System.Globalization.CultureInfo.InvariantCulture));
+            else sb.Append(Names[kind]);
+        }
         return sb.ToString();
     }
 

@@ -25,7 +25,7 @@ public static partial class RideScene
         PagePresets.Drop(lc.Title("Text_LevelComplete", "LEVEL COMPLETE", UiStyle.Win, UiStyle.DisplaySize).At(UiBuild.Center, 0, 250).Size(1000, 96).Node, 0.1f);
         const float wellWidth = 320f, rowWidth = 280f, wellY = 40f, wellHeight = 290f;
         const float rideX = -340f, rewardX = 0f, stuntsX = 340f;
-        foreach (var (name, x, heading) in new[] { ("Well_Ride", rideX, "YOUR RIDE"), ("Well_Reward", rewardX, "REWARD"), ("Well_Stunts", stuntsX, "") })
+        foreach (var (name, x, heading) in new[] { ("Well_Ride", rideX, "YOUR RIDE"), ("Well_Reward", rewardX, "REWARD"), ("Well_Stunts", stuntsX, "STUNTS") })
         {
             PagePresets.Pop(lc.Well(name).At(UiBuild.Center, x, wellY).Size(wellWidth, wellHeight).Node, 0.15f, 0.3f);
             if (heading.Length > 0)
@@ -53,10 +53,17 @@ public static partial class RideScene
         PagePresets.Pop(rule.Node, 0.5f);
         (lcHandler.Text_Reward, lcHandler.Text_lvlandreward, lcHandler.Text_TotalReward, lcHandler.Text_TotalCash) = (values[0], values[1], values[2], values[3]);
 
-        // The ride's stunts and their coins, the list's first line its heading.
-        lcHandler.Text_Stunts = lc.Label("Text_Stunts", "", 26, UiStyle.Gold).At(UiBuild.Center, stuntsX, wellY - 6).Size(rowWidth, wellHeight - 12);
-        lcHandler.Text_Stunts.Alignment = TextAnchor.UpperCenter;
-        PagePresets.Slide(lcHandler.Text_Stunts.Node, TweenHandler.e_SlideFrom.Right, 0.35f + 0.15f * rows.Length);
+        // The ride's stunts: the names at the left, their coins lined up at the right, row by row as the reward's.
+        // One size and no wrapping in both columns, so their lines stay side by side.
+        const float listTop = 138f, listHeight = 230f, listSize = UiStyle.SmallSize;
+        var names = lc.Body("Text_Stunts", "", listSize, TextAnchor.UpperLeft).At(UiBuild.Center, stuntsX - 30, listTop - listHeight / 2).Size(220, listHeight);
+        names.Wrap = false;
+        var coins = lc.Body("Text_StuntCoins", "", listSize, TextAnchor.UpperRight).At(UiBuild.Center, stuntsX + 110, listTop - listHeight / 2).Size(60, listHeight);
+        coins.Color = UiStyle.Gold;
+        coins.Wrap = false;
+        (lcHandler.Text_Stunts, lcHandler.Text_StuntCoins) = (names, coins);
+        PagePresets.Slide(names.Node, TweenHandler.e_SlideFrom.Right, 0.35f + 0.15f * rows.Length);
+        PagePresets.Slide(coins.Node, TweenHandler.e_SlideFrom.Right, 0.35f + 0.15f * rows.Length);
 
         // The ride's time against the records: three rows, then the record and the medal across the well.
         var times = new (string Caption, string CaptionName, string Name, Engine.Rendering.Color Colour)[]

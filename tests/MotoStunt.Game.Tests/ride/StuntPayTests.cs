@@ -30,6 +30,7 @@ public class StuntPayTests
         Assert.Equal(e_GAMESTATE.LevelComplete, gm.m_GameState);
         Assert.Equal(200, lc.mi_StuntCoins);
         Assert.Equal(before + lc.mi_TotalCash + 200, run.Engine.Prefs.GetInt(MyGamePrefs.TotalCash));
-        Assert.Equal("Stunts\nBACKFLIP  +150\nLONG JUMP  +50", lc.Text_Stunts!.Content);
+        Assert.Equal("BACKFLIP\nLONG JUMP", lc.Text_Stunts!.Content);
+        Assert.Equal("+150\n+50", lc.Text_StuntCoins!.Content);
     }
 }
