@@ -303,12 +303,12 @@ public static class LevelBuilder
                 if (mesh.TriangleCount == 0) continue;
                 AddLandRenderer(holder.CreateChild(mesh.Name), mesh, material);
             }
-        if (palette.Night)
+        if (palette.Night || palette.Kind == LandscapeKind.City)
         {
-            // Unlit: the fog would swallow the windows of a town this far off.
-            var town = new Material(Color.White) { Name = "NightTown", Unlit = true };
+            // Unlit at night: the fog would swallow the windows of a town this far off.
+            var town = new Material(Color.White) { Name = "Skyline", Unlit = palette.Night };
             for (int i = 0; i < land.ChunkCount; i++)
-                AddLandRenderer(holder.CreateChild("NightTown_" + i.ToString(CultureInfo.InvariantCulture)), NightTown.Chunk(land, i, layout.Data.Theme.Seed), town);
+                AddLandRenderer(holder.CreateChild("Skyline_" + i.ToString(CultureInfo.InvariantCulture)), Skyline.Chunk(land, i, layout.Data.Theme.Seed), town);
         }
         if (land.HasSea)
         {

@@ -83,7 +83,7 @@ public sealed record ThemePalette(
                 Hex(0x2f5a45), Hex(0x1f4035), Hex(0x4a3a2e), Hex(0x5a7f99), Hex(0xdde6ee), cloudTop, cloudBase, window),
             LandscapeKind.Harbour => new(kind, night, ground, Shade(ground, 0.9f), Hex(0x62705e), Hex(0x7f8d72), Hex(0x7a7a78),
                 Hex(0x4a7a45), Hex(0x355c33), Hex(0x5a4532), Hex(0x1f5f8f), Hex(0xc2d3e0), cloudTop, cloudBase, window),
-            LandscapeKind.Quarry => new(kind, night, ground, Shade(ground, 0.88f), Hex(0x8a7f6e), Hex(0xa89c88), Hex(0x9a9080),
+            LandscapeKind.Quarry => new(kind, night, ground, Shade(ground, 0.88f), Hex(0x766c5f), Hex(0x8c8274), Hex(0x645d55),
                 Hex(0x5a7040), Hex(0x425530), Hex(0x5e4630), Hex(0x3a6a80), Hex(0xc9ced4), cloudTop, cloudBase, window),
             LandscapeKind.City => new(kind, night, ground, Shade(ground, 0.9f), Hex(0x747a72), Hex(0x8e9488), Hex(0x808080),
                 Hex(0x4f7a48), Hex(0x385a34), Hex(0x5a4532), Hex(0x3a6a80), Hex(0xc9ced4), cloudTop, cloudBase, window),

@@ -4,13 +4,14 @@ using MotoStunt.Engine.Rendering;
 namespace MotoStunt.Game.content.levels;
 
 /// <summary>
-/// The lights of a town on the horizon at night: rows of dark blocks well beyond the hills on both sides
-/// of the course, their lit windows facing it. Unlit, so the fog leaves the windows glowing while the
-/// blocks stay dark shapes against the sky; one mesh per stretch of the land.
+/// A town on the horizon: rows of blocks well beyond the hills on both sides of the course, their windows
+/// facing it; one mesh per stretch of the land. At night the blocks are dark shapes against the sky and
+/// the windows are lit (drawn unlit, so the fog leaves them glowing); by day, beside a city, they are
+/// grey and beige facades with dark glass, lit and fogged as the rest of the land.
 /// </summary>
-public static class NightTown
+public static class Skyline
 {
-    private const float Near = 165f, Deep = 60f;
+    private const float Deep = 60f;
 
     public static Mesh Chunk(Landscape land, int index, int seed)
     {
@@ -19,7 +20,7 @@ public static class NightTown
         var colors = new List<Color>();
         var tris = new List<int>();
         float z0 = land.ZStart + index * Landscape.ChunkLength, z1 = z0 + Landscape.ChunkLength;
-        var block = new Color(0.035f, 0.05f, 0.10f);
+        bool night = land.Palette.Night;
         var light = land.Palette.WindowLight;
         foreach (float side in new[] { -1f, 1f })
         {
@@ -29,24 +30,28 @@ public static class NightTown
                 float len = 12f + (float)rng.NextDouble() * 22f;
                 float depth = 12f + (float)rng.NextDouble() * 10f;
                 float height = 10f + (float)(rng.NextDouble() * rng.NextDouble()) * 45f;
-                float d = Near + (float)rng.NextDouble() * Deep;
+                // By day the town stands nearer: the haze would wash out its facades at the night's distance.
+                float d = (night ? 165f : 105f) + (float)rng.NextDouble() * Deep;
                 float inner = land.LaneX + side * d, outer = inner + side * depth;
                 var min = new Vector3(MathF.Min(inner, outer), -0.5f, z);
                 var max = new Vector3(MathF.Max(inner, outer), height, MathF.Min(z + len, z1));
+                var block = night ? new Color(0.035f, 0.05f, 0.10f)
+                    : Color.Lerp(new Color(0.42f, 0.45f, 0.50f), new Color(0.62f, 0.57f, 0.50f), (float)rng.NextDouble());
                 Box(verts, colors, tris, min, max, block);
                 // Windows on the face towards the course, a little proud of it.
                 float face = inner - side * 0.1f;
                 for (float y = 3f; y + 2f < height; y += 3.6f)
                     for (float w = min.Z + 2f; w + 1.6f < max.Z - 1f; w += 3.2f)
-                        if (rng.NextDouble() < 0.38)
+                        if (rng.NextDouble() < (night ? 0.38 : 0.7))
                         {
-                            var tone = Color.Lerp(light, new Color(1f, 0.96f, 0.85f), (float)rng.NextDouble() * 0.6f);
+                            var tone = night ? Color.Lerp(light, new Color(1f, 0.96f, 0.85f), (float)rng.NextDouble() * 0.6f)
+                                : Color.Lerp(new Color(0.22f, 0.27f, 0.33f), new Color(0.35f, 0.42f, 0.50f), (float)rng.NextDouble());
                             Quad(verts, colors, tris, new Vector3(face, y, w), new Vector3(face, y + 1.9f, w + 1.5f), -side, tone);
                         }
                 z += len + 4f + (float)rng.NextDouble() * 14f;
             }
         }
-        return CloudMesh.Finish("NightTown_" + index, verts, colors, tris);
+        return CloudMesh.Finish("Skyline_" + index, verts, colors, tris);
     }
 
     /// <summary>A quad in the plane x = const between two corners, its front towards <paramref name="facingX"/>.</summary>
