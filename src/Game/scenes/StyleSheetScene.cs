@@ -32,7 +32,7 @@ public static class StyleSheetScene
 
     private static void BuildIcons(Node root)
     {
-        Sprite[] icons = { Sprites.SoundOn, Sprites.SoundOff, Sprites.Leaderboard, Sprites.Achievements, Sprites.Settings, Sprites.Home, Sprites.Back, Sprites.Lock };
+        Sprite[] icons = { Sprites.SoundOn, Sprites.SoundOff, Sprites.Leaderboard, Sprites.Achievements, Sprites.Settings, Sprites.Home, Sprites.Back, Sprites.Lock, Sprites.Close };
         for (int i = 0; i < icons.Length; i++)
             root.IconButton("Icon_" + icons[i].Name, icons[i], Ignore, 56).At(UiBuild.TopLeft, 40 + (i % 4) * 64, -460 - (i / 4) * 66);
     }
@@ -88,5 +88,9 @@ public static class StyleSheetScene
         locked.Node.LockBadge();
         card.IconButton("Btn_Settings", Sprites.Settings, Ignore, 80).At(UiBuild.Bottom, -220, 28);
         card.IconButton("Btn_Home", Sprites.Home, Ignore, 80).At(UiBuild.Bottom, -125, 28);
+        // A column of amounts in its well, beside DANGER; the pop-ups' close in the corner.
+        card.Well("Well_Figures").At(UiBuild.Top, 130, -392).Size(240, 64);
+        card.FigureRow("Text_RowCaption", "Total", "Text_RowFigure", 130, -124, 210, UiStyle.Gold).Content = "1 016";
+        card.CloseButton("Btn_Close", Ignore, 52).At(UiBuild.TopRight, -10, -10);
     }
 }
