@@ -38,7 +38,8 @@ public static class PropSheetScene
         focus.Position = new Vector3(0, 0, 6f);
         settings.ShadowFocus = focus;
 
-        var ground = new Material(LevelBuilder.ParseColour(data.Theme.Ground), ProceduralTexture.Grass) { Name = "Ground", Tiling = new Vector2(40, 40) };
+        var palette = ThemePalette.For(data);
+        var ground = new Material(palette.Ground, LevelBuilder.GroundTexture(palette)) { Name = "Ground", Tiling = new Vector2(200f / LevelBuilder.GroundTextureMetres(palette)) };
         Add(scene, "Ground", MeshBuilder.Plane(200, 200), ground, Vector3.Zero).CastShadows = false;
 
         // Front row: every tree and rock kind, its three variants in a column from near to far.
@@ -56,8 +57,8 @@ public static class PropSheetScene
             Prop(scene, kit, PropModel.Flag, v, new Vector3(12f + v * 2.2f, 0, 9f), Vector3.One, 0f);
             Prop(scene, kit, PropModel.Fence, 0, new Vector3(-2f + v * 4f, 0, 9f), Vector3.One, 90f);
         }
-        Prop(scene, kit, PropModel.Sign, 1, new Vector3(15f, 0, 16f), Vector3.One, 60f);
-        var lamp = Prop(scene, kit, PropModel.Lamp, 0, new Vector3(-11f, 0, 9f), Vector3.One, 90f);
+        Prop(scene, kit, PropModel.Sign, 1, new Vector3(21f, 0, 6f), Vector3.One, -70f);
+        var lamp = Prop(scene, kit, PropModel.Lamp, 0, new Vector3(-20f, 0, 4f), Vector3.One, 20f);
         var lens = Add(scene, "Lens", kit.Get(PropModel.LampLight, 0), kit.Glow, Vector3.Zero);
         lens.CastShadows = false;
         lens.Node.SetParent(lamp.Node, worldPositionStays: false);

@@ -36,10 +36,10 @@ internal static class LevelDressing
                 Place(layout, ref n, PropModel.Flag, new Vector3(x + side * (half + 2.6f), 0f, z), Vector3.One, side < 0 ? 180f : 0f, rng.Next(PropStyle.Variants));
 
         // Fences: a run leaving the start, one into the finish, and the land's own between.
-        Fence(layout, ref n, start + 2f, 9);
-        Fence(layout, ref n, finish - 30f, 10);
+        Fence(layout, ref n, start + 2f, 5);
+        Fence(layout, ref n, finish - 30f, 5);
         for (int r = 0; r < style.FenceRuns; r++)
-            Fence(layout, ref n, start + 40f + (float)rng.NextDouble() * MathF.Max(1f, finish - start - 80f), 5 + rng.Next(6));
+            Fence(layout, ref n, start + 40f + (float)rng.NextDouble() * MathF.Max(1f, finish - start - 80f), 3 + rng.Next(3));
 
         if (style.LampSpacing > 0f)
         {
@@ -87,7 +87,7 @@ internal static class LevelDressing
         float x = layout.Data.LaneX, half = layout.Data.Width / 2f;
         for (int s = 0; s < sections; s++)
             for (int side = -1; side <= 1; side += 2)
-                Place(layout, ref n, PropModel.Fence, new Vector3(x + side * (half + 4.5f), 0f, z0 + 2f + s * 4f), Vector3.One, 0f, 0);
+                Place(layout, ref n, PropModel.Fence, new Vector3(x + side * (half + 4.5f), 0f, z0 + 4f + s * 8f), Vector3.One, 0f, 0);
     }
 
     /// <summary>Adds the prop if it is clear of the road's margin and of everything laid out so far.</summary>

@@ -56,7 +56,7 @@ public sealed class PropKit
         PropModel.Cactus => (new(-1.1f, 0f, -0.45f), new(1.1f, 3.35f, 0.45f)),
         PropModel.Rock => (new(-1f, 0f, -0.85f), new(1.1f, 0.9f, 1f)),
         PropModel.House => (new(-0.6f, 0f, -0.6f), new(0.6f, 1.65f, 0.6f)),
-        PropModel.Fence => (new(-0.1f, 0f, -2.1f), new(0.1f, 1.1f, 2.1f)),
+        PropModel.Fence => (new(-0.1f, 0f, -4.1f), new(0.1f, 1.1f, 4.1f)),
         PropModel.Flag => (new(-0.1f, 0f, -0.25f), new(1.85f, 5.15f, 0.25f)),
         PropModel.Stand => (new(-0.75f, 0f, -6.45f), new(3.95f, 4.45f, 6.45f)),
         PropModel.Sign => (new(-0.12f, 0f, -2.15f), new(0.1f, 4.35f, 2.15f)),
@@ -252,13 +252,13 @@ public sealed class PropKit
         m.Box(at + normal * 0.008f, pane, glass);
     }
 
-    /// <summary>A 4 m section along z: posts 2 m apart and two rails.</summary>
+    /// <summary>An 8 m section along z: posts 2 m apart and two rails (long, so a run is few copies).</summary>
     private static void Fence(PropMesh m, Color wood)
     {
-        for (int p = -1; p <= 0; p++)
+        for (int p = -2; p <= 1; p++)
             m.Box(new Vector3(0, 0.55f, p * 2f), new Vector3(0.12f, 1.1f, 0.12f), Shade(wood, 0.85f));
-        m.Box(new Vector3(0, 0.45f, 0), new Vector3(0.06f, 0.1f, 4f), wood);
-        m.Box(new Vector3(0, 0.85f, 0), new Vector3(0.06f, 0.1f, 4f), wood);
+        m.Box(new Vector3(0, 0.45f, 0), new Vector3(0.06f, 0.1f, 8f), wood);
+        m.Box(new Vector3(0, 0.85f, 0), new Vector3(0.06f, 0.1f, 8f), wood);
     }
 
     /// <summary>A 5 m pole with a knob and a waving cloth reaching +x.</summary>

@@ -17,7 +17,7 @@ public enum PropModel
     Rock,
     /// <summary>A house on a 1 m cube (scaled to its size): walls, a gabled roof, a door, windows and a chimney.</summary>
     House,
-    /// <summary>A 4 m section of post-and-rail fence along z.</summary>
+    /// <summary>An 8 m section of post-and-rail fence along z.</summary>
     Fence,
     /// <summary>A flag on a 5 m pole, the cloth in a colour of the theme.</summary>
     Flag,

@@ -57,7 +57,7 @@ public sealed class PropStyle
         bool autumn = theme.Sky == "dusk";
         var accent = LevelBuilder.ParseColour(theme.Accent);
         Color[] cloth = { accent, Hex(0xf4f4f4), Hex(0xffd23f) };
-        float lamps = night ? 30f : land is LandscapeKind.City or LandscapeKind.Harbour ? 40f : 0f;
+        float lamps = night ? 40f : land is LandscapeKind.City or LandscapeKind.Harbour ? 40f : 0f;
         return land switch
         {
             LandscapeKind.Forest => new PropStyle
