@@ -168,12 +168,16 @@ public sealed class Landscape
         int cols = Stations.Length * 2 - 1;
         var pos = new Vector3[rows * cols];
         var rise = new float[rows * cols];
-        for (int r = 0; r < rows; r++)
+        // One row more on either side, so the normals at a chunk's edges match its neighbour's.
+        var grid = new float[(rows + 2) * cols];
+        for (int r = -1; r <= rows; r++)
             for (int c = 0; c < cols; c++)
             {
                 float x = _x + Station(c);
                 float z = z0 + r * RowStep;
                 float h = Rise(x, z);
+                grid[(r + 1) * cols + c] = h;
+                if (r < 0 || r == rows) continue;
                 rise[r * cols + c] = h;
                 pos[r * cols + c] = new Vector3(x, FloorY + h, z);
             }
@@ -209,7 +213,11 @@ public sealed class Landscape
         {
             if (map[k] >= 0) return map[k];
             var p = pos[k];
-            var n = Normal(p.X, p.Z);
+            int r = k / cols, c = k % cols;
+            int cl = Math.Max(c - 1, 0), cr = Math.Min(c + 1, cols - 1);
+            float hx = (grid[(r + 1) * cols + cr] - grid[(r + 1) * cols + cl]) / (Station(cr) - Station(cl));
+            float hz = (grid[(r + 2) * cols + c] - grid[r * cols + c]) / (2f * RowStep);
+            var n = Vector3.Normalize(new Vector3(-hx, 1f, -hz));
             map[k] = verts.Count;
             verts.Add(p);
             normals.Add(n);
@@ -248,14 +256,6 @@ public sealed class Landscape
     {
         int mid = Stations.Length - 1;
         return column < mid ? -Stations[mid - column] : Stations[column - mid];
-    }
-
-    private Vector3 Normal(float x, float z)
-    {
-        const float e = 2f;
-        float hx = Rise(x + e, z) - Rise(x - e, z);
-        float hz = Rise(x, z + e) - Rise(x, z - e);
-        return Vector3.Normalize(new Vector3(-hx, 2f * e, -hz));
     }
 
     private Color ColourAt(Vector3 p, float rise, Vector3 n)
