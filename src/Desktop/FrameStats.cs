@@ -8,7 +8,8 @@ namespace MotoStunt.Desktop;
 /// <summary>
 /// Per-frame timings of the window loop: the split of each frame (engine, shadow pass, 3D,
 /// interface, present), the whole frame from one frame's start to the next, the process CPU
-/// (every thread, the software rasteriser's included) and the bytes the loop's thread allocated.
+/// (every thread, the software rasteriser's included), the bytes the loop's thread allocated and
+/// the gen-0 collections so far (so a collection can be put at its frame).
 /// Frame times go into a fixed histogram of 0.1 ms buckets, so percentiles cost nothing per
 /// frame; with a file the split is also written as one CSV line a frame, formatted without
 /// allocating. Lifecycle: made by the host before the loop, <see cref="BeginFrame"/> at the top
@@ -36,7 +37,7 @@ internal sealed partial class FrameStats : IDisposable
         string? dir = Path.GetDirectoryName(Path.GetFullPath(csvPath));
         if (dir != null) Directory.CreateDirectory(dir);
         _csv = new FileStream(csvPath, FileMode.Create, FileAccess.Write, FileShare.Read, 1 << 16);
-        var header = Encoding.ASCII.GetBytes("frame,time_s,work_ms,engine_ms,shadow_ms,draw3d_ms,interface_ms,present_ms,cpu_ms,alloc_bytes\n");
+        var header = Encoding.ASCII.GetBytes("frame,time_s,work_ms,engine_ms,shadow_ms,draw3d_ms,interface_ms,present_ms,cpu_ms,alloc_bytes,gen0\n");
         _csv.Write(header);
     }
 
@@ -48,6 +49,10 @@ internal sealed partial class FrameStats : IDisposable
 
     /// <summary>Frames that allocated after the first two seconds.</summary>
     public int AllocatingFrames { get; private set; }
+
+    /// <summary>Gen-0 collections that ended in a frame after the first two seconds.</summary>
+    public int LateCollections { get; private set; }
+    private int _gen0Seen;
     public double CpuMsTotal => (_cpuLast - _cpuFirst) / 1000.0;
     private long _cpuLast;
 
@@ -72,7 +77,10 @@ internal sealed partial class FrameStats : IDisposable
         double ms = Ms(now - _frameStart);
         double since = (now - _start) / (double)Stopwatch.Frequency;
         Record(ms, since, alloc);
-        if (_csv != null) WriteLine(since, ms, engine, shadow, draw3d, ui, present, (cpu - _cpuStart) / 1000.0, alloc);
+        int gen0 = GC.CollectionCount(0) - _gen0Start;
+        if (since > 2.0) LateCollections += gen0 - _gen0Seen;
+        _gen0Seen = gen0;
+        if (_csv != null) WriteLine(since, ms, engine, shadow, draw3d, ui, present, (cpu - _cpuStart) / 1000.0, alloc, gen0);
     }
 
     /// <summary>Counts one frame of <paramref name="ms"/> that ended <paramref name="since"/> seconds into the run.</summary>
@@ -102,9 +110,9 @@ internal sealed partial class FrameStats : IDisposable
 
     public string Summary() => string.Create(CultureInfo.InvariantCulture,
         $"frame work p50 {Percentile(0.5):0.0} ms, p95 {Percentile(0.95):0.0} ms, p99 {Percentile(0.99):0.0} ms, worst {WorstMs:0.0} ms, "
-        + $"{Hitches} over {HitchMs:0} ms after 1 s, {AllocatingFrames} allocating after 2 s, {GC.CollectionCount(0) - _gen0Start} gen-0 collections; process CPU {CpuMsPerFrame:0.0} ms/frame");
+        + $"{Hitches} over {HitchMs:0} ms after 1 s, {AllocatingFrames} allocating after 2 s, {GC.CollectionCount(0) - _gen0Start} gen-0 collections ({LateCollections} after 2 s); process CPU {CpuMsPerFrame:0.0} ms/frame");
 
-    private void WriteLine(double since, double ms, long engine, long shadow, long draw3d, long ui, long present, double cpuMs, long alloc)
+    private void WriteLine(double since, double ms, long engine, long shadow, long draw3d, long ui, long present, double cpuMs, long alloc, int gen0)
     {
         var span = _line.AsSpan();
         int n = 0;
@@ -118,6 +126,7 @@ internal sealed partial class FrameStats : IDisposable
         Append(span, ref n, Ms(present), "0.000");
         Append(span, ref n, cpuMs, "0.000");
         Append(span, ref n, alloc);
+        Append(span, ref n, gen0);
         span[n - 1] = '\n';
         int bytes = Encoding.ASCII.GetBytes(span[..n], _bytes);
         _csv!.Write(_bytes, 0, bytes);

@@ -36,8 +36,8 @@ public sealed class FrameStatsTests
                 }
             var lines = File.ReadAllLines(path);
             Assert.Equal(4, lines.Length);
-            Assert.StartsWith("frame,time_s,work_ms,engine_ms,shadow_ms,draw3d_ms,interface_ms,present_ms,cpu_ms,alloc_bytes", lines[0]);
-            Assert.All(lines.Skip(1), l => Assert.Equal(10, l.Split(',').Length));
+            Assert.StartsWith("frame,time_s,work_ms,engine_ms,shadow_ms,draw3d_ms,interface_ms,present_ms,cpu_ms,alloc_bytes,gen0", lines[0]);
+            Assert.All(lines.Skip(1), l => Assert.Equal(11, l.Split(',').Length));
             Assert.StartsWith("3,", lines[3]);
         }
         finally { File.Delete(path); }
