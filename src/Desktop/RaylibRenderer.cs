@@ -558,7 +558,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private readonly List<MeshRenderer> _candidates = new(4096);
     private readonly List<StaticBatch> _batchCandidates = new(1024);
     private readonly List<StaticBatch> _made = new();
-    private readonly List<StaticBatch> _allBatches = new();
+    // Sized up front like the draw lists: grown at the first sweep it allocated in the middle of a ride.
+    private readonly List<StaticBatch> _allBatches = new(1024);
 
     /// <summary>How far the fog lets anything be seen: past it a surface is within half a colour step of the fog.</summary>
     internal static float FogDrawDistance(RenderSettings settings, float far)
