@@ -24,6 +24,7 @@ internal static partial class NativeMethods
     internal static partial void glTexParameteri(uint target, uint name, int value);
 
     internal const uint GL_DEPTH_BUFFER_BIT = 0x0100;
+    internal const uint GL_STENCIL_BUFFER_BIT = 0x0400;
     internal const uint GL_TEXTURE_2D = 0x0DE1;
     internal const uint GL_TEXTURE_MAG_FILTER = 0x2800;
     internal const uint GL_TEXTURE_MIN_FILTER = 0x2801;

@@ -243,8 +243,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ShadowTicks = System.Diagnostics.Stopwatch.GetTimestamp() - shadowStart;
 
         if (offscreen) Raylib.BeginTextureMode(_target);
-        // Colour is never cleared: every pixel is either drawn by the scene or by the sky behind it.
-        NativeMethods.glClear(NativeMethods.GL_DEPTH_BUFFER_BIT);
+        // Colour is never cleared: every pixel is either drawn by the scene or by the sky behind it. The window's
+        // depth shares its words with an 8-bit stencil we never use: clearing depth alone makes the software
+        // rasteriser keep the stencil bits word by word (about 5 % of a frame's CPU), clearing both is a plain fill.
+        NativeMethods.glClear(NativeMethods.GL_DEPTH_BUFFER_BIT | NativeMethods.GL_STENCIL_BUFFER_BIT);
 
         // The far plane stops where the fog hides everything: nothing past it is drawn, and the depth buffer's range is spent on what is seen.
         float near = MathF.Max(camera.Near, 0.01f), far = MathF.Max(drawDistance * 1.02f, near + 0.1f);
