@@ -15,12 +15,12 @@ public static partial class RideScene
         var page = PagePresets.Page(lf);
         lf.AddComponent<LFPropertiesHandler>();
         PagePresets.Backdrop(lf, 0.4f);
-        PagePresets.Pop(lf.Card("Card").At(UiBuild.Center, 0, 0).Size(820, 480).Node, 0.05f, 0.3f);
-        PagePresets.Drop(lf.Title("Text_LevelFail", "LEVEL FAILED", UiStyle.Loss, UiStyle.DisplaySize).At(UiBuild.Center, 0, 150).Size(900, 110).Node, 0.1f);
+        PagePresets.Pop(lf.Card("Card").At(UiBuild.Center, 0, 0).Size(800, 410).Node, 0.05f, 0.3f);
+        PagePresets.Drop(lf.Title("Text_LevelFail", "LEVEL FAILED", UiStyle.Loss, UiStyle.DisplaySize).At(UiBuild.Center, 0, 128).Size(760, 110).Node, 0.1f);
         PagePresets.PopAll(0.4f,
-            lf.Button("Btn_LFRetry", "RETRY", ButtonKind.Retry, ui.OnBtnClick).At(UiBuild.Center, -190, -60).Size(320, 90),
-            lf.Button("Btn_Menu", "MENU", ButtonKind.Navigate, ui.OnBtnClick, Sprites.Home).At(UiBuild.Center, 190, -60).Size(320, 90),
-            lf.Button("Btn_VideoAds", "+1000 COINS", ButtonKind.Reward, ui.OnBtnClick, Sprites.Coin).At(UiBuild.Center, 0, -180).Size(360, 80));
+            lf.Button("Btn_LFRetry", "RETRY", ButtonKind.Retry, ui.OnBtnClick, Sprites.Back).At(UiBuild.Center, -180, -8).Size(320, 90),
+            lf.Button("Btn_Menu", "MENU", ButtonKind.Navigate, ui.OnBtnClick, Sprites.Home).At(UiBuild.Center, 180, -8).Size(320, 90),
+            lf.Button("Btn_VideoAds", "+1000 COINS", ButtonKind.Reward, ui.OnBtnClick, Sprites.Coin).At(UiBuild.Center, 0, -128).Size(360, 80));
         PagePresets.Done(page);
         return lf;
     }
