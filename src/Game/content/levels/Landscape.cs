@@ -82,6 +82,9 @@ public sealed class Landscape
     /// <summary>Distance from the centre line where the sea begins.</summary>
     public float SeaFrom => _seaFrom;
 
+    /// <summary>Metres of water one repeat of its grain covers.</summary>
+    public const float WaterTextureMetres = 6f;
+
     /// <summary>The sea's surface height: level with the water laid beside the course.</summary>
     public const float SeaLevel = 0.005f;
 
@@ -247,7 +250,9 @@ public sealed class Landscape
         }
         var up = new Vector3[verts.Count];
         Array.Fill(up, Vector3.UnitY);
-        return new Mesh("Sea") { Vertices = verts.ToArray(), Normals = up, Uv = new Vector2[verts.Count], Triangles = tris.ToArray() };
+        var uv = new Vector2[verts.Count];
+        for (int k = 0; k < uv.Length; k++) uv[k] = new Vector2(verts[k].X, verts[k].Z) / WaterTextureMetres;
+        return new Mesh("Sea") { Vertices = verts.ToArray(), Normals = up, Uv = uv, Triangles = tris.ToArray() };
     }
 
     private bool Hidden(Vector3 p, float rise) => rise <= 0.2f && Inside(p.X, p.Z);

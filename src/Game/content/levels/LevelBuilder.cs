@@ -312,8 +312,20 @@ public static class LevelBuilder
         }
         if (land.HasSea)
         {
-            var sea = new Material(palette.Water) { Name = "Sea" };
+            var sea = new Material(palette.Water, ProceduralTexture.Soil) { Name = "Sea" };
             AddLandRenderer(holder.CreateChild("Sea"), land.Sea(), sea);
+            // A quay's edge along the road side of each basin laid beside the course.
+            var edge = new Material(Color.FromRgb(0xc4c4bc)) { Name = "QuayEdge" };
+            var data = layout.Data;
+            int n = 0;
+            foreach (var p in data.Props)
+            {
+                if (p.Type != "water" || p.Size.Length < 3 || MathF.Abs(p.X) < 1f) continue;
+                float inner = data.LaneX + p.X - MathF.Sign(p.X) * (p.Size[0] / 2f - 0.3f);
+                var node = holder.CreateChild("QuayEdge_" + (n++).ToString(CultureInfo.InvariantCulture));
+                node.LocalPosition = new Vector3(inner, 0.1f, p.Z);
+                AddLandRenderer(node, MeshBuilder.Box(0.6f, 0.3f, p.Size[2]), edge);
+            }
         }
     }
 

@@ -23,8 +23,9 @@ public sealed class WaterKind : LevelObjectKind
         if (r?.Material == null) return;
         // Its own material: the ripples of one basin do not scroll every other grey-blue block.
         r.Material = r.Material.Clone();
-        r.Material.Texture = ProceduralTexture.Stripes;
-        r.Material.Tiling = new Vector2(block.Size.X / 4f, block.Size.Z / 4f);
+        // A fine grain that, scrolling, shimmers like ripples, and matches the sea beyond at the same scale.
+        r.Material.Texture = ProceduralTexture.Soil;
+        r.Material.Tiling = new Vector2(block.Size.X, block.Size.Z) / Landscape.WaterTextureMetres;
         r.Static = false;
         var scroll = node.AddComponent<MaterialOffsetChange>();
         scroll.Yaxis = true;
