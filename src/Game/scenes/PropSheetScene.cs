@@ -49,8 +49,19 @@ public static class PropSheetScene
                 Prop(scene, kit, front[i], v, new Vector3(-15f + i * 6f, 0, -4f + v * 5f), front[i] == PropModel.Rock ? 1.6f : 1f, 20f * v);
 
         // Back row: the buildings and the things that line a road.
-        Prop(scene, kit, PropModel.House, 0, new Vector3(-16f, 0, 16f), new Vector3(7f, 5f, 7f), 0f);
-        Prop(scene, kit, PropModel.House, 1, new Vector3(-7f, 0, 18f), new Vector3(6f, 4f, 8f), 90f);
+        var houses = new[]
+        {
+            Prop(scene, kit, PropModel.House, 0, new Vector3(-16f, 0, 16f), new Vector3(7f, 5f, 7f), 0f),
+            Prop(scene, kit, PropModel.House, 1, new Vector3(-7f, 0, 18f), new Vector3(6f, 4f, 8f), 90f),
+        };
+        // At night the windows glow, as they do beside a course.
+        if (style.Night)
+            foreach (var house in houses)
+            {
+                var lit = Add(scene, "HouseLights", kit.Get(PropModel.HouseLights, 0), kit.Glow, Vector3.Zero);
+                lit.CastShadows = false;
+                lit.Node.SetParent(house.Node, worldPositionStays: false);
+            }
         Prop(scene, kit, PropModel.Stand, 0, new Vector3(4f, 0, 15f), Vector3.One, -90f);
         for (int v = 0; v < PropStyle.Variants; v++)
         {
