@@ -46,14 +46,15 @@ internal static class SocialPanels
         return (button.Node, coins);
     }
 
-    /// <summary>The cross-promotion panel under the level-complete page's buttons: the component on
-    /// the always-active canvas (so the hub reaches it before the page first shows), its tiles on
+    /// <summary>The cross-promotion panel in the level-complete card's top right corner, beside the
+    /// title (a corner of the window would cover the card's buttons in a 4:3 window): the component
+    /// on the always-active canvas (so the hub reaches it before the page first shows), its tiles on
     /// the page, opened and closed with it.</summary>
     public static void BuildLevelCompleteMoreGames(Node canvas, Node page)
     {
         var panel = page.CreateChild("LCMoreGames");
-        panel.Rect().Place(UiBuild.BottomRight, new Vector2(-20, 20), new Vector2(180, 210));
-        panel.Label("Text_MoreGames", "MORE GAMES", 24, Color.White).At(UiBuild.Top, 0, 0).Size(180, 36);
+        panel.Rect().Place(UiBuild.Center, new Vector2(440, 250), new Vector2(150, 112));
+        panel.CreateText("Text_MoreGames", "MORE GAMES", UiStyle.SmallSize - 4, UiStyle.TextSoft).At(UiBuild.Top, 0, 0).Size(150, 24);
         var tiles = new List<Node>();
         var owner = canvas.CreateChild("LCMoreGamesController");
         owner.SetActive(false);
@@ -61,7 +62,7 @@ internal static class SocialPanels
         for (int i = 0; i < CrossPromotionTiles; i++)
         {
             int index = i;
-            var tile = panel.Button("MGTile" + i, "", Color.FromRgb(0x3b4a66), _ => mg.MGBtnClick(index)).At(UiBuild.Bottom, 0, 0).Size(170, 170);
+            var tile = panel.Button("MGTile" + i, "", UiStyle.SurfaceDeep, _ => mg.MGBtnClick(index)).At(UiBuild.Bottom, 0, 0).Size(84, 84);
             tile.Node.SetActive(false);
             tiles.Add(tile.Node);
         }
