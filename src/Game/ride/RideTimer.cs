@@ -122,7 +122,7 @@ public sealed class RideTimer : Component
         if (best != null && _splitCount < best.Splits.Length && Text_Split != null)
         {
             long delta = Micros - best.Splits[_splitCount];
-            Text_Split.Content = FormatDelta(delta);
+            Text_Split.Content = SplitText(delta);
             Text_Split.Color = delta <= 0 ? Ahead : Behind;
             Text_Split.Node.SetActive(true);
             _splitLeft = SplitSeconds;
@@ -221,6 +221,26 @@ public sealed class RideTimer : Component
     }
 
     /// <summary>"-1.25" ahead of the best, "+0.40" behind it (seconds and hundredths).</summary>
+    /// <summary><see cref="FormatDelta"/>, from strings made once for every split within ten seconds of
+    /// the best: a save point passed mid-ride would otherwise make its label's string there.</summary>
+    public static string SplitText(long micros)
+    {
+        long h = Math.Abs(micros) / 10_000;
+        if (h >= SplitTexts) return FormatDelta(micros);
+        var table = micros <= 0 ? s_aheadTexts : s_behindTexts;
+        return table[h];
+    }
+
+    private const int SplitTexts = 1000;
+    private static readonly string[] s_aheadTexts = MakeSplitTexts(-1), s_behindTexts = MakeSplitTexts(1);
+
+    private static string[] MakeSplitTexts(int sign)
+    {
+        var a = new string[SplitTexts];
+        for (int h = 0; h < a.Length; h++) a[h] = FormatDelta(sign * (h * 10_000L + (sign > 0 ? 1 : 0)));
+        return a;
+    }
+
     public static string FormatDelta(long micros)
     {
         long h = Math.Abs(micros) / 10_000;

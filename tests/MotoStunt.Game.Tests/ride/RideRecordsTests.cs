@@ -195,6 +195,20 @@ public class RideRecordsTests(Xunit.Abstractions.ITestOutputHelper output)
         }
     }
 
+    [Theory]
+    [InlineData(0L, "-0.00")]
+    [InlineData(-9_999L, "-0.00")]
+    [InlineData(1L, "+0.00")]
+    [InlineData(1_234_567L, "+1.23")]
+    [InlineData(-9_999_999L, "-9.99")]
+    [InlineData(10_000_000L, "+10.00")]
+    [InlineData(-123_450_000L, "-123.45")]
+    public void A_split_reads_the_same_from_the_made_texts_as_formatted(long micros, string text)
+    {
+        Assert.Equal(text, RideTimer.FormatDelta(micros));
+        Assert.Equal(text, RideTimer.SplitText(micros));
+    }
+
     [Fact]
     public void Each_save_point_is_a_split_against_the_best_green_ahead_red_behind_for_two_seconds()
     {
