@@ -244,8 +244,9 @@ public static class UiStyle
         shine.RaycastTarget = false;
         // Anchored to the upper half, inset from the rim; follows the button's size.
         shine.RectTransform.Set(new Vector2(0f, 0.52f), Vector2.One, UiBuild.Center, Vector2.Zero, Vector2.Zero);
-        shine.RectTransform.OffsetMin = new Vector2(6f, 0f);
-        shine.RectTransform.OffsetMax = new Vector2(-6f, -4f);
+        // Inset past the rim's rounded corners (24 units), so the band never shows outside a short button.
+        shine.RectTransform.OffsetMin = new Vector2(14f, 0f);
+        shine.RectTransform.OffsetMax = new Vector2(-14f, -4f);
         // Behind the icon and caption.
         shine.Node.SiblingIndex = 0;
     }
