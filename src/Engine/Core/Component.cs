@@ -70,6 +70,7 @@ public abstract class Component
     protected internal virtual void OnApplicationFocus(bool focused) { }
 
     // Physics messages, delivered to every component on the node that owns the collider's body.
+    // A Collision is reused for the next message: read it during the call, keep a Copy() if needed later.
     protected internal virtual void OnTriggerEnter(Physics.Collider other) { }
     protected internal virtual void OnTriggerExit(Physics.Collider other) { }
     protected internal virtual void OnCollisionEnter(Physics.Collision collision) { }
