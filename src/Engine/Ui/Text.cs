@@ -14,7 +14,8 @@ namespace MotoStunt.Engine.Ui;
 /// </summary>
 public sealed class Text : Graphic
 {
-    private readonly List<TextLine> _lines = new();
+    // Room for a few lines from the start: a label first laid out mid-ride (a split, a fault) grew it there.
+    private readonly List<TextLine> _lines = new(4);
     private string _content = "";
     private string? _laidContent;
     private float _laidSize = -1f;
