@@ -59,14 +59,40 @@ internal sealed class PropMesh
         Emit(a, c, b, -n, shade);
     }
 
+    /// <summary>A flat four-cornered face (corners in order round it): four shared vertices, not six.</summary>
     public void Quad(Vector3 a, Vector3 b, Vector3 c, Vector3 d, Color color, Vector3 inside)
     {
-        var shade = FacetShade;
+        a = Vector3.Transform(a, Transform);
+        b = Vector3.Transform(b, Transform);
+        c = Vector3.Transform(c, Transform);
+        d = Vector3.Transform(d, Transform);
+        inside = Vector3.Transform(inside, Transform);
+        var n = Vector3.Cross(b - a, c - a);
+        if (n.LengthSquared() < 1e-12f) n = Vector3.Cross(c - a, d - a);
+        if (n.LengthSquared() < 1e-12f) return;
+        if (Vector3.Dot(n, (a + b + c + d) / 4f - inside) < 0f)
+        {
+            (b, d) = (d, b);
+            n = -n;
+        }
+        n = Vector3.Normalize(n);
         var col = Facet(color);
-        FacetShade = 0f;
-        Tri(a, b, c, col, inside);
-        Tri(a, c, d, col, inside);
-        FacetShade = shade;
+        int first = _positions.Count;
+        _positions.Add(a);
+        _positions.Add(b);
+        _positions.Add(c);
+        _positions.Add(d);
+        for (int i = 0; i < 4; i++)
+        {
+            _normals.Add(n);
+            _colors.Add(col);
+        }
+        _indices.Add(first);
+        _indices.Add(first + 1);
+        _indices.Add(first + 2);
+        _indices.Add(first);
+        _indices.Add(first + 2);
+        _indices.Add(first + 3);
     }
 
     /// <summary>An axis-aligned box (in the part's space) of full <paramref name="size"/>; the bottom face is left out
@@ -100,12 +126,38 @@ internal sealed class PropMesh
             if (top <= 1e-4f) Tri(b0, b1, baseCenter + up, color, inside);
             else Quad(b0, b1, baseCenter + up + d1 * top, baseCenter + up + d0 * top, color, inside);
         }
-        if (top > 1e-4f)
-            for (int k = 0; k < sides; k++)
-                Tri(baseCenter + up, baseCenter + up + Ring(k, sides, turn) * top, baseCenter + up + Ring(k + 1, sides, turn) * top, topColor ?? color, inside);
-        if (capBottom)
-            for (int k = 0; k < sides; k++)
-                Tri(baseCenter, baseCenter + Ring(k, sides, turn) * bottom, baseCenter + Ring(k + 1, sides, turn) * bottom, color, inside);
+        if (top > 1e-4f) Disc(baseCenter + up, top, sides, turn, topColor ?? color, inside);
+        if (capBottom) Disc(baseCenter, bottom, sides, turn, color, inside);
+    }
+
+    /// <summary>A flat round cap in the xz plane of the part's space, as a fan sharing its vertices (one normal, one shade).</summary>
+    private void Disc(Vector3 center, float radius, int sides, float turn, Color color, Vector3 inside)
+    {
+        var c = Vector3.Transform(center, Transform);
+        var p0 = Vector3.Transform(center + Ring(0, sides, turn) * radius, Transform);
+        var p1 = Vector3.Transform(center + Ring(1, sides, turn) * radius, Transform);
+        var n = Vector3.Cross(p0 - c, p1 - c);
+        if (n.LengthSquared() < 1e-12f) return;
+        bool flip = Vector3.Dot(n, c - Vector3.Transform(inside, Transform)) < 0f;
+        n = Vector3.Normalize(flip ? -n : n);
+        var col = Facet(color);
+        int first = _positions.Count;
+        _positions.Add(c);
+        _normals.Add(n);
+        _colors.Add(col);
+        for (int k = 0; k < sides; k++)
+        {
+            _positions.Add(Vector3.Transform(center + Ring(k, sides, turn) * radius, Transform));
+            _normals.Add(n);
+            _colors.Add(col);
+        }
+        for (int k = 0; k < sides; k++)
+        {
+            int a = first + 1 + k, b = first + 1 + (k + 1) % sides;
+            _indices.Add(first);
+            _indices.Add(flip ? b : a);
+            _indices.Add(flip ? a : b);
+        }
     }
 
     /// <summary>An irregular lump: an icosahedron of the given radii whose corners are pushed in and out by up to
