@@ -113,6 +113,8 @@ internal static class RideWindowSuite
         Raylib.SetWindowSize(width, height);
         engine.Scenes.LoadScene("F_Game");
         for (int i = 0; i < 3; i++) OneFrame(engine, renderer, ui);
+        // As the game's host does after a scene change: the build's young objects go now.
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         // The intro flight is not the ride: skip it as the skip button would.
         engine.Scenes.Find("MovementCamera")?.GetComponent<InitialCameraMovement>()?.OnSkip();
         // The first second warms the caches (mesh uploads, textures, jitted code) and is not counted.

@@ -28,6 +28,7 @@ internal sealed class DesktopHost
     private readonly GameLog _log;
     private readonly WindowSettings _window;
     private readonly List<IOverlayRenderer> _overlays = new();
+    private bool _sceneChanged;
 
     /// <summary>The background rendering of the game's sounds started at launch.</summary>
     internal static Task? GameSoundsWarmUp { get; private set; }
@@ -222,6 +223,9 @@ internal sealed class DesktopHost
             stats = new FrameStats(null);
         }
         using var _ = stats;
+        // A scene's build leaves megabytes of young objects: collected in the frame that built them (a
+        // long frame anyway), not at whatever moment of the next ride the leftover budget runs out.
+        engine.Scenes.SceneLoaded += (_, _) => _sceneChanged = true;
         var clock = Stopwatch.StartNew();
         bool focused = true;
         long frames = 0, engineTicks = 0, drawTicks = 0, uiTicks = 0, presentTicks = 0;
@@ -281,6 +285,11 @@ internal sealed class DesktopHost
             presentTicks += t4 - t3;
             stats.EndFrame(frameEngine, renderer.ShadowTicks, t2 - t1 - renderer.ShadowTicks, t3 - t2, t4 - t3);
             if (frames == 1) LogFirstFrame();
+            if (_sceneChanged)
+            {
+                _sceneChanged = false;
+                GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            }
             double work = (t4 - frameStart) / (double)Stopwatch.Frequency;
             renderer.LastFrameWorkSeconds = (float)work;
             // The frame cap: raylib's own wait would hide what a frame costs from the render scale's choice.
