@@ -23,7 +23,7 @@ public static class CloudMesh
     public static void Add(List<Vector3> verts, List<Color> colors, List<int> tris, in Matrix4x4 place, int seed, Color top, Color bottom)
     {
         var rng = new Random(seed);
-        int puffs = 4 + rng.Next(3);
+        int puffs = 3 + rng.Next(2);
         for (int p = 0; p < puffs; p++)
         {
             // A row of puffs, the middle ones biggest.
@@ -46,7 +46,7 @@ public static class CloudMesh
 
     private static void Puff(List<Vector3> verts, List<Color> colors, List<int> tris, in Matrix4x4 place, Vector3 c, Vector3 r, Color top, Color bottom)
     {
-        const int segments = 9, rings = 5;
+        const int segments = 7, rings = 4;
         int first = verts.Count;
         for (int i = 0; i <= rings; i++)
         {

@@ -19,7 +19,7 @@ public sealed class Landscape
     /// <summary>The height of the ground box's top, which the floor of the land meets.</summary>
     public const float GroundTop = -0.05f;
 
-    private const float RowStep = 10f;
+    private const float RowStep = 16f;
     private const float FloorY = -0.3f;
 
     /// <summary>Half the width of the ground box the wheels ride (its collider), about the centre line.</summary>
@@ -28,7 +28,7 @@ public sealed class Landscape
     // Distances from the centre line at which the land has a column of vertices: close together where the
     // hills rise from the floor, wider apart far out where the fog softens everything.
     private static readonly float[] Stations =
-        { 0f, 15f, 28f, 36f, 42f, 47f, 52f, 57f, 62f, 68f, 75f, 83f, 92f, 102f, 114f, 128f, 145f, 165f, 190f, 220f, 255f, 300f, 350f, 410f, 480f };
+        { 0f, 20f, 34f, 42f, 48f, 54f, 60f, 67f, 75f, 85f, 98f, 115f, 138f, 170f, 215f, 275f, 360f, 480f };
 
     private readonly float _x, _zLo, _zHi, _valley, _rise, _amplitude, _seaFrom;
     private readonly int _seed;

@@ -37,7 +37,7 @@ public static class Skyline
                 var max = new Vector3(MathF.Max(inner, outer), height, MathF.Min(z + len, z1));
                 var block = night ? new Color(0.035f, 0.05f, 0.10f)
                     : Color.Lerp(new Color(0.42f, 0.45f, 0.50f), new Color(0.62f, 0.57f, 0.50f), (float)rng.NextDouble());
-                Box(verts, colors, tris, min, max, block);
+                Box(verts, colors, tris, min, max, block, -side);
                 // Windows on the face towards the course, a little proud of it.
                 float face = inner - side * 0.1f;
                 for (float y = 3f; y + 2f < height; y += 3.6f)
@@ -68,11 +68,12 @@ public static class Skyline
         else tris.AddRange(new[] { i, i + 2, i + 1, i, i + 3, i + 2 });
     }
 
-    /// <summary>The sides and top of a box (its base stands in the ground).</summary>
-    private static void Box(List<Vector3> verts, List<Color> colors, List<int> tris, Vector3 min, Vector3 max, Color c)
+    /// <summary>The sides and top of a box (its base stands in the ground) seen from <paramref name="towards"/> in x.</summary>
+    private static void Box(List<Vector3> verts, List<Color> colors, List<int> tris, Vector3 min, Vector3 max, Color c, float towards)
     {
-        Quad(verts, colors, tris, min, new Vector3(min.X, max.Y, max.Z), -1f, c);
-        Quad(verts, colors, tris, new Vector3(max.X, min.Y, min.Z), max, 1f, c);
+        // Only the face towards the course (its far side is never seen from the road).
+        if (towards < 0) Quad(verts, colors, tris, min, new Vector3(min.X, max.Y, max.Z), -1f, c);
+        else Quad(verts, colors, tris, new Vector3(max.X, min.Y, min.Z), max, 1f, c);
         Face(new Vector3(min.X, min.Y, min.Z), new Vector3(max.X, min.Y, min.Z), new Vector3(max.X, max.Y, min.Z), new Vector3(min.X, max.Y, min.Z), -Vector3.UnitZ);
         Face(new Vector3(min.X, min.Y, max.Z), new Vector3(max.X, min.Y, max.Z), new Vector3(max.X, max.Y, max.Z), new Vector3(min.X, max.Y, max.Z), Vector3.UnitZ);
         Face(new Vector3(min.X, max.Y, min.Z), new Vector3(max.X, max.Y, min.Z), new Vector3(max.X, max.Y, max.Z), new Vector3(min.X, max.Y, max.Z), Vector3.UnitY);
