@@ -125,16 +125,16 @@ public sealed class PropKit
         }
     }
 
-    /// <summary>A trunk with a crown of three lumps of leaves, darker underneath; about 4.6 m tall.</summary>
+    /// <summary>A trunk with a crown of two lumps of leaves, darker underneath; about 4.6 m tall.</summary>
     private void Broadleaf(PropMesh m, Color leaves)
     {
         m.Frustum(Vector3.Zero, 0.2f, 0.13f, 2.3f, 5, Style.Trunk);
         var under = Shade(leaves, 0.72f);
         // As wide as the old cone trees (2.4 m): a wider crown costs the rasteriser more pixels than it adds.
         m.Lump(new Vector3(0, 3.3f, 0), new Vector3(1.2f, 1.15f, 1.2f), 0.16f, leaves, lower: under);
+        // One lump beside the crown: every face is three vertices of its own, and the rasteriser pays for each.
         float a = m.Next(0f, 6.28f);
         m.Lump(new Vector3(MathF.Cos(a) * 0.75f, 2.75f, MathF.Sin(a) * 0.75f), new Vector3(0.7f, 0.65f, 0.7f), 0.18f, Shade(leaves, 1.06f), lower: under);
-        m.Lump(new Vector3(-MathF.Cos(a + 0.6f) * 0.7f, 2.95f, -MathF.Sin(a + 0.6f) * 0.7f), new Vector3(0.65f, 0.6f, 0.65f), 0.18f, Shade(leaves, 0.94f), lower: under);
     }
 
     /// <summary>A trunk of five ringed pieces leaning over, seven drooping fronds and a few nuts; about 5.5 m tall.</summary>
@@ -186,15 +186,14 @@ public sealed class PropKit
 
     // ------------------------------------------------------------------ rocks
 
-    /// <summary>Two lumps grown together and flattened onto the ground; about 1.2 m across and 0.75 m high.</summary>
+    /// <summary>One lump pushed out of round and flattened onto the ground; about 1.3 m across and 0.75 m high.</summary>
     private void Rock(PropMesh m, Color stone)
     {
         bool snow = Style.Land == LandscapeKind.Snow;
         var top = snow ? SnowWhite : stone;
         var under = Shade(stone, 0.78f);
         m.FacetShade = 0.1f;
-        m.Lump(new Vector3(0, 0.3f, 0), new Vector3(0.62f, 0.45f, 0.52f), 0.28f, top, floor: 0f, lower: under);
-        m.Lump(new Vector3(0.38f, 0.2f, 0.22f), new Vector3(0.36f, 0.3f, 0.34f), 0.25f, Shade(top, 0.95f), floor: 0f, lower: under);
+        m.Lump(new Vector3(0.05f, 0.3f, 0.05f), new Vector3(0.7f, 0.45f, 0.58f), 0.3f, top, floor: 0f, lower: under);
         m.FacetShade = 0.06f;
     }
 
