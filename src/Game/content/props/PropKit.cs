@@ -32,8 +32,11 @@ public sealed class PropKit
 
     public Material MaterialOf(PropModel model) => model is PropModel.LampLight or PropModel.HouseLights ? Glow : Solid;
 
-    /// <summary>Whether a model's copies throw shadows (what glows does not).</summary>
-    public static bool CastsShadow(PropModel model) => model is not (PropModel.LampLight or PropModel.HouseLights);
+    /// <summary>Whether a model's copies throw shadows: trees, houses and stands do; what glows does not, nor the
+    /// small and thin dressing (rocks, fences, flags, signs, lamps), whose shadows are a few pixels at ride
+    /// distances but each copy is drawn a second time into the shadow map.</summary>
+    public static bool CastsShadow(PropModel model) => model is not (PropModel.LampLight or PropModel.HouseLights
+        or PropModel.Rock or PropModel.Fence or PropModel.Flag or PropModel.Sign or PropModel.Lamp);
 
     /// <summary>The mesh of <paramref name="model"/>'s variant (taken modulo the variant count), made on first use.</summary>
     public Mesh Get(PropModel model, int variant)
@@ -125,16 +128,15 @@ public sealed class PropKit
         }
     }
 
-    /// <summary>A trunk with a crown of two lumps of leaves, darker underneath; about 4.6 m tall.</summary>
+    /// <summary>A trunk with a crown of one lump of leaves, darker underneath; about 4.6 m tall.</summary>
     private void Broadleaf(PropMesh m, Color leaves)
     {
         m.Frustum(Vector3.Zero, 0.2f, 0.13f, 2.3f, 5, Style.Trunk);
         var under = Shade(leaves, 0.72f);
         // As wide as the old cone trees (2.4 m): a wider crown costs the rasteriser more pixels than it adds.
-        m.Lump(new Vector3(0, 3.3f, 0), new Vector3(1.2f, 1.15f, 1.2f), 0.16f, leaves, lower: under);
-        // One lump beside the crown: every face is three vertices of its own, and the rasteriser pays for each.
-        float a = m.Next(0f, 6.28f);
-        m.Lump(new Vector3(MathF.Cos(a) * 0.75f, 2.75f, MathF.Sin(a) * 0.75f), new Vector3(0.7f, 0.65f, 0.7f), 0.18f, Shade(leaves, 1.06f), lower: under);
+        // One lump: every face is three vertices of its own, and a second lump beside it cost as much again
+        // as the whole tree for little that shows past the first few metres.
+        m.Lump(new Vector3(0, 3.25f, 0), new Vector3(1.25f, 1.2f, 1.25f), 0.16f, leaves, lower: under);
     }
 
     /// <summary>A trunk of five ringed pieces leaning over, seven drooping fronds and a few nuts; about 5.5 m tall.</summary>
@@ -303,9 +305,11 @@ public sealed class PropKit
             float top = 0.5f * (t + 1);
             m.Box(new Vector3(t, top / 2f, 0), new Vector3(1f, top, len), concrete);
             m.Box(new Vector3(t + 0.15f, top + 0.06f, 0), new Vector3(0.5f, 0.12f, len - 0.2f), seat);
-            for (float z = -len / 2 + 0.5f; z < len / 2 - 0.3f; z += 0.72f)
+            // Seats a metre apart and a few left empty: a crowd of about 35 reads as full from the road, and
+            // each figure is ten faces for the rasteriser.
+            for (float z = -len / 2 + 0.5f; z < len / 2 - 0.3f; z += 1.0f)
             {
-                if (m.Next(0f, 1f) < 0.2f) continue;
+                if (m.Next(0f, 1f) < 0.15f) continue;
                 var shirt = Shirts[(int)m.Next(0f, Shirts.Length - 0.01f)];
                 var skin = Skins[(int)m.Next(0f, Skins.Length - 0.01f)];
                 float x = t - 0.05f + m.Next(-0.08f, 0.08f);
