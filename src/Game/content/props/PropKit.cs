@@ -32,11 +32,11 @@ public sealed class PropKit
 
     public Material MaterialOf(PropModel model) => model is PropModel.LampLight or PropModel.HouseLights ? Glow : Solid;
 
-    /// <summary>Whether a model's copies throw shadows: trees, houses and stands do; what glows does not, nor the
-    /// small and thin dressing (rocks, fences, flags, signs, lamps), whose shadows are a few pixels at ride
-    /// distances but each copy is drawn a second time into the shadow map.</summary>
+    /// <summary>Whether a model's copies throw shadows: trees, houses, stands, fences and lamps do (their shadows
+    /// show on the grass beside the road); what glows does not, nor rocks, flags and signs, whose shadows are a
+    /// few pixels at ride distances while every copy is drawn a second time into the shadow map.</summary>
     public static bool CastsShadow(PropModel model) => model is not (PropModel.LampLight or PropModel.HouseLights
-        or PropModel.Rock or PropModel.Fence or PropModel.Flag or PropModel.Sign or PropModel.Lamp);
+        or PropModel.Rock or PropModel.Flag or PropModel.Sign);
 
     /// <summary>The mesh of <paramref name="model"/>'s variant (taken modulo the variant count), made on first use.</summary>
     public Mesh Get(PropModel model, int variant)
