@@ -7,10 +7,11 @@ namespace MotoStunt.Engine.Rendering;
 /// </summary>
 public sealed class StaticBatch
 {
-    /// <summary>A batch whose members' world boxes are all smaller than this radius (a cell of rocks) is
-    /// <see cref="Small"/>: a backend may stop drawing it sooner. One big member (a tree's top) makes the whole
-    /// batch big, its trunk included: trunk and top then go out of sight together.</summary>
-    public const float SmallRadius = 1.5f;
+    /// <summary>A batch whose members' world boxes are all smaller than this radius (a cell of rocks, trees,
+    /// lamp posts) is <see cref="Small"/>: a backend may stop drawing it sooner; a 5 m tree past half the fog's
+    /// reach is a few pixels deep in fog. One big member (a house, a stand) makes the whole batch big: the cell
+    /// then goes out of sight together.</summary>
+    public const float SmallRadius = 4f;
 
     internal StaticBatch(Mesh mesh, Material material, bool castShadows, bool receiveShadows, bool small, MeshRenderer[] members)
     {
