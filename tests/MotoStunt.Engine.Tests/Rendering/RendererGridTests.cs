@@ -118,8 +118,8 @@ public class RendererGridTests
                 r.Static = true;
             }
             for (int i = 0; i < 4; i++) Piece("S" + i, new Vector3(2 + i * 3, 0.5f, 4), i == 3 ? new Vector3(-1, 1, 1) : Vector3.One, i == 3 ? red : stone);
-            Piece("W0", new Vector3(3, 2, 10), new Vector3(2, 4, 2), wood);
-            Piece("W1", new Vector3(9, 2, 10), new Vector3(2, 4, 2), wood);
+            Piece("W0", new Vector3(3, 4, 10), new Vector3(2, 8, 2), wood);
+            Piece("W1", new Vector3(9, 4, 10), new Vector3(2, 8, 2), wood);
             Piece("G0", new Vector3(5, 0.5f, 20), Vector3.One, glass);
             Piece("G1", new Vector3(8, 0.5f, 20), Vector3.One, glass);
             Piece("B0", new Vector3(20, 0.5f, 20), Vector3.One, brick);
