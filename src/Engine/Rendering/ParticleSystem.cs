@@ -18,7 +18,7 @@ public sealed class ParticleSystem : Component
     private int _count;
     private float _emitAccumulator;
     private float _time;
-    private uint _random = 0x9E3779B9u;
+    private XorShift32 _random = new(0x9E3779B9u);
 
     public float EmissionRate { get; set; } = 10f;
     public Color StartColor { get; set; } = Color.White;
@@ -67,7 +67,7 @@ public sealed class ParticleSystem : Component
         // Fresh buffers: a copy made by Instantiate must not share its original's particles.
         _particles = new Particle[Math.Max(1, MaxParticles)];
         _count = 0;
-        _random = Seed == 0 ? 1u : Seed;
+        _random = new XorShift32(Seed);
         if (PlayOnAwake) Play();
     }
 
@@ -232,13 +232,5 @@ public sealed class ParticleSystem : Component
         p.Color = StartColor;
     }
 
-    private float NextFloat()
-    {
-        uint x = _random;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _random = x;
-        return (x & 0xFFFFFF) / (float)0x1000000;
-    }
+    private float NextFloat() => _random.NextFloat();
 }

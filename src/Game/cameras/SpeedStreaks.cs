@@ -33,7 +33,7 @@ public sealed class SpeedStreaks : Component
     private Mesh? _mesh;
     private Camera? _camera;
     private BikeCamera? _chase;
-    private uint _random = 0x2545F491u;
+    private XorShift32 _random = new(0x2545F491u);
     private bool _shown = true;
 
     /// <summary>How strongly the lines show now, 0..1.</summary>
@@ -146,13 +146,5 @@ public sealed class SpeedStreaks : Component
         _length[i] = 0.12f + Next() * 0.2f;
     }
 
-    private float Next()
-    {
-        uint x = _random;
-        x ^= x << 13;
-        x ^= x >> 17;
-        x ^= x << 5;
-        _random = x;
-        return (x & 0xFFFFFF) / (float)0x1000000;
-    }
+    private float Next() => _random.NextFloat();
 }
