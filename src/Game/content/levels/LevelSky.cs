@@ -7,10 +7,15 @@ namespace MotoStunt.Game.content.levels;
 
 /// <summary>
 /// The sky's pieces beyond the course, built once per level under a <see cref="SkyDome"/>: the sun (the
-/// moon at night) where the light comes from, with a soft glow round it, and a bank of clouds round the
-/// horizon in the theme's colours. They stand inside the distance the fog lets the renderer draw, are
-/// drawn unlit (so the fog does not swallow them) and are one mesh each: three draws at most.
+/// moon at night) with a soft glow round it, and a bank of clouds round the horizon in the theme's colours.
+/// They stand inside the distance the fog lets the renderer draw, are drawn unlit (so the fog does not
+/// swallow them) and are one mesh each: three draws at most.
 /// </summary>
+/// <remarks>
+/// The light comes from high behind the rider, so the chase camera sees the rider's back lit. A disc there
+/// would never be on screen: the chase camera looks down the course, pitched down, and sees only about ten
+/// degrees of sky. So the disc stands low ahead, a little to the light's side, where that strip of sky is.
+/// </remarks>
 public static class LevelSky
 {
     public static Node Build(Node parent, LevelTheme theme, ThemePalette palette, RenderSettings settings)
@@ -19,21 +24,37 @@ public static class LevelSky
         node.AddComponent<SkyDome>();
         // The renderer draws nothing past where the fog has hidden everything; the sky stays inside that.
         float far = settings.FogEnabled && settings.FogDensity > 0f ? MathF.Min(900f, 2.35f / settings.FogDensity) : 900f;
-        var toSun = settings.SunDirection.LengthSquared() > 1e-8f ? -Vector3.Normalize(settings.SunDirection) : Vector3.UnitY;
         bool night = theme.IsNight;
         var disc = night ? new Color(0.86f, 0.9f, 1f) : theme.Sky == "dusk" ? new Color(1f, 0.82f, 0.58f) : new Color(1f, 0.98f, 0.88f);
-        float size = night ? 1.8f : 2.4f;
-        if (theme.Sky != "overcast")
+        float size = night ? 1.6f : theme.Sky == "dusk" ? 2.8f : 2.4f;
+        if (SunSeen(theme, settings.SunDirection) is { } toSun)
         {
             Piece(node, "Sun", Disc(toSun * far * 0.9f, toSun, far * 0.9f * MathF.Tan(size * MathF.PI / 180f), disc, 0f),
                 new Material(Color.White) { Name = "Sun", Unlit = true });
-            Piece(node, "SunGlow", Disc(toSun * far * 0.895f, toSun, far * 0.9f * MathF.Tan(size * 4.5f * MathF.PI / 180f), disc.WithAlpha(night ? 0.18f : 0.4f), 0.22f),
+            // The glow is kept to three radii: it is blended over the sky, so its size is paid for in pixels.
+            Piece(node, "SunGlow", Disc(toSun * far * 0.895f, toSun, far * 0.9f * MathF.Tan(size * 3f * MathF.PI / 180f), disc.WithAlpha(night ? 0.16f : 0.36f), 0.3f),
                 new Material(Color.White) { Name = "SunGlow", Unlit = true, Transparent = true });
         }
         int clouds = night ? 0 : theme.Sky switch { "overcast" => 24, "desert" => 6, "dusk" => 11, _ => 13 };
         if (clouds > 0) Piece(node, "CloudBank", Bank(clouds, far, theme.Seed, palette), new Material(Color.White) { Name = "CloudBank", Unlit = true });
         return node;
     }
+
+    /// <summary>The direction from the camera to the sun's (or moon's) disc; none under an overcast sky.
+    /// The courses run towards +z: the disc is that way, turned <see cref="SunYawDegrees"/> to the side the
+    /// light comes from, a few degrees over the horizon (lowest at dusk).</summary>
+    public static Vector3? SunSeen(LevelTheme theme, Vector3 sunDirection)
+    {
+        if (theme.Sky == "overcast") return null;
+        float side = sunDirection.X > 0f ? -1f : 1f;
+        float elevation = theme.IsNight ? 6.5f : theme.Sky switch { "dusk" => 4f, "snow" => 5.5f, _ => 6f };
+        float yaw = side * SunYawDegrees * MathF.PI / 180f, up = elevation * MathF.PI / 180f;
+        return new Vector3(MathF.Sin(yaw) * MathF.Cos(up), MathF.Sin(up), MathF.Cos(yaw) * MathF.Cos(up));
+    }
+
+    /// <summary>How far the disc stands from the course's line, degrees: clear of the ride clock at the top
+    /// centre and inside the view of a 4:3 window.</summary>
+    public const float SunYawDegrees = 16f;
 
     private static void Piece(Node parent, string name, Mesh mesh, Material material)
     {
