@@ -57,6 +57,16 @@ public sealed class LCPropertiesHandler : Component
     private bool _doubled;
     private bool _videoAsked;
 
+    /// <summary>The amounts count up as their rows come in (<see cref="CountDelays"/> after the page
+    /// opens, when each row starts to slide in): level reward, with bonus, total, the balance, the stunts' coins.</summary>
+    private readonly CountUp[] _counts = { new(), new(), new(), new(), new() };
+
+    /// <summary>When each amount starts counting: with its row's entrance on the page.</summary>
+    public static readonly float[] CountDelays = { 0.35f, 0.5f, 0.65f, 0.8f, 0.95f };
+
+    private readonly int[] _stuntCoins = new int[StuntTracker.MaxStunts];
+    private bool _counting;
+
     protected override void Awake() => _instance = this;
 
     protected override void OnDestroy()
@@ -77,21 +87,60 @@ public sealed class LCPropertiesHandler : Component
         }
         int bonus = Bonus.Next(500, 1000);
         int withBonus = CoinBalance.Sum(mi_LevelReward, bonus);
-        SetText(Text_lvlandreward, withBonus.ToString());
-        SetText(Text_Reward, " " + mi_LevelReward);
         mi_TotalCash = CoinBalance.Sum(withBonus, mi_LevelReward);
-        SetText(Text_TotalReward, mi_TotalCash.ToString());
+        int before = CoinBalance.Get(prefs);
         CoinBalance.Add(prefs, mi_TotalCash);
         var stunts = StuntTracker.instance;
         mi_StuntCoins = stunts?.TotalCoins ?? 0;
         if (mi_StuntCoins > 0) CoinBalance.Add(prefs, mi_StuntCoins);
         bool any = stunts is { Count: > 0 };
         SetText(Text_Stunts, any ? stunts!.NameLines() : NoStunts);
-        SetText(Text_StuntCoins, any ? stunts!.CoinLines() : "");
-        Update_TotalCash();
+        int balance = CoinBalance.Get(prefs);
+        _counts[0].Set(Text_Reward, 0, mi_LevelReward, " ", " " + mi_LevelReward, CountDelays[0]);
+        _counts[1].Set(Text_lvlandreward, 0, withBonus, "", withBonus.ToString(), CountDelays[1]);
+        _counts[2].Set(Text_TotalReward, 0, mi_TotalCash, "", mi_TotalCash.ToString(), CountDelays[2]);
+        _counts[3].Set(Text_TotalCash, before, balance, " ", " " + balance, CountDelays[3]);
+        if (any)
+        {
+            int n = Math.Min(stunts!.Count, _stuntCoins.Length);
+            for (int i = 0; i < n; i++) _stuntCoins[i] = StuntTracker.CoinsFor(stunts[i]);
+            _counts[4].SetLines(Text_StuntCoins, _stuntCoins.AsSpan(0, n), stunts.CoinLines(), CountDelays[4]);
+        }
+        else
+        {
+            _counts[4].Stop();
+            SetText(Text_StuntCoins, "");
+        }
+        _counting = true;
         ShowRideRecord();
         AdManager.instance?.RunActions(AdManager.PageType.LC, mi_CurrentLevel, 0);
         Invoke(nameof(submitscore), 1f, _submit ??= submitscore);
+    }
+
+    /// <summary>Moves the amounts' count on; a key, a click or a touch shows them all at once.</summary>
+    protected override void Update()
+    {
+        if (!_counting) return;
+        var input = Engine.Input;
+        if (input.AnyKeyDown || input.GetMouseButtonDown(0) || input.TouchCount > 0)
+        {
+            FinishCounts();
+            return;
+        }
+        float dt = Clock.DeltaTime;
+        bool running = false;
+        for (int i = 0; i < _counts.Length; i++) running |= _counts[i].Tick(dt);
+        _counting = running;
+    }
+
+    /// <summary>True while an amount is still counting up.</summary>
+    public bool IsCounting => _counting;
+
+    /// <summary>Every amount at its final figure now.</summary>
+    public void FinishCounts()
+    {
+        for (int i = 0; i < _counts.Length; i++) _counts[i].Finish();
+        _counting = false;
     }
 
     /// <summary>The ride's time goes to the records; the page says how it compares.</summary>
@@ -118,6 +167,7 @@ public sealed class LCPropertiesHandler : Component
 
     public void Add_Cash(int cash)
     {
+        FinishCounts();
         CoinBalance.Add(Engine.Prefs, cash);
         Update_TotalCash();
     }
@@ -126,6 +176,7 @@ public sealed class LCPropertiesHandler : Component
 
     public void Add_DoubleReward(int reward)
     {
+        FinishCounts();
         SetText(Text_Reward, " " + reward);
         int balance = CoinBalance.Add(Engine.Prefs, reward);
         SetText(Text_TotalReward, " " + balance);
@@ -196,6 +247,8 @@ public sealed class LCPropertiesHandler : Component
     /// <summary>The page as it stands, for <see cref="Restore"/> after the replay of <paramref name="run"/>.</summary>
     public KeptLevelComplete Keep(RunRecording run)
     {
+        // A count still going is kept at its end: the page comes back with its final amounts.
+        FinishCounts();
         var labels = new List<Text>();
         Node.GetComponentsInChildren(labels, includeInactive: true);
         var texts = new List<string>(labels.Count);
@@ -221,6 +274,8 @@ public sealed class LCPropertiesHandler : Component
         mi_StuntCoins = kept.StuntCoins;
         _doubled = kept.Doubled;
         _kept = kept.Run;
+        for (int i = 0; i < _counts.Length; i++) _counts[i].Stop();
+        _counting = false;
         var labels = new List<Text>();
         Node.GetComponentsInChildren(labels, includeInactive: true);
         if (labels.Count == kept.Texts.Count)

@@ -36,6 +36,34 @@ public class LevelOutcomeTests
         Assert.Equal(1400, CoinBalance.Get(run.Engine.Prefs));
     }
 
+    // The amounts count up as their rows come in and end on the exact figures; a key shows them all at once.
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void The_amounts_count_up_to_their_exact_figures_and_a_key_skips_the_count(bool skip)
+    {
+        using var run = new RideHost();
+        run.Engine.Prefs.SetInt(MyGamePrefs.TotalCash, 58);
+        run.StartRide(3);
+        var lc = LCPropertiesHandler._instance!;
+        lc.Bonus = new FixedBonus(742);
+        StuntTracker.instance!.Add(StuntKind.Backflip);
+        StuntTracker.instance.Add(StuntKind.LongJump);
+        PlayerHandler.instance!.Touch(run.Engine.Scenes.FindWithTag("Finish")!);
+        run.Seconds(1.6f);
+        Assert.True(lc.IsCounting);
+        Assert.InRange(int.Parse(lc.Text_Reward!.Content, System.Globalization.CultureInfo.InvariantCulture), 0, 299);
+        if (skip)
+        {
+            run.Engine.Input.TapKey(MotoStunt.Engine.Input.Key.Space);
+            run.Frames(2);
+        }
+        else run.Seconds(2f);
+        Assert.False(lc.IsCounting);
+        Assert.Equal((" 300", "1042", "1342", " 1600", "+150\n+50"),
+            (lc.Text_Reward.Content, lc.Text_lvlandreward!.Content, lc.Text_TotalReward!.Content, lc.Text_TotalCash!.Content, lc.Text_StuntCoins!.Content));
+    }
+
     [Theory]
     [InlineData(3, 3, 4)]
     [InlineData(2, 3, 3)]
