@@ -82,7 +82,7 @@ public sealed class GameManager : Component
         bool help = Engine.Prefs.GetInt(MyGamePrefs.SelectedLevel) == 1;
         ui?.mg_HelpObj?.SetActive(help);
         // A keyboard rider's first Enter closes the help; without this it only lit the pause button and the next one paused the ride.
-        if (help && ui?.mg_HelpObj?.Find("Btn_CloseHelp")?.GetComponent<Button>() is { } ok) Engine.Ui.FocusedButton = ok;
+        if (help && ui?.mg_HelpObj?.FindInDescendants("Btn_CloseHelp")?.GetComponent<Button>() is { } ok) Engine.Ui.FocusedButton = ok;
         Set_Bike();
         ui?.Set_Controller();
         ReplayPlayer.instance?.RideStarted();
@@ -117,7 +117,11 @@ public sealed class GameManager : Component
 
     public void Close_Help()
     {
-        UI_Handler._instance?.mg_HelpObj?.SetActive(false);
+        if (UI_Handler._instance?.mg_HelpObj is { } help)
+        {
+            if (help.GetComponent<ui_animation.CardExit>() is { } exit) exit.Close();
+            else help.SetActive(false);
+        }
         // The focus left on the hidden OK let the next arrow key light the pause button mid-ride.
         if (Engine.Ui.FocusedButton?.Node.Name == "Btn_CloseHelp") Engine.Ui.FocusedButton = null;
     }

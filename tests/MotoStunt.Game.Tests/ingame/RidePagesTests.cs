@@ -29,6 +29,34 @@ public class RidePagesTests
         Assert.Equal(1100, CoinBalance.Get(run.Engine.Prefs));
     }
 
+    // The help closes at once (the back key goes on to the pause) and its card shrinks away beside it, then
+    // comes home whole; shown again mid-exit, the card is back at once.
+    [Fact]
+    public void The_help_switches_off_at_once_and_its_card_shrinks_away_then_comes_home()
+    {
+        using var run = new RideHost();
+        run.StartRide(1);
+        var help = UI_Handler._instance!.mg_HelpObj!;
+        var exit = help.GetComponent<MotoStunt.Game.ui_animation.CardExit>()!;
+        var card = exit.Card!;
+        Assert.True(run.Press("Btn_CloseHelp"));
+        Assert.False(help.ActiveSelf);
+        Assert.True(card.ActiveInHierarchy);
+        run.Frames(2);
+        Assert.InRange(card.LocalScale.X, 0.01f, 0.99f);
+        run.Seconds(0.2f);
+        Assert.Same(help, card.Parent);
+        Assert.Equal(1f, card.LocalScale.X);
+
+        help.SetActive(true);
+        exit.Close();
+        Assert.True(exit.IsLeaving);
+        help.SetActive(true);
+        Assert.False(exit.IsLeaving);
+        Assert.Same(help, card.Parent);
+        Assert.Equal(1f, card.LocalScale.X);
+    }
+
     [Fact]
     public void Pause_after_the_finish_camera_trigger_does_nothing()
     {
