@@ -70,12 +70,15 @@ public sealed class FinishCameraHandler : Component
         mt_pivot.Rotate(new Vector3(0f, 0.5f, 0f));
     }
 
+    // One wait for every burst: a wait only says how long, so it is shared rather than made each time.
+    private static readonly Wait HalfSecond = Wait.Seconds(0.5f);
+
     /// <summary>Fires the confetti bursts in order, 0.5 s of game time apart.</summary>
     public IEnumerator PlayEffectAnimation()
     {
         for (int i = 0; i < mpart_arrayEffect.Length; i++)
         {
-            yield return Wait.Seconds(0.5f);
+            yield return HalfSecond;
             mpart_arrayEffect[i].Play();
         }
     }

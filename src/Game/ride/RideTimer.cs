@@ -157,8 +157,10 @@ public sealed class RideTimer : Component
         Recording.LevelHash = content.levels.LevelLibrary.ContentHash(level);
         Recording.Micros = Micros;
         Recording.Faults = Faults;
-        if (IsNewRecord) RunFiles.SaveGhost(Engine, Recording);
-        ReplayPath = RunFiles.SaveReplay(Engine, Recording);
+        // The ghost and the replay are the same bytes: made once.
+        var bytes = Recording.ToBytes();
+        if (IsNewRecord) RunFiles.SaveGhost(Engine, Recording, bytes);
+        ReplayPath = RunFiles.SaveReplay(Engine, Recording, bytes);
         return IsNewRecord;
     }
 

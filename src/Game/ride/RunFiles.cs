@@ -22,14 +22,14 @@ public static class RunFiles
     public static string GhostPath(GameEngine engine, int level, int bike) =>
         Path.Combine(GhostDir(engine), string.Create(CultureInfo.InvariantCulture, $"level{level:00}-bike{bike + 1}{RunRecording.Extension}"));
 
-    public static void SaveGhost(GameEngine engine, RunRecording run) => Write(engine, GhostPath(engine, run.Level, run.Bike), run);
+    public static void SaveGhost(GameEngine engine, RunRecording run, byte[]? bytes = null) => Write(engine, GhostPath(engine, run.Level, run.Bike), bytes ?? run.ToBytes());
 
     /// <summary>Keeps <paramref name="run"/> among the replays and drops those past the newest ten; the path written, or null.</summary>
-    public static string? SaveReplay(GameEngine engine, RunRecording run)
+    public static string? SaveReplay(GameEngine engine, RunRecording run, byte[]? bytes = null)
     {
         string dir = engine.Paths.ReplayDir;
         string path = Path.Combine(dir, string.Create(CultureInfo.InvariantCulture, $"{DateTime.UtcNow:yyyyMMdd'T'HHmmssfff'Z'}-level{run.Level:00}{RunRecording.Extension}"));
-        if (!Write(engine, path, run)) return null;
+        if (!Write(engine, path, bytes ?? run.ToBytes())) return null;
         try
         {
             var files = new List<string>(Directory.GetFiles(dir, "*" + RunRecording.Extension));
@@ -44,9 +44,9 @@ public static class RunFiles
         return path;
     }
 
-    private static bool Write(GameEngine engine, string path, RunRecording run)
+    private static bool Write(GameEngine engine, string path, byte[] bytes)
     {
-        if (StoredFile.TryWriteAtomically(path, run.ToBytes()) is not { } problem) return true;
+        if (StoredFile.TryWriteAtomically(path, bytes) is not { } problem) return true;
         engine.Log.Error($"---- Replays: cannot write {path}: {problem}");
         return false;
     }

@@ -88,26 +88,37 @@ public sealed class RunInputs
     [Flags]
     private enum Changed : byte { Accel = 1, Steer = 2, Lean = 4, Gear = 8, Dt = 16, Events = 32 }
 
-    /// <summary>The largest a step can take: two bytes, four values, a gear, the events and a turn.</summary>
-    private const int MaxStepBytes = 2 + 4 * 4 + 1 + 1 + 16;
-
     public byte[] ToBytes()
     {
-        var buffer = new byte[4 + Count * MaxStepBytes];
-        var s = buffer.AsSpan();
+        var bytes = new byte[ByteCount()];
+        WriteTo(bytes);
+        return bytes;
+    }
+
+    /// <summary>How many bytes <see cref="WriteTo"/> writes: a file is made at its size, with no scratch copy.</summary>
+    public int ByteCount()
+    {
+        int n = 4;
+        var previous = default(StepInput);
+        for (int i = 0; i < Count; i++)
+        {
+            ref readonly var step = ref _steps[i];
+            n += StepBytes(ChangesFrom(step, previous), step.Has(StepFlags.Turn));
+            previous = step;
+        }
+        return n;
+    }
+
+    /// <summary>Writes the steps into <paramref name="s"/> (at least <see cref="ByteCount"/> long); the bytes written.</summary>
+    public int WriteTo(Span<byte> s)
+    {
         BinaryPrimitives.WriteInt32LittleEndian(s, Count);
         int at = 4;
         var previous = default(StepInput);
         for (int i = 0; i < Count; i++)
         {
             ref readonly var step = ref _steps[i];
-            Changed c = 0;
-            if (Bits(step.Accel) != Bits(previous.Accel)) c |= Changed.Accel;
-            if (Bits(step.Steer) != Bits(previous.Steer)) c |= Changed.Steer;
-            if (Bits(step.Lean) != Bits(previous.Lean)) c |= Changed.Lean;
-            if (step.Gear != previous.Gear) c |= Changed.Gear;
-            if (Bits(step.Dt) != Bits(previous.Dt)) c |= Changed.Dt;
-            if (step.Events != 0) c |= Changed.Events;
+            Changed c = ChangesFrom(step, previous);
             s[at++] = (byte)step.Flags;
             s[at++] = (byte)c;
             if ((c & Changed.Accel) != 0) at = Put(s, at, step.Accel);
@@ -125,8 +136,25 @@ public sealed class RunInputs
             }
             previous = step;
         }
-        return buffer.AsSpan(0, at).ToArray();
+        return at;
     }
+
+    /// <summary>What a step stores beyond its flags: the values that changed since the step before, and its events.</summary>
+    private static Changed ChangesFrom(in StepInput step, in StepInput previous)
+    {
+        Changed c = 0;
+        if (Bits(step.Accel) != Bits(previous.Accel)) c |= Changed.Accel;
+        if (Bits(step.Steer) != Bits(previous.Steer)) c |= Changed.Steer;
+        if (Bits(step.Lean) != Bits(previous.Lean)) c |= Changed.Lean;
+        if (step.Gear != previous.Gear) c |= Changed.Gear;
+        if (Bits(step.Dt) != Bits(previous.Dt)) c |= Changed.Dt;
+        if (step.Events != 0) c |= Changed.Events;
+        return c;
+    }
+
+    private static int StepBytes(Changed c, bool turn) =>
+        2 + ((c & Changed.Accel) != 0 ? 4 : 0) + ((c & Changed.Steer) != 0 ? 4 : 0) + ((c & Changed.Lean) != 0 ? 4 : 0)
+        + ((c & Changed.Gear) != 0 ? 1 : 0) + ((c & Changed.Dt) != 0 ? 4 : 0) + ((c & Changed.Events) != 0 ? 1 : 0) + (turn ? 16 : 0);
 
     /// <summary>The steps in <paramref name="bytes"/> (all of them, nothing after), or null with what is wrong.</summary>
     public static RunInputs? TryRead(ReadOnlySpan<byte> bytes, out string problem)

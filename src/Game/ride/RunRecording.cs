@@ -75,9 +75,10 @@ public sealed class RunRecording
 
     public byte[] ToBytes()
     {
-        byte[]? inputs = Inputs?.ToBytes();
+        var inputs = Inputs;
+        int inputBytes = inputs?.ByteCount() ?? 0;
         int posesEnd = HeaderBytes + Steps * PoseFloats * 4;
-        var bytes = new byte[posesEnd + (inputs != null ? 4 + inputs.Length : 0) + ChecksumBytes];
+        var bytes = new byte[posesEnd + (inputs != null ? 4 + inputBytes : 0) + ChecksumBytes];
         var s = bytes.AsSpan();
         Magic.CopyTo(s);
         BinaryPrimitives.WriteUInt16LittleEndian(s[4..], inputs != null ? Version : PosesOnlyVersion);
@@ -90,8 +91,8 @@ public sealed class RunRecording
         for (int i = 0; i < Steps * PoseFloats; i++) BinaryPrimitives.WriteSingleLittleEndian(s[(HeaderBytes + i * 4)..], _poses[i]);
         if (inputs != null)
         {
-            BinaryPrimitives.WriteInt32LittleEndian(s[posesEnd..], inputs.Length);
-            inputs.CopyTo(s[(posesEnd + 4)..]);
+            BinaryPrimitives.WriteInt32LittleEndian(s[posesEnd..], inputBytes);
+            inputs.WriteTo(s.Slice(posesEnd + 4, inputBytes));
         }
         int body = bytes.Length - ChecksumBytes;
         BinaryPrimitives.WriteUInt64LittleEndian(s[body..], Fnv(s[..body]));
