@@ -42,16 +42,21 @@ public static class StyleSheetScene
     private static void BuildPalette(Node root)
     {
         root.Heading("Text_PaletteHeading", "PALETTE").At(UiBuild.TopLeft, 44, -88).Size(250, 28);
-        (string Name, Color Color)[] swatches =
+        // The dark faces first, named in light text; the bright colours after, named in dark text.
+        (string Name, Color Color, bool Dark)[] swatches =
         {
-            ("Surface", UiStyle.Surface), ("Edge", UiStyle.SurfaceEdge), ("Deep", UiStyle.SurfaceDeep),
-            ("Gold", UiStyle.Gold), ("Win", UiStyle.Win), ("Loss", UiStyle.Loss), ("Locked", UiStyle.Locked),
-            ("TextSoft", UiStyle.TextSoft),
+            ("Surface", UiStyle.Surface, true), ("Edge", UiStyle.SurfaceEdge, true), ("Deep", UiStyle.SurfaceDeep, true),
+            ("HudGlass", UiStyle.HudGlass, true), ("Gold", UiStyle.Gold, false), ("Warn", UiStyle.Warn, false),
+            ("Win", UiStyle.Win, false), ("Loss", UiStyle.Loss, false), ("Locked", UiStyle.Locked, false),
+            ("TextSoft", UiStyle.TextSoft, false),
         };
         for (int i = 0; i < swatches.Length; i++)
         {
-            var s = root.Panel("Swatch_" + swatches[i].Name, swatches[i].Color).At(UiBuild.TopLeft, 40 + (i % 2) * 130, -120 - (i / 2) * 80).Size(120, 70);
-            s.Node.CreateText("Text", swatches[i].Name, UiStyle.SmallSize * 0.8f, i >= 3 ? UiStyle.SurfaceDeep : UiStyle.TextMain).RectTransform.Stretch(4, 4, 4, 4);
+            float x = 40 + (i % 2) * 130, y = -120 - (i / 2) * 64;
+            // The HUD's glass is see-through: shown over a strip of sky, as it stands over the ride.
+            if (swatches[i].Color == UiStyle.HudGlass) root.Panel("Swatch_HudGlassSky", Color.FromRgb(0x8fc1ea)).At(UiBuild.TopLeft, x + 10, y - 30).Size(100, 18);
+            var s = root.Panel("Swatch_" + swatches[i].Name, swatches[i].Color).At(UiBuild.TopLeft, x, y).Size(120, 56);
+            s.Node.CreateText("Text", swatches[i].Name, UiStyle.SmallSize * 0.8f, swatches[i].Dark ? UiStyle.TextMain : UiStyle.SurfaceDeep).RectTransform.Stretch(4, 4, 4, 4);
         }
     }
 
