@@ -14,5 +14,6 @@ internal static class SuiteList
         Program.Register("ride-window", RideWindowSuite.Run);
         Program.Register("micro", MicroSuite.Run);
         Program.Register("levels", LevelsSuite.Run);
+        Program.Register("art-price", ArtPriceSuite.Run);
     }
 }

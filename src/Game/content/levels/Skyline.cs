@@ -68,7 +68,8 @@ public static class Skyline
         else tris.AddRange(new[] { i, i + 2, i + 1, i, i + 3, i + 2 });
     }
 
-    /// <summary>The sides and top of a box (its base stands in the ground) seen from <paramref name="towards"/> in x.</summary>
+    /// <summary>The sides of a box (its base stands in the ground) seen from <paramref name="towards"/> in x; the top is ten
+    /// metres or more above a camera that rides the course, so it is never seen.</summary>
     private static void Box(List<Vector3> verts, List<Color> colors, List<int> tris, Vector3 min, Vector3 max, Color c, float towards)
     {
         // Only the face towards the course (its far side is never seen from the road).
@@ -76,7 +77,6 @@ public static class Skyline
         else Quad(verts, colors, tris, new Vector3(max.X, min.Y, min.Z), max, 1f, c);
         Face(new Vector3(min.X, min.Y, min.Z), new Vector3(max.X, min.Y, min.Z), new Vector3(max.X, max.Y, min.Z), new Vector3(min.X, max.Y, min.Z), -Vector3.UnitZ);
         Face(new Vector3(min.X, min.Y, max.Z), new Vector3(max.X, min.Y, max.Z), new Vector3(max.X, max.Y, max.Z), new Vector3(min.X, max.Y, max.Z), Vector3.UnitZ);
-        Face(new Vector3(min.X, max.Y, min.Z), new Vector3(max.X, max.Y, min.Z), new Vector3(max.X, max.Y, max.Z), new Vector3(min.X, max.Y, max.Z), Vector3.UnitY);
 
         void Face(Vector3 p0, Vector3 p1, Vector3 p2, Vector3 p3, Vector3 front)
         {

@@ -94,7 +94,7 @@ public sealed class PropKit
                 break;
             case PropModel.HouseLights:
                 m.FacetShade = 0f;
-                ForEachWindow((at, normal) => m.Box(at + normal * 0.012f, Pane(normal), Color.White));
+                ForEachWindow((at, normal) => m.Box(at + normal * 0.012f, Pane(normal), Color.White, hidden: ~Front(normal)));
                 break;
         }
     }
@@ -110,7 +110,8 @@ public sealed class PropKit
     /// <summary>Three cones, widest at the bottom, each turned a little from the one under it; about 4.9 m tall.</summary>
     private void Pine(PropMesh m, Color needles, bool snow)
     {
-        m.Frustum(Vector3.Zero, 0.22f, 0.15f, 1.3f, 5, Style.Trunk);
+        // The trunk's top is inside the lowest tier.
+        m.Frustum(Vector3.Zero, 0.22f, 0.15f, 1.3f, 5, Style.Trunk, capTop: false);
         for (int i = 0; i < 3; i++)
         {
             float y = 0.9f + i * 1.05f, r = 1.3f - i * 0.3f, h = 1.95f - i * 0.2f;
@@ -131,7 +132,8 @@ public sealed class PropKit
     /// <summary>A trunk with a crown of one lump of leaves, darker underneath; about 4.6 m tall.</summary>
     private void Broadleaf(PropMesh m, Color leaves)
     {
-        m.Frustum(Vector3.Zero, 0.2f, 0.13f, 2.3f, 5, Style.Trunk);
+        // The trunk's top is inside the crown.
+        m.Frustum(Vector3.Zero, 0.2f, 0.13f, 2.3f, 5, Style.Trunk, capTop: false);
         var under = Shade(leaves, 0.72f);
         // As wide as the old cone trees (2.4 m): a wider crown costs the rasteriser more pixels than it adds.
         // One lump: every face is three vertices of its own, and a second lump beside it cost as much again
@@ -149,7 +151,8 @@ public sealed class PropKit
         {
             float r0 = 0.2f - i * 0.015f;
             m.Transform = Matrix4x4.CreateRotationZ(-lean * i) * Matrix4x4.CreateTranslation(top);
-            m.Frustum(Vector3.Zero, r0, r0 - 0.02f, 1.05f, 6, i % 2 == 0 ? Style.Trunk : ringed);
+            // Each piece's top is inside the next one; only the last shows its end (under the fronds).
+            m.Frustum(Vector3.Zero, r0, r0 - 0.02f, 1.05f, 6, i % 2 == 0 ? Style.Trunk : ringed, capTop: i == 4);
             top = Vector3.Transform(new Vector3(0, 1.05f, 0), m.Transform);
         }
         m.Transform = Matrix4x4.Identity;
@@ -171,7 +174,8 @@ public sealed class PropKit
     /// <summary>A ribbed column with two arms bent upward; about 3.4 m tall.</summary>
     private void Cactus(PropMesh m, Color green, int v)
     {
-        m.Frustum(Vector3.Zero, 0.34f, 0.3f, 3.0f, 8, green);
+        // The column's top is the base of its dome.
+        m.Frustum(Vector3.Zero, 0.34f, 0.3f, 3.0f, 8, green, capTop: false);
         m.Frustum(new Vector3(0, 3.0f, 0), 0.3f, 0f, 0.3f, 8, Shade(green, 1.08f));
         float h1 = 1.2f + 0.15f * v, h2 = 1.8f - 0.1f * v;
         Arm(m, green, 1f, h1, 0.75f);
@@ -181,8 +185,9 @@ public sealed class PropKit
     private static void Arm(PropMesh m, Color green, float side, float y, float up)
     {
         var elbow = new Vector3(side * 0.7f, y, 0);
-        m.Box(new Vector3(side * 0.48f, y, 0), new Vector3(0.5f, 0.34f, 0.34f), Shade(green, 0.95f));
-        m.Frustum(elbow - new Vector3(0, 0.17f, 0), 0.19f, 0.17f, up, 6, green);
+        // The arm's ends are inside the column and the elbow.
+        m.Box(new Vector3(side * 0.48f, y, 0), new Vector3(0.5f, 0.34f, 0.34f), Shade(green, 0.95f), hidden: BoxFaces.NegX | BoxFaces.PosX);
+        m.Frustum(elbow - new Vector3(0, 0.17f, 0), 0.19f, 0.17f, up, 6, green, capTop: false);
         m.Frustum(elbow + new Vector3(0, up - 0.17f, 0), 0.17f, 0f, 0.18f, 6, Shade(green, 1.08f));
     }
 
@@ -205,7 +210,8 @@ public sealed class PropKit
     /// windows on every side and a chimney; scaled to its size where it stands.</summary>
     private void House(PropMesh m, Color wall, Color roof)
     {
-        m.Box(new Vector3(0, 0.5f, 0), Vector3.One, wall);
+        // The walls' top is under the roof.
+        m.Box(new Vector3(0, 0.5f, 0), Vector3.One, wall, hidden: BoxFaces.Top);
         // Gables: the wall carried up to the ridge at both ends.
         const float ridge = 1.42f, eave = 0.93f, over = 0.08f;
         for (int e = -1; e <= 1; e += 2)
@@ -222,7 +228,8 @@ public sealed class PropKit
         }
         m.Box(new Vector3(0.22f, 1.35f, 0.2f), new Vector3(0.1f, 0.35f, 0.1f), Shade(wall, 0.7f));
         var door = Color.FromRgb(0x5a3a24);
-        m.Box(new Vector3(-0.22f, 0.2f, -0.505f), new Vector3(0.18f, 0.4f, 0.02f), door);
+        // A door and the windows are a centimetre proud of the wall: their fronts show, their edges are a few pixels at most.
+        m.Box(new Vector3(-0.22f, 0.2f, -0.505f), new Vector3(0.18f, 0.4f, 0.02f), door, hidden: ~BoxFaces.NegZ);
         var glass = Style.Night ? Style.WindowLight : Color.FromRgb(0x4f6f8f);
         var frame = Color.FromRgb(0xf2f2ee);
         m.FacetShade = 0f;
@@ -241,6 +248,10 @@ public sealed class PropKit
                 window(new Vector3(side * 0.505f, 0.6f, w * 0.24f), new Vector3(side, 0, 0));
     }
 
+    /// <summary>The face of a box that looks the way of <paramref name="normal"/> (±x or ±z).</summary>
+    private static BoxFaces Front(Vector3 normal) =>
+        normal.X > 0f ? BoxFaces.PosX : normal.X < 0f ? BoxFaces.NegX : normal.Z > 0f ? BoxFaces.PosZ : BoxFaces.NegZ;
+
     /// <summary>A pane's size on the wall facing <paramref name="normal"/>.</summary>
     private static Vector3 Pane(Vector3 normal) =>
         (normal.X != 0f ? new Vector3(0, 0.2f, 0.2f) : new Vector3(0.2f, 0.2f, 0)) + new Vector3(MathF.Abs(normal.X), 0, MathF.Abs(normal.Z)) * 0.02f;
@@ -249,8 +260,8 @@ public sealed class PropKit
     private static void Window(PropMesh m, Vector3 at, Vector3 normal, Color glass, Color frame)
     {
         var pane = Pane(normal);
-        m.Box(at, pane + new Vector3(0, 0.05f, 0) + (normal.X != 0f ? new Vector3(0, 0, 0.05f) : new Vector3(0.05f, 0, 0)), frame);
-        m.Box(at + normal * 0.008f, pane, glass);
+        m.Box(at, pane + new Vector3(0, 0.05f, 0) + (normal.X != 0f ? new Vector3(0, 0, 0.05f) : new Vector3(0.05f, 0, 0)), frame, hidden: ~Front(normal));
+        m.Box(at + normal * 0.008f, pane, glass, hidden: ~Front(normal));
     }
 
     /// <summary>An 8 m section along z: posts 2 m apart and two rails (long, so a run is few copies).</summary>
@@ -265,7 +276,8 @@ public sealed class PropKit
     /// <summary>A 5 m pole with a knob and a waving cloth reaching +x.</summary>
     private static void Flag(PropMesh m, Color cloth)
     {
-        m.Frustum(Vector3.Zero, 0.06f, 0.045f, 5f, 5, Color.FromRgb(0xdcdcdc));
+        // The pole's top is inside the knob.
+        m.Frustum(Vector3.Zero, 0.06f, 0.045f, 5f, 5, Color.FromRgb(0xdcdcdc), capTop: false);
         m.Lump(new Vector3(0, 5.05f, 0), new Vector3(0.08f), 0f, Color.FromRgb(0xffd23f));
         const int strips = 4;
         const float len = 1.7f, y0 = 3.9f, y1 = 4.9f;
@@ -303,7 +315,8 @@ public sealed class PropKit
         for (int t = 0; t < 4; t++)
         {
             float top = 0.5f * (t + 1);
-            m.Box(new Vector3(t, top / 2f, 0), new Vector3(1f, top, len), concrete);
+            // Each tier's back is against the next, taller one (the last's against the back wall).
+            m.Box(new Vector3(t, top / 2f, 0), new Vector3(1f, top, len), concrete, hidden: BoxFaces.PosX);
             m.Box(new Vector3(t + 0.15f, top + 0.06f, 0), new Vector3(0.5f, 0.12f, len - 0.2f), seat);
             // Seats a metre apart and a few left empty: a crowd of about 35 reads as full from the road, and
             // each figure is ten faces for the rasteriser.
@@ -314,12 +327,13 @@ public sealed class PropKit
                 var skin = Skins[(int)m.Next(0f, Skins.Length - 0.01f)];
                 float x = t - 0.05f + m.Next(-0.08f, 0.08f);
                 float zz = z + m.Next(-0.08f, 0.08f);
-                m.Box(new Vector3(x, top + 0.4f, zz), new Vector3(0.3f, 0.5f, 0.38f), shirt);
-                m.Box(new Vector3(x - 0.02f, top + 0.78f, zz), new Vector3(0.2f, 0.22f, 0.2f), skin);
+                // The figures' backs face the back wall, which stands taller than the top row's heads: never seen.
+                m.Box(new Vector3(x, top + 0.4f, zz), new Vector3(0.3f, 0.5f, 0.38f), shirt, hidden: BoxFaces.PosX);
+                m.Box(new Vector3(x - 0.02f, top + 0.78f, zz), new Vector3(0.2f, 0.22f, 0.2f), skin, hidden: BoxFaces.PosX);
                 if (m.Next(0f, 1f) < 0.25f)
                 {
-                    m.Box(new Vector3(x, top + 0.95f, zz - 0.2f), new Vector3(0.08f, 0.45f, 0.08f), shirt);
-                    m.Box(new Vector3(x, top + 0.95f, zz + 0.2f), new Vector3(0.08f, 0.45f, 0.08f), shirt);
+                    m.Box(new Vector3(x, top + 0.95f, zz - 0.2f), new Vector3(0.08f, 0.45f, 0.08f), shirt, hidden: BoxFaces.PosX);
+                    m.Box(new Vector3(x, top + 0.95f, zz + 0.2f), new Vector3(0.08f, 0.45f, 0.08f), shirt, hidden: BoxFaces.PosX);
                 }
             }
         }

@@ -96,24 +96,33 @@ internal sealed class PropMesh
     }
 
     /// <summary>An axis-aligned box (in the part's space) of full <paramref name="size"/>; the bottom face is left out
-    /// for things standing on the ground.</summary>
-    public void Box(Vector3 center, Vector3 size, Color color, bool bottom = false)
+    /// for things standing on the ground, and so is every face in <paramref name="hidden"/>: faces nobody can see
+    /// (against a wall, inside the next part) still cost the rasteriser their vertices and their setup.</summary>
+    public void Box(Vector3 center, Vector3 size, Color color, bool bottom = false, BoxFaces hidden = BoxFaces.None)
     {
         var h = size / 2f;
         Span<Vector3> p = stackalloc Vector3[8];
         for (int i = 0; i < 8; i++)
             p[i] = center + new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z);
-        Quad(p[0], p[2], p[6], p[4], color, center); // -x
-        Quad(p[1], p[3], p[7], p[5], color, center); // +x
-        Quad(p[2], p[3], p[7], p[6], color, center); // top
-        if (bottom) Quad(p[0], p[1], p[5], p[4], color, center);
-        Quad(p[0], p[1], p[3], p[2], color, center); // -z
-        Quad(p[4], p[5], p[7], p[6], color, center); // +z
+        Face(BoxFaces.NegX, p[0], p[2], p[6], p[4]);
+        Face(BoxFaces.PosX, p[1], p[3], p[7], p[5]);
+        Face(BoxFaces.Top, p[2], p[3], p[7], p[6]);
+        if (bottom) Face(BoxFaces.Bottom, p[0], p[1], p[5], p[4]);
+        Face(BoxFaces.NegZ, p[0], p[1], p[3], p[2]);
+        Face(BoxFaces.PosZ, p[4], p[5], p[7], p[6]);
+
+        void Face(BoxFaces which, Vector3 a, Vector3 b, Vector3 c, Vector3 d)
+        {
+            if ((hidden & which) == 0) Quad(a, b, c, d, color, center);
+            // A face left out still takes its shade from the generator, so every later face keeps the shade it had.
+            else Facet(color);
+        }
     }
 
     /// <summary>An upright frustum round the y axis from <paramref name="baseCenter"/>: <paramref name="bottom"/> and
-    /// <paramref name="top"/> radii (a top of 0 is a cone), <paramref name="sides"/> faces, its top capped unless it is a point.</summary>
-    public void Frustum(Vector3 baseCenter, float bottom, float top, float height, int sides, Color color, Color? topColor = null, float turn = 0f, bool capBottom = false)
+    /// <paramref name="top"/> radii (a top of 0 is a cone), <paramref name="sides"/> faces, its top capped unless it is a point
+    /// or <paramref name="capTop"/> is false.</summary>
+    public void Frustum(Vector3 baseCenter, float bottom, float top, float height, int sides, Color color, Color? topColor = null, float turn = 0f, bool capBottom = false, bool capTop = true)
     {
         var inside = baseCenter + new Vector3(0, height * 0.35f, 0);
         var up = new Vector3(0, height, 0);
@@ -126,7 +135,9 @@ internal sealed class PropMesh
             if (top <= 1e-4f) Tri(b0, b1, baseCenter + up, color, inside);
             else Quad(b0, b1, baseCenter + up + d1 * top, baseCenter + up + d0 * top, color, inside);
         }
-        if (top > 1e-4f) Disc(baseCenter + up, top, sides, turn, topColor ?? color, inside);
+        // A top hidden inside the part above it (a trunk in its crown) is left out, its shade still drawn.
+        if (top > 1e-4f && capTop) Disc(baseCenter + up, top, sides, turn, topColor ?? color, inside);
+        else if (top > 1e-4f) Facet(topColor ?? color);
         if (capBottom) Disc(baseCenter, bottom, sides, turn, color, inside);
     }
 
@@ -234,4 +245,17 @@ internal sealed class PropMesh
         float a = 2 * MathF.PI * (k % n) / n + turn;
         return new Vector3(MathF.Cos(a), 0, MathF.Sin(a));
     }
+}
+
+/// <summary>The faces of a <see cref="PropMesh.Box"/>.</summary>
+[Flags]
+internal enum BoxFaces
+{
+    None = 0,
+    NegX = 1,
+    PosX = 2,
+    Top = 4,
+    Bottom = 8,
+    NegZ = 16,
+    PosZ = 32,
 }
