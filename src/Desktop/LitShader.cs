@@ -48,11 +48,13 @@ internal sealed unsafe class LitShader : IDisposable
         return shader;
     }
 
-    public static LitShader? Create(bool instanced, out string? error, bool alphaTest = false, bool fourTaps = false)
+    public static LitShader? Create(bool instanced, out string? error, bool alphaTest = false, bool fourTaps = false, LitVariant variant = LitVariant.General)
     {
-        var s = Load(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, Shaders.LitFragment(alphaTest, fourTaps), out error);
-        return s == null ? null : new LitShader(s.Value, instanced);
+        var s = Load(instanced ? Shaders.LitInstancedVertex : Shaders.LitVertex, Shaders.LitFragment(alphaTest, fourTaps, variant), out error);
+        return s == null ? null : new LitShader(s.Value, instanced) { Variant = variant };
     }
+
+    public LitVariant Variant { get; private init; }
 
     public void Set(int loc, float v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Float);
     public void Set(int loc, int v) => Raylib.SetShaderValue(Shader, loc, v, ShaderUniformDataType.Int);

@@ -33,6 +33,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private LitShader? _lit;
     private LitShader? _litInstanced;
     private LitShader? _litBlend;
+    private readonly LitShader?[] _variants = new LitShader?[32];
+    private readonly LitShader?[] _variantsInstanced = new LitShader?[32];
+    private readonly bool[] _variantFailed = new bool[64];
+    private bool _fourTaps;
     private readonly Shader? _depth;
     private readonly Shader? _depthInstanced;
     private RlMaterial _material;
@@ -103,6 +107,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (!ReferenceEquals(_litBlend, _lit)) _litBlend?.Dispose();
         _lit?.Dispose();
         _litInstanced?.Dispose();
+        DisposeVariants();
+        _fourTaps = fourTaps;
         _lit = lit;
         _litInstanced = instanced;
         _litBlend = blend ?? lit;
@@ -112,6 +118,72 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _lit?.Set(_lit.ShadowMap, ShadowSlot);
         _litInstanced?.Set(_litInstanced.ShadowMap, ShadowSlot);
         if (_litBlend != null && !ReferenceEquals(_litBlend, _lit)) _litBlend.Set(_litBlend.ShadowMap, ShadowSlot);
+    }
+
+    private void DisposeVariants()
+    {
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            _variants[i]?.Dispose();
+            _variants[i] = null;
+            _variantsInstanced[i]?.Dispose();
+            _variantsInstanced[i] = null;
+        }
+        Array.Clear(_variantFailed);
+    }
+
+    /// <summary>Every fixed variant a draw may ask for, compiled now (at a level's first frame, a few milliseconds each,
+    /// once per process) so that none is first compiled in the middle of a ride when a light first reaches a mesh.</summary>
+    private void CompileVariants()
+    {
+        if (_lit == null) return;
+        for (int forms = 0; forms < 2; forms++)
+        {
+            if (forms == 1 && _litInstanced == null) break;
+            for (int t = 0; t < 2; t++)
+            {
+                var tex = t == 1 ? LitVariant.Textured : 0;
+                Variant(LitVariant.Fixed | LitVariant.Unlit | tex, forms == 1);
+                for (int k = 0; k < 4; k++)
+                    Variant(LitVariant.Fixed | tex | ((k & 1) != 0 ? LitVariant.Shadowed : 0) | ((k & 2) != 0 ? LitVariant.Lights : 0), forms == 1);
+            }
+        }
+    }
+
+    /// <summary>The program for a draw: the fixed variant of its material, shadow and lights (compiled on first
+    /// use; the general program when it fails to compile).</summary>
+    private LitShader? ProgramFor(EngineMaterial m, bool receiveShadows, int lightMask, bool instanced)
+    {
+        var general = instanced ? _litInstanced : _lit;
+        if (general == null) return general;
+        var v = LitVariant.Fixed;
+        if (m.Texture != ProceduralTexture.None) v |= LitVariant.Textured;
+        if (m.Unlit) v |= LitVariant.Unlit;
+        else
+        {
+            if (receiveShadows && _shadowsThisFrame) v |= LitVariant.Shadowed;
+            if (lightMask != 0) v |= LitVariant.Lights;
+        }
+        return Variant(v, instanced) ?? general;
+    }
+
+    private LitShader? Variant(LitVariant v, bool instanced)
+    {
+        var table = instanced ? _variantsInstanced : _variants;
+        ref var slot = ref table[(int)v];
+        if (slot != null) return slot;
+        int failedAt = (int)v + (instanced ? 32 : 0);
+        if (_variantFailed[failedAt]) return null;
+        slot = LitShader.Create(instanced, out var error, fourTaps: _fourTaps, variant: v);
+        if (slot == null)
+        {
+            _variantFailed[failedAt] = true;
+            _log.Warning($"---- Renderer: the lit program variant {v} failed ({error}); drawing with the general one");
+            return null;
+        }
+        slot.Set(slot.ShadowMap, ShadowSlot);
+        SetFrameUniforms(slot, _frameUniforms);
+        return slot;
     }
 
     /// <summary>Low: 512² and one lookup; medium: 1024² and one lookup; high: 2048² and four.</summary>
@@ -127,7 +199,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (!force && quality == _quality) return;
         bool tapsChange = (quality == ShadowQuality.High) != (_quality == ShadowQuality.High);
         _quality = quality;
-        if (tapsChange && !force) LoadLitPrograms(fourTaps: quality == ShadowQuality.High);
+        if (tapsChange && !force)
+        {
+            LoadLitPrograms(fourTaps: quality == ShadowQuality.High);
+            CompileVariants();
+        }
         _shadow?.Dispose();
         _shadow = null;
         if (_lit == null || _depth == null || _shadowFailed) return;
@@ -434,26 +510,36 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         int count = PickLights(world, camPos);
         var amb = settings.AmbientColor;
         var fog = settings.FogColor;
-        float density = settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f;
-        SetFrameUniforms(_lit, camPos, sunDir, sunColor, amb, fog, density, count);
-        SetFrameUniforms(_litInstanced, camPos, sunDir, sunColor, amb, fog, density, count);
-        if (!ReferenceEquals(_litBlend, _lit)) SetFrameUniforms(_litBlend, camPos, sunDir, sunColor, amb, fog, density, count);
+        _frameLights = count;
+        _frameUniforms = new FrameUniforms(RaylibSpace.Point(camPos), RaylibSpace.Point(sunDir), sunColor, new Vector3(amb.R, amb.G, amb.B),
+            new Vector3(fog.R, fog.G, fog.B), settings.FogEnabled ? MathF.Max(0f, settings.FogDensity) : 0f);
+        SetFrameUniforms(_lit, _frameUniforms);
+        SetFrameUniforms(_litInstanced, _frameUniforms);
+        if (!ReferenceEquals(_litBlend, _lit)) SetFrameUniforms(_litBlend, _frameUniforms);
+        for (int i = 0; i < _variants.Length; i++)
+        {
+            SetFrameUniforms(_variants[i], _frameUniforms);
+            SetFrameUniforms(_variantsInstanced[i], _frameUniforms);
+        }
     }
 
-    private void SetFrameUniforms(LitShader? s, Vector3 camPos, Vector3 sunDir, Vector3 sunColor, Color amb, Color fog, float density, int count)
+    private readonly record struct FrameUniforms(Vector3 ViewPos, Vector3 SunDir, Vector3 SunColor, Vector3 Ambient, Vector3 Fog, float FogDensity);
+
+    private FrameUniforms _frameUniforms;
+
+    private void SetFrameUniforms(LitShader? s, in FrameUniforms f)
     {
         if (s == null) return;
         s.ForgetMaterial();
-        s.Set(s.ViewPos, RaylibSpace.Point(camPos));
-        s.Set(s.SunDir, RaylibSpace.Point(sunDir));
-        s.Set(s.SunColor, sunColor);
-        s.Set(s.Ambient, new Vector3(amb.R, amb.G, amb.B));
-        s.Set(s.FogColor, new Vector3(fog.R, fog.G, fog.B));
-        s.Set(s.FogDensity, density);
+        s.Set(s.ViewPos, f.ViewPos);
+        s.Set(s.SunDir, f.SunDir);
+        s.Set(s.SunColor, f.SunColor);
+        s.Set(s.Ambient, f.Ambient);
+        s.Set(s.FogColor, f.Fog);
+        s.Set(s.FogDensity, f.FogDensity);
         s.Set(s.ShadowsOn, _shadowsThisFrame ? 1 : 0);
         s.Set(s.ShadowTexel, 1f / ShadowMapSize);
         s.Set(s.LightVP, _lightViewProjection);
-        _frameLights = count;
         // The lights go with each draw (ApplyLights): only those that reach the drawn mesh.
     }
 
@@ -489,7 +575,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         for (int i = 0; i < _frameLights; i++)
         {
             if ((mask & (1 << i)) == 0) continue;
-            _drawPosRange[n] = _lightPosRange[i];
+            var pr = _lightPosRange[i];
+            _drawPosRange[n] = (s.Variant & LitVariant.Fixed) != 0 ? pr with { W = 1f / pr.W } : pr;
             _drawColorType[n] = _lightColorType[i];
             _drawDirCos[n] = _lightDirCos[i];
             n++;
@@ -544,6 +631,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (grid.DirtyCells > 0)
         {
             _made.Clear();
+            CompileVariants();
             grid.RebuildBatches(_made);
             for (int i = 0; i < _made.Count; i++) _meshes.Get(_made[i].Mesh);
             _made.Clear();
@@ -699,9 +787,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else
         {
             ref var material = ref blended ? ref _materialBlend : ref _material;
-            var program = blended ? _litBlend : _lit;
+            int mask = LightMask(in item.Box);
+            var program = blended ? _litBlend : ProgramFor(item.Material, item.ReceiveShadows, mask, instanced: false);
+            if (!blended && program != null) material.Shader = program.Shader;
             ApplyMaterial(program, ref material, item.Material, item.ReceiveShadows, item.Mirrored);
-            ApplyLights(program, LightMask(in item.Box));
+            ApplyLights(program, mask);
             bool twoSided = item.Material.DoubleSided;
             if (twoSided) Rlgl.DisableBackfaceCulling();
             Raylib.DrawMesh(item.Mesh.Native, material, item.Transform);
@@ -721,8 +811,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         if (!depthOnly)
         {
-            ApplyMaterial(_litInstanced, ref _materialInstanced, items[start].Material, items[start].ReceiveShadows, items[start].Mirrored);
-            ApplyLights(_litInstanced, mask);
+            var program = ProgramFor(items[start].Material, items[start].ReceiveShadows, mask, instanced: true);
+            if (program != null) _materialInstanced.Shader = program.Shader;
+            ApplyMaterial(program, ref _materialInstanced, items[start].Material, items[start].ReceiveShadows, items[start].Mirrored);
+            ApplyLights(program, mask);
         }
         fixed (Matrix4x4* p = _instances)
             Raylib.DrawMeshInstanced(items[start].Mesh.Native, depthOnly ? _materialDepthInstanced : _materialInstanced, p, count);
@@ -861,6 +953,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (!ReferenceEquals(_litBlend, _lit)) _litBlend?.Dispose();
         _lit?.Dispose();
         _litInstanced?.Dispose();
+        DisposeVariants();
         if (_depth is { } d) Raylib.UnloadShader(d);
         if (_depthInstanced is { } di) Raylib.UnloadShader(di);
         // The materials share the shaders above; only their map arrays are theirs.

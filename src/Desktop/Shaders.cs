@@ -1,5 +1,19 @@
 namespace MotoStunt.Desktop;
 
+/// <summary>Which lit program: the general one decides unlit, shadow and lights per draw from uniforms; a fixed one
+/// has them decided when it is compiled. On the software rasteriser a part switched off by a uniform still costs
+/// its pixels (a draw that receives no shadow paid for the lookup all the same), so the renderer draws with fixed ones.</summary>
+[Flags]
+internal enum LitVariant
+{
+    General = 0,
+    Fixed = 1,
+    Textured = 2,
+    Shadowed = 4,
+    Lights = 8,
+    Unlit = 16,
+}
+
 /// <summary>
 /// The GLSL 330 programs of the renderer: one sun with ambient light, exp² distance fog, a
 /// shadow map with filtered depth comparison, up to <see cref="MaxLights"/> point and spot lights, tiling
@@ -64,8 +78,18 @@ internal static class Shaders
     /// texels (blended materials only: a discard in an opaque program stops the rasteriser from testing
     /// depth before shading); <paramref name="fourTaps"/> filters the shadow edge with four lookups
     /// instead of one.</summary>
-    public static string LitFragment(bool alphaTest, bool fourTaps) =>
-        "#version 330\n" + (alphaTest ? "#define ALPHA_TEST\n" : "") + (fourTaps ? "#define FOUR_TAPS\n" : "") + LitFragmentBody;
+    public static string LitFragment(bool alphaTest, bool fourTaps, LitVariant variant = LitVariant.General) =>
+        "#version 330\n" + (alphaTest ? "#define ALPHA_TEST\n" : "") + (fourTaps ? "#define FOUR_TAPS\n" : "") + Defines(variant) + LitFragmentBody;
+
+    private static string Defines(LitVariant v)
+    {
+        if ((v & LitVariant.Fixed) == 0) return "";
+        return "#define FIXED\n"
+            + ((v & LitVariant.Textured) != 0 ? "#define TEXTURED\n" : "")
+            + ((v & LitVariant.Shadowed) != 0 ? "#define SHADOWED\n" : "")
+            + ((v & LitVariant.Lights) != 0 ? "#define LIGHTS\n" : "")
+            + ((v & LitVariant.Unlit) != 0 ? "#define UNLIT\n" : "");
+    }
 
     private const string LitFragmentBody = """
         in vec3 fragPosition;
@@ -116,23 +140,37 @@ internal static class Shaders
 
         void main()
         {
+        #if defined(FIXED) && !defined(TEXTURED)
+            vec4 base = colDiffuse * fragColor;
+        #else
             vec4 base = texture(texture0, fragTexCoord) * colDiffuse * fragColor;
+        #endif
         #ifdef ALPHA_TEST
             if (base.a < 0.004) discard;
         #endif
+        #ifndef FIXED
             if (unlit > 0.5)
             {
                 finalColor = vec4(base.rgb + emission, base.a);
                 return;
             }
+        #elif defined(UNLIT)
+            finalColor = vec4(base.rgb + emission, base.a);
+        #endif
+        #if !defined(FIXED) || !defined(UNLIT)
             vec3 n = normalize(fragNormal);
             // Two-sided surfaces light their back as a front (faceFlip −1 when a mirroring transform swapped the sides).
             if (faceFlip != 0.0 && (gl_FrontFacing ? faceFlip : -faceFlip) < 0.0) n = -n;
             vec3 l = -sunDir;
             float ndl = max(dot(n, l), 0.0);
             float shadow = 1.0;
+        #ifndef FIXED
             if (shadowsOn == 1 && receiveShadows > 0.5 && ndl > 0.0) shadow = shadowFactor(n, l);
+        #elif defined(SHADOWED)
+            if (ndl > 0.0) shadow = shadowFactor(n, l);
+        #endif
             vec3 light = ambientColor + sunColor * ndl * shadow;
+        #ifndef FIXED
             for (int i = 0; i < lightCount; i++)
             {
                 vec3 toLight = lightPosRange[i].xyz - fragPosition;
@@ -151,12 +189,35 @@ internal static class Shaders
                 }
                 light += lightColorType[i].rgb * att * (0.35 + 0.65 * max(dot(n, dir), 0.0));
             }
+        #elif defined(LIGHTS)
+            // The same lights with lightPosRange.w holding 1 / range: one inverse square root instead of a square
+            // root and two divisions.
+            for (int i = 0; i < lightCount; i++)
+            {
+                vec3 toLight = lightPosRange[i].xyz - fragPosition;
+                float d2 = dot(toLight, toLight);
+                float inv = lightPosRange[i].w;
+                if (d2 * inv * inv >= 1.0) continue;
+                float r = inversesqrt(max(d2, 1e-8));
+                vec3 dir = toLight * r;
+                float att = 1.0 - d2 * r * inv;
+                att *= att;
+                if (lightColorType[i].w > 1.5)
+                {
+                    float c = dot(-dir, lightDirCos[i].xyz);
+                    float edge = lightDirCos[i].w;
+                    att *= smoothstep(edge, edge + (1.0 - edge) * 0.5, c);
+                }
+                light += lightColorType[i].rgb * (att * (0.35 + 0.65 * max(dot(n, dir), 0.0)));
+            }
+        #endif
             vec3 rgb = base.rgb * light + emission;
             float dist = length(viewPos - fragPosition);
             float fd = fogDensity * dist;
             float f = exp(-fd * fd);
             rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
             finalColor = vec4(rgb, base.a);
+        #endif
         }
         """;
 
