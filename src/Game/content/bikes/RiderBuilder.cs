@@ -18,40 +18,43 @@ public static class RiderBuilder
 
     public static Node Build(Node parent, Vector3 seat, BikeDefinition def)
     {
-        var suit = Paint(def.RiderSuit);
-        var helmet = Paint(def.Helmet);
-        var visor = Paint(new Color(0.1f, 0.12f, 0.16f));
+        // Every piece is vertex-coloured under one white material, as the limbs are.
+        var white = ShapeMesh.White();
 
         var root = Group(parent, "Rider", seat);
         var rig = root.AddComponent<RiderRig>();
 
         var pelvis = Bone(root, "Pelvis", seat + new Vector3(0, 0.08f, 0));
-        Piece(pelvis, "Hips", MeshBuilder.Box(0.3f, 0.16f, 0.2f), suit, pelvis.Position);
+        Piece(pelvis, "Hips", new ShapeMesh().Add(MeshBuilder.Box(0.3f, 0.16f, 0.2f), def.RiderSuit, Vector3.Zero).ToMesh("Hips"), white, pelvis.Position);
         Ragdoll(pelvis, 10f, 0.12f, 0.3f, ShapeAxis.X, Vector3.Zero);
 
         var spine = Bone(pelvis, "Spine", pelvis.Position + new Vector3(0, 0.06f, 0));
-        Piece(spine, "Torso", MeshBuilder.Capsule(0.15f, SpineLength, 10, 3), suit, spine.Position + new Vector3(0, SpineLength * 0.45f, 0));
         // The chase camera sees the rider's back: the bike's colours go across the shoulders and
-        // down the spine, so the rider reads as a rider (and as this bike's) from behind.
-        var team = Paint(def.Body);
-        var trim = Paint(def.Accent);
-        Piece(spine, "Stripe", MeshBuilder.Box(0.31f, 0.05f, 0.2f), team, spine.Position + new Vector3(0, SpineLength * 0.55f, 0), shadows: false);
-        Piece(spine, "Shoulders", MeshBuilder.Capsule(0.075f, 0.44f, 10, 2), team, spine.Position + new Vector3(0, SpineLength * 0.84f, -0.01f), new Vector3(0, 0, 90f));
-        Piece(spine, "BackPanel", MeshBuilder.Box(0.07f, SpineLength * 0.6f, 0.05f), trim, spine.Position + new Vector3(0, SpineLength * 0.5f, -0.135f), shadows: false);
+        // down the spine, so the rider reads as a rider (and as this bike's) from behind. The torso and
+        // its marks are one mesh: one draw and one shadow instead of four.
+        var torso = new ShapeMesh()
+            .Add(MeshBuilder.Capsule(0.15f, SpineLength, 10, 3), def.RiderSuit, new Vector3(0, SpineLength * 0.45f, 0))
+            .Add(MeshBuilder.Box(0.31f, 0.05f, 0.2f), def.Body, new Vector3(0, SpineLength * 0.55f, 0))
+            .Add(MeshBuilder.Capsule(0.075f, 0.44f, 10, 2), def.Body, new Vector3(0, SpineLength * 0.84f, -0.01f), new Vector3(0, 0, 90f))
+            .Add(MeshBuilder.Box(0.07f, SpineLength * 0.6f, 0.05f), def.Accent, new Vector3(0, SpineLength * 0.5f, -0.135f))
+            .ToMesh("Torso");
+        Piece(spine, "Torso", torso, white, spine.Position);
         Ragdoll(spine, 20f, 0.15f, SpineLength, ShapeAxis.Y, new Vector3(0, SpineLength * 0.45f, 0));
 
         var head = Bone(spine, "Head", spine.Position + new Vector3(0, SpineLength + 0.04f, 0));
-        Piece(head, "Helmet", MeshBuilder.Sphere(0.14f, 14, 8), helmet, head.Position + new Vector3(0, 0.1f, 0));
-        Piece(head, "Visor", MeshBuilder.Box(0.22f, 0.075f, 0.06f), visor, head.Position + new Vector3(0, 0.11f, 0.12f), shadows: false);
-        // A band over the crown from the visor to the nape, in the bike's colour.
-        Piece(head, "HelmetStripe", MeshBuilder.Sphere(0.147f, 14, 8), team, head.Position + new Vector3(0, 0.1f, 0), shadows: false)
-            .LocalScale = new Vector3(0.55f, 1f, 1f);
+        // The helmet, its visor and a band over the crown from the visor to the nape in the bike's colour.
+        var helmetMesh = new ShapeMesh()
+            .Add(MeshBuilder.Sphere(0.14f, 14, 8), def.Helmet, new Vector3(0, 0.1f, 0))
+            .Add(MeshBuilder.Box(0.22f, 0.075f, 0.06f), new Color(0.1f, 0.12f, 0.16f), new Vector3(0, 0.11f, 0.12f))
+            .Add(MeshBuilder.Sphere(0.147f, 14, 8), def.Body, new Vector3(0, 0.1f, 0), scale: new Vector3(0.55f, 1f, 1f))
+            .ToMesh("Helmet");
+        Piece(head, "Helmet", helmetMesh, white, head.Position);
         Ragdoll(head, 5f, 0.14f, 0.28f, ShapeAxis.Y, new Vector3(0, 0.1f, 0));
 
         // Limbs in the suit with the bike's colours on them (sleeves, pads, bands, boots), each limb
         // one vertex-coloured mesh so the detail costs no draws.
         var paint = LimbPaint.For(def);
-        var limbs = ShapeMesh.White();
+        var limbs = white;
         var (ua_l, la_l, hand_l) = Arm(spine, "L", -1f, spine.Position + new Vector3(-0.21f, SpineLength * 0.86f, 0), paint, limbs);
         var (ua_r, la_r, hand_r) = Arm(spine, "R", 1f, spine.Position + new Vector3(0.21f, SpineLength * 0.86f, 0), paint, limbs);
         var (ul_l, ll_l, foot_l) = Leg(pelvis, "L", -1f, pelvis.Position + new Vector3(-0.11f, -0.02f, 0), paint, limbs);
