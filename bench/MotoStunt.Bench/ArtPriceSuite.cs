@@ -162,6 +162,7 @@ internal static class ArtPriceSuite
             "ground" => node.Name == "Terrain",
             "road" => node.Name is "Road" or "Kerb_L" or "Kerb_R",
             "draws20" => node.Name == "DrawProbe",
+            "bike" => Under(node, n => n.Name.StartsWith("Bike_", StringComparison.Ordinal)) && !Under(node, n => n.Name == "Rider"),
             "rider" => Under(node, n => n.Name == "Rider"),
             "props" => IsProp(mesh),
             "props<40" => IsProp(mesh) && dist < 40f,

@@ -96,10 +96,23 @@ public sealed class GhostRider : Component
             part.LocalRotation = rotation;
             part.LocalScale = scale;
             var copy = part.AddComponent<MeshRenderer>();
-            copy.Mesh = renderer.Mesh;
             var material = (renderer.Material ?? new Material()).Clone();
             var c = material.Color;
-            material.Color = new Color((c.R + tint.R) * 0.5f, (c.G + tint.G) * 0.5f, (c.B + tint.B) * 0.5f, Opacity);
+            var mesh = renderer.Mesh;
+            if (mesh.Colors.Length > 0)
+            {
+                // A vertex-coloured part (a limb, a wheel, the frame) takes the same half-way tint per vertex.
+                var colours = new Color[mesh.Colors.Length];
+                for (int i = 0; i < colours.Length; i++)
+                {
+                    var v = mesh.Colors[i];
+                    colours[i] = new Color((v.R * c.R + tint.R) * 0.5f, (v.G * c.G + tint.G) * 0.5f, (v.B * c.B + tint.B) * 0.5f);
+                }
+                mesh = new Mesh(mesh.Name) { Vertices = mesh.Vertices, Normals = mesh.Normals, Uv = mesh.Uv, Triangles = mesh.Triangles, Colors = colours };
+                material.Color = new Color(1f, 1f, 1f, Opacity);
+            }
+            else material.Color = new Color((c.R + tint.R) * 0.5f, (c.G + tint.G) * 0.5f, (c.B + tint.B) * 0.5f, Opacity);
+            copy.Mesh = mesh;
             material.Transparent = true;
             material.Emission = Color.Black;
             copy.Material = material;

@@ -184,6 +184,8 @@ public static class BikeBuilder
         anim.IKPoints.leftFoot = footL;
         anim.IKPoints.rightFoot = footR;
         anim.crashSound = bc.bikeSounds.lowCrash;
+        // Last, once every part is in place: the pieces riding on one part become one mesh.
+        PieceMerge.Fold(main, ShapeMesh.White(), rider.Name);
         return root;
     }
 
