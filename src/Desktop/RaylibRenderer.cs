@@ -349,7 +349,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         // Batches of one mesh and material together (instancing), the big low pieces (the ground) last:
         // what stands on them has filled the depth buffer by then, so their hidden pixels are never shaded.
         _opaque.AsSpan(0, _opaqueCount).Sort(DrawItem.OpaqueOrderComparison);
-        DrawList(_opaque, _opaqueCount, depthOnly: false);
+        // Opaque is opaque: with raylib's blending left on, a texel or vertex alpha under 1 (the ramps' wood has some)
+        // mixed the surface with whatever the colour buffer held there (what was drawn before it, or the last frame),
+        // and the rasteriser read the colour buffer back for every pixel.
+        Rlgl.DisableColorBlend();
+        DrawNearFirst(_opaque, _opaqueCount, camPos);
+        Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
 
         DrawSkyBehind(settings, horizon, rw, rh);
@@ -545,6 +550,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private int _frameLights;
     private readonly Vector4[] _lightWorld = new Vector4[Shaders.MaxLights];
+    private readonly Vector4[] _lightCone = new Vector4[Shaders.MaxLights];
+    private readonly Vector2[] _lightCosSin = new Vector2[Shaders.MaxLights];
     private readonly Vector4[] _drawPosRange = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _drawColorType = new Vector4[Shaders.MaxLights];
     private readonly Vector4[] _drawDirCos = new Vector4[Shaders.MaxLights];
@@ -559,9 +566,27 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             var l = _lightWorld[i];
             var p = new Vector3(l.X, l.Y, l.Z);
-            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) < l.W * l.W) mask |= 1 << i;
+            if (Vector3.DistanceSquared(Vector3.Clamp(p, min, max), p) < l.W * l.W && InCone(i, in box)) mask |= 1 << i;
         }
         return mask;
+    }
+
+    /// <summary>Whether the box's sphere reaches into light <paramref name="i"/>'s cone (always for a point light): a
+    /// headlight's 25 m reach takes in the bike, the rider and what is behind them, its cone does not, and a light
+    /// handed to a draw costs its pixels whether it lights them or not.</summary>
+    private bool InCone(int i, in Bounds box)
+    {
+        var cone = _lightCone[i];
+        if (cone.W <= 0f) return true;
+        var v = box.Center - new Vector3(_lightWorld[i].X, _lightWorld[i].Y, _lightWorld[i].Z);
+        float radius = box.Extents.Length();
+        var axis = new Vector3(cone.X, cone.Y, cone.Z);
+        float along = Vector3.Dot(v, axis);
+        if (along < -radius) return false;
+        float across = MathF.Sqrt(MathF.Max(v.LengthSquared() - along * along, 0f));
+        // The sphere's distance from the cone's surface: cos·across − sin·along (the cone's half-angle from its cosine).
+        float cos = _lightCosSin[i].X, sin = _lightCosSin[i].Y;
+        return cos * across - sin * along <= radius;
     }
 
     /// <summary>
@@ -611,6 +636,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var c = l.Color;
             _lightPosRange[slot] = new Vector4(RaylibSpace.Point(pos), l.Range);
             _lightWorld[slot] = new Vector4(pos, l.Range);
+            float half = Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * EulerAngles.Deg2Rad;
+            _lightCone[slot] = l.Type == LightType.Spot ? new Vector4(Vector3.Normalize(l.Node.Forward), 1f) : Vector4.Zero;
+            _lightCosSin[slot] = new Vector2(MathF.Cos(half), MathF.Sin(half));
             _lightColorType[slot] = new Vector4(c.R * l.Intensity, c.G * l.Intensity, c.B * l.Intensity, l.Type == LightType.Spot ? 2f : 1f);
             _lightDirCos[slot] = new Vector4(RaylibSpace.Point(l.Node.Forward), MathF.Cos(Math.Clamp(l.SpotAngle, 1f, 179f) * 0.5f * EulerAngles.Deg2Rad));
         }
@@ -759,6 +787,62 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         _shadowsThisFrame = true;
+    }
+
+    // Draw units of the opaque pass (a single item or an instanced run): first item, length, nearest distance².
+    private int[] _unitStart = new int[1024];
+    private int[] _unitLength = new int[1024];
+    private float[] _unitKey = new float[1024];
+    private int[] _unitOrder = new int[1024];
+
+    /// <summary>
+    /// The opaque list (sorted into runs, the ground last) drawn run by run from the nearest to the farthest, the
+    /// ground pieces after all of them in their own order: what is near fills the depth buffer first, so the pixels
+    /// it hides farther back fail the depth test before they are shaded (the bike and rider, close to the camera,
+    /// hide a good part of the screen).
+    /// </summary>
+    private void DrawNearFirst(DrawItem[] items, int count, Vector3 camPos)
+    {
+        bool canInstance = _litInstanced != null;
+        if (_unitStart.Length < count)
+        {
+            int n = Math.Max(count, _unitStart.Length * 2);
+            _unitStart = new int[n];
+            _unitLength = new int[n];
+            _unitKey = new float[n];
+            _unitOrder = new int[n];
+        }
+        int units = 0, i = 0, firstGround = -1;
+        while (i < count)
+        {
+            int j = i + 1;
+            while (j < count && items[j].SameBatch(in items[i])) j++;
+            bool instanced = canInstance && j - i >= InstanceMinimum && !items[i].Material.DoubleSided;
+            int end = instanced ? j : i + 1;
+            if (items[i].Ground && firstGround < 0) firstGround = units;
+            float key = float.MaxValue;
+            for (int k = i; k < end; k++)
+            {
+                var b = items[k].Box;
+                key = MathF.Min(key, Vector3.DistanceSquared(Vector3.Clamp(camPos, b.Min, b.Max), camPos));
+            }
+            _unitStart[units] = i;
+            _unitLength[units] = end - i;
+            _unitKey[units] = key;
+            _unitOrder[units] = units;
+            units++;
+            i = end;
+        }
+        int sorted = firstGround < 0 ? units : firstGround;
+        Array.Sort(_unitKey, _unitOrder, 0, sorted);
+        for (int u = 0; u < units; u++)
+        {
+            int start = _unitStart[_unitOrder[u]], length = _unitLength[_unitOrder[u]];
+            if (items[start].Mirrored) Rlgl.SetCullFace(CullFront);
+            if (length > 1) DrawInstanced(items, start, length, depthOnly: false);
+            else DrawOne(in items[start], depthOnly: false);
+            if (items[start].Mirrored) Rlgl.SetCullFace(CullBack);
+        }
     }
 
     private void DrawList(DrawItem[] items, int count, bool depthOnly)
