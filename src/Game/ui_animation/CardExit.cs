@@ -8,8 +8,10 @@ namespace MotoStunt.Game.ui_animation;
 /// The house exit (the card shrinks away, as the pause card does) for an overlay that must switch off the
 /// moment it closes: the back key goes to the page under it at once, and the ride reads it as closed.
 /// The overlay switches off at once and lends its card to <see cref="Stand"/>, an empty node beside it
-/// that stays on; the card shrinks away there and comes home, hidden with its overlay. Shown again
-/// before that, the card comes home whole at once.
+/// that stays on; the card shrinks away there and comes home, hidden with its overlay.
+/// Lifecycle: enabled (the card is home, whole) → <see cref="Close"/> (overlay off, card lent, shrinking
+/// on real time) → the exit ends (card home, hidden with the overlay). Enabled again mid-exit, the card
+/// comes home whole at once.
 /// </summary>
 public sealed class CardExit : Component
 {
