@@ -108,6 +108,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _lit?.Dispose();
         _litInstanced?.Dispose();
         DisposeVariants();
+        _variantsCompiled = false;
         _fourTaps = fourTaps;
         _lit = lit;
         _litInstanced = instanced;
@@ -136,7 +137,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// once per process) so that none is first compiled in the middle of a ride when a light first reaches a mesh.</summary>
     private void CompileVariants()
     {
-        if (_lit == null) return;
+        if (_lit == null || _variantsCompiled) return;
+        _variantsCompiled = true;
+        long start = System.Diagnostics.Stopwatch.GetTimestamp();
         for (int forms = 0; forms < 2; forms++)
         {
             if (forms == 1 && _litInstanced == null) break;
@@ -148,7 +151,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                     Variant(LitVariant.Fixed | tex | ((k & 1) != 0 ? LitVariant.Shadowed : 0) | ((k & 2) != 0 ? LitVariant.Lights : 0), forms == 1);
             }
         }
+        _log.Info($"---- Renderer: lit program variants compiled in {System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds:0} ms");
     }
+
+    private bool _variantsCompiled;
 
     /// <summary>The program for a draw: the fixed variant of its material, shadow and lights (compiled on first
     /// use; the general program when it fails to compile).</summary>
