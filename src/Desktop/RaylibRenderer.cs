@@ -318,6 +318,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Gather(world, min, max);
         Collect(world, frustum, shadows, lightFrustum, camPos, drawDistance);
         _cull = new CullState(frustum, lightFrustum, camPos, drawDistance);
+        _viewProj = viewProj;
+        _targetW = rw;
+        _targetH = rh;
 
         _shadowsThisFrame = false;
         long shadowStart = System.Diagnostics.Stopwatch.GetTimestamp();
@@ -868,8 +871,94 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
+    private Matrix4x4 _viewProj;
+    private int _targetW, _targetH;
+    private readonly Vector3[] _reach = new Vector3[9];
+
+    /// <summary>The screen rectangle (GL pixels, origin bottom left) that the reach of the lights in <paramref name="mask"/>
+    /// can cover; false when it may cover the camera's plane (then the whole screen).</summary>
+    private bool LightRect(int mask, out int x0, out int y0, out int x1, out int y1)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        x0 = y0 = x1 = y1 = 0;
+        for (int i = 0; i < _frameLights; i++)
+        {
+            if ((mask & (1 << i)) == 0) continue;
+            var l = _lightWorld[i];
+            var p = new Vector3(l.X, l.Y, l.Z);
+            float r = l.W;
+            int n;
+            var cone = _lightCone[i];
+            if (cone.W > 0f && _lightCosSin[i].X > 0.5f)
+            {
+                // The cone to its reach lies in the hull of its apex and a box round the disc at the reach's end.
+                var c = p + new Vector3(cone.X, cone.Y, cone.Z) * r;
+                float h = r * _lightCosSin[i].Y / _lightCosSin[i].X;
+                _reach[0] = p;
+                for (int k = 0; k < 8; k++) _reach[k + 1] = c + new Vector3((k & 1) != 0 ? h : -h, (k & 2) != 0 ? h : -h, (k & 4) != 0 ? h : -h);
+                n = 9;
+            }
+            else
+            {
+                for (int k = 0; k < 8; k++) _reach[k] = p + new Vector3((k & 1) != 0 ? r : -r, (k & 2) != 0 ? r : -r, (k & 4) != 0 ? r : -r);
+                n = 8;
+            }
+            for (int k = 0; k < n; k++)
+            {
+                var clip = Vector4.Transform(new Vector4(_reach[k], 1f), _viewProj);
+                if (clip.W < 0.05f) return false;
+                float sx = clip.X / clip.W, sy = clip.Y / clip.W;
+                minX = MathF.Min(minX, sx);
+                maxX = MathF.Max(maxX, sx);
+                minY = MathF.Min(minY, sy);
+                maxY = MathF.Max(maxY, sy);
+            }
+        }
+        x0 = Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * _targetW) - 2, 0, _targetW);
+        x1 = Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * _targetW) + 2, 0, _targetW);
+        y0 = Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * _targetH) - 2, 0, _targetH);
+        y1 = Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * _targetH) + 2, 0, _targetH);
+        return true;
+    }
+
+    /// <summary>A ground piece that a light reaches: drawn with the light loop only inside the lights' screen rectangle and
+    /// without it in up to four bands around it. False when the rectangle is most of the screen (one draw is cheaper).</summary>
+    private bool DrawGroundSplit(in DrawItem item, int mask)
+    {
+        if (!LightRect(mask, out int x0, out int y0, out int x1, out int y1)) return false;
+        long area = (long)(x1 - x0) * (y1 - y0);
+        if (area > (long)_targetW * _targetH * 6 / 10) return false;
+        Rlgl.EnableScissorTest();
+        if (area > 0) DrawPart(in item, mask, x0, y0, x1 - x0, y1 - y0);
+        if (y0 > 0) DrawPart(in item, 0, 0, 0, _targetW, y0);
+        if (y1 < _targetH) DrawPart(in item, 0, 0, y1, _targetW, _targetH - y1);
+        if (x0 > 0 && y1 > y0) DrawPart(in item, 0, 0, y0, x0, y1 - y0);
+        if (x1 < _targetW && y1 > y0) DrawPart(in item, 0, x1, y0, _targetW - x1, y1 - y0);
+        Rlgl.DisableScissorTest();
+        return true;
+    }
+
+    private void DrawPart(in DrawItem item, int mask, int x, int y, int w, int h)
+    {
+        Rlgl.Scissor(x, y, w, h);
+        var program = ProgramFor(item.Material, item.ReceiveShadows, mask, instanced: false);
+        if (program != null) _material.Shader = program.Shader;
+        ApplyMaterial(program, ref _material, item.Material, item.ReceiveShadows, item.Mirrored);
+        ApplyLights(program, mask);
+        bool twoSided = item.Material.DoubleSided;
+        if (twoSided) Rlgl.DisableBackfaceCulling();
+        Raylib.DrawMesh(item.Mesh.Native, _material, item.Transform);
+        if (twoSided) Rlgl.EnableBackfaceCulling();
+        Counted();
+    }
+
     private void DrawOne(in DrawItem item, bool depthOnly, bool blended = false)
     {
+        if (!depthOnly && !blended && item.Ground)
+        {
+            int m = LightMask(in item.Box);
+            if (m != 0 && DrawGroundSplit(in item, m)) return;
+        }
         if (depthOnly)
         {
             Raylib.DrawMesh(item.Mesh.Native, _materialDepth, item.Transform);
