@@ -56,7 +56,7 @@ public static class ProceduralTextures
                 float grain = MathF.Sin((u * 6f + Fbm(u, v, 8, 2, 21 + plank) * 3f + plank * 1.7f) * MathF.PI * 2f) * 0.5f + 0.5f;
                 float seam = (y % (size / 4)) < 2 ? 0.55f : 1f;
                 float shade = (0.80f + 0.20f * Hash(plank, 0, 22)) * seam;
-                return Color.Lerp(new Color(0.45f, 0.28f, 0.14f), new Color(0.62f, 0.42f, 0.24f), grain) * shade;
+                return (Color.Lerp(new Color(0.45f, 0.28f, 0.14f), new Color(0.62f, 0.42f, 0.24f), grain) * shade).WithAlpha(1f);
             }
             case ProceduralTexture.Metal:
             {

@@ -134,12 +134,14 @@ public class RenderWorldTests
     [InlineData(ProceduralTexture.Concrete)]
     [InlineData(ProceduralTexture.StartFinish)]
     [InlineData(ProceduralTexture.Soil)]
-    public void Textures_tile_without_a_seam_and_repeat_exactly(ProceduralTexture kind)
+    public void Surface_textures_tile_without_a_seam_repeat_exactly_and_are_opaque(ProceduralTexture kind)
     {
         const int n = 64;
         var px = ProceduralTextures.Generate(kind, n);
         Assert.Equal(n * n * 4, px.Length);
         Assert.Equal(px, ProceduralTextures.Generate(kind, n));
+        // A surface texel under full alpha mixes an opaque material with whatever the colour buffer held.
+        for (int i = 3; i < px.Length; i += 4) Assert.True(px[i] == 255, $"texel {i / 4} has alpha {px[i]}");
 
         // The step across the wrap (last column to first, last row to first) is no harsher than the harshest step inside.
         double Column(int a, int b) { double d = 0; for (int y = 0; y < n; y++) d += Diff(px, a, y, b, y, n); return d / n; }
