@@ -43,97 +43,78 @@ internal static class ArtPriceSuite
             if (args[i] == "--at") at = args[i + 1].Split(',').Select(s => int.Parse(s, CultureInfo.InvariantCulture)).ToArray();
             if (args[i] == "--families") families = args[i + 1].Split(',');
         }
-        if (DisplayCheck.Problem() is { } problem)
+        using var window = BenchWindow.Open("art-price");
+        if (window == null) return 2;
+        var engine = new GameEngine(window.Paths, window.Log);
+        GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
+        engine.Scenes.LoadScene("F_Game");
+        engine.Frame(1f / 60f);
+        using var renderer = new RaylibRenderer(window.Log);
+        using var ui = new RaylibUiRenderer(engine, window.Log);
+        for (int i = 0; i < 3; i++) Frame(engine, renderer, ui, step: true);
+        GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+        engine.Scenes.Find("MovementCamera")?.GetComponent<InitialCameraMovement>()?.OnSkip();
+        if (args.Contains("--list"))
+            foreach (var g in engine.Rendering.Renderers.Where(r => r.Mesh != null).GroupBy(r => r.Mesh!.Name).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)))
+                Console.WriteLine($"   mesh {g.Key,-22} x{g.Count(),4}  {g.First().Mesh!.VertexCount,6} verts {g.First().Mesh!.TriangleCount,6} tris each, {g.Sum(r => r.Mesh!.TriangleCount),7} tris in all, casts {g.Count(r => r.CastShadows)}");
+        var sums = new Dictionary<string, (double On, double Off, double OnWall, double OffWall, double OnMain, double OffMain, int N)>();
+        int frame = 0;
+        foreach (int stop in at)
         {
-            Console.Error.WriteLine("art-price: " + problem);
-            return 2;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-artprice-" + Environment.ProcessId);
-        var paths = DataPaths.Under(dir);
-        paths.EnsureCreated();
-        using var log = new GameLog { WriteToStderr = false };
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.InitWindow(1280, 720, "MotoStunt art-price bench");
-        Raylib.SetTargetFPS(0);
-        try
-        {
-            var engine = new GameEngine(paths, log);
-            GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
-            engine.Scenes.LoadScene("F_Game");
-            engine.Frame(1f / 60f);
-            using var renderer = new RaylibRenderer(log);
-            using var ui = new RaylibUiRenderer(engine, log);
-            for (int i = 0; i < 3; i++) Frame(engine, renderer, ui, step: true);
-            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
-            engine.Scenes.Find("MovementCamera")?.GetComponent<InitialCameraMovement>()?.OnSkip();
-            if (args.Contains("--list"))
-                foreach (var g in engine.Rendering.Renderers.Where(r => r.Mesh != null).GroupBy(r => r.Mesh!.Name).OrderByDescending(g => g.Sum(r => r.Mesh!.TriangleCount)))
-                    Console.WriteLine($"   mesh {g.Key,-22} x{g.Count(),4}  {g.First().Mesh!.VertexCount,6} verts {g.First().Mesh!.TriangleCount,6} tris each, {g.Sum(r => r.Mesh!.TriangleCount),7} tris in all, casts {g.Count(r => r.CastShadows)}");
-            var sums = new Dictionary<string, (double On, double Off, double OnWall, double OffWall, double OnMain, double OffMain, int N)>();
-            int frame = 0;
-            foreach (int stop in at)
+            while (frame < stop) { Frame(engine, renderer, ui, step: true); frame++; }
+            // Twenty tiny pieces just in front of the camera, each with its own material: what a draw costs by itself.
+            var cam = engine.Rendering.MainCamera!.Node;
+            var probeMesh = MeshBuilder.Box(0.002f, 0.002f, 0.002f);
+            for (int k = 0; k < 20; k++)
             {
-                while (frame < stop) { Frame(engine, renderer, ui, step: true); frame++; }
-                // Twenty tiny pieces just in front of the camera, each with its own material: what a draw costs by itself.
-                var cam = engine.Rendering.MainCamera!.Node;
-                var probeMesh = MeshBuilder.Box(0.002f, 0.002f, 0.002f);
-                for (int k = 0; k < 20; k++)
-                {
-                    var n = engine.Scenes.ActiveScene!.CreateNode("DrawProbe");
-                    n.Position = cam.Position + cam.Forward * 3f + new Vector3(0, -0.5f, 0) + new Vector3(k * 0.01f, 0, 0);
-                    var pr = n.AddComponent<MeshRenderer>();
-                    pr.Mesh = probeMesh;
-                    pr.Material = new MotoStunt.Engine.Rendering.Material(MotoStunt.Engine.Rendering.Color.White);
-                    pr.CastShadows = false;
-                }
-                var all = engine.Rendering.Renderers.ToList();
-                Console.WriteLine($"-- frame {stop}: {renderer.VisibleMeshes} meshes in view, {renderer.ShadowCasters} casters, {renderer.DrawCalls} draws, load {Load()}");
-                foreach (var fam in families)
-                {
-                    bool castOn = fam.StartsWith("castOn:", StringComparison.Ordinal);
-                    bool shadowOnly = castOn || fam.StartsWith("cast:", StringComparison.Ordinal);
-                    string famName = castOn ? fam[7..] : shadowOnly ? fam[5..] : fam;
-                    var camAt = engine.Rendering.MainCamera!.Node.Position;
-                    var members = all.Where(r => Belongs(r, famName, camAt) && (!shadowOnly || r.CastShadows != castOn)).ToList();
-                    if (members.Count == 0) { Console.WriteLine($"   {fam,-12} (none)"); continue; }
-                    long verts = members.Sum(r => (long)(r.Mesh?.VertexCount ?? 0));
-                    double on = 0, off = 0, onW = 0, offW = 0, onM = 0, offM = 0;
-                    (int, int, int) dOn = default, dOff = default;
-                    for (int rep = 0; rep < reps; rep++)
-                    {
-                        // Alternate which half goes first, so a drift of the machine within a pair cancels.
-                        bool offFirst = rep % 2 == 1;
-                        for (int half = 0; half < 2; half++)
-                        {
-                            bool isOff = (half == 0) == offFirst;
-                            Toggle(members, !isOff, shadowOnly, castOn);
-                            for (int w = 0; w < 3; w++) Frame(engine, renderer, ui, step: false);
-                            var (cpu, wall, main) = Measure(engine, renderer, ui, block);
-                            if (isOff) { off += cpu; offW += wall; offM += main; dOff = (renderer.DrawCalls, renderer.ShadowCasters, renderer.VisibleMeshes); }
-                            else { on += cpu; onW += wall; onM += main; dOn = (renderer.DrawCalls, renderer.ShadowCasters, renderer.VisibleMeshes); }
-                        }
-                    }
-                    Toggle(members, true, shadowOnly, castOn);
-                    on /= reps; off /= reps; onW /= reps; offW /= reps; onM /= reps; offM /= reps;
-                    Console.WriteLine(FormattableString.Invariant(
-                        $"   {fam,-12} {members.Count,4} renderers {verts,7} verts: on {on,6:0.00} off {off,6:0.00} ms cpu, saves {on - off,6:0.00} ms ({(on - off) / on * 100,5:0.0} %); wall {onW,5:0.00} -> {offW,5:0.00} ms; main {onM,5:0.00} -> {offM,5:0.00} ms; draws/casters/meshes {dOn} -> {dOff}"));
-                    var s = sums.GetValueOrDefault(fam);
-                    sums[fam] = (s.On + on, s.Off + off, s.OnWall + onW, s.OffWall + offW, s.OnMain + onM, s.OffMain + offM, s.N + 1);
-                }
-                foreach (var r in all) if (r.Node.Name == "DrawProbe") r.Enabled = false;
+                var n = engine.Scenes.ActiveScene!.CreateNode("DrawProbe");
+                n.Position = cam.Position + cam.Forward * 3f + new Vector3(0, -0.5f, 0) + new Vector3(k * 0.01f, 0, 0);
+                var pr = n.AddComponent<MeshRenderer>();
+                pr.Mesh = probeMesh;
+                pr.Material = new MotoStunt.Engine.Rendering.Material(MotoStunt.Engine.Rendering.Color.White);
+                pr.CastShadows = false;
             }
-            Console.WriteLine("-- mean over the stops");
-            foreach (var (fam, s) in sums)
+            var all = engine.Rendering.Renderers.ToList();
+            Console.WriteLine($"-- frame {stop}: {renderer.VisibleMeshes} meshes in view, {renderer.ShadowCasters} casters, {renderer.DrawCalls} draws, load {Load()}");
+            foreach (var fam in families)
+            {
+                bool castOn = fam.StartsWith("castOn:", StringComparison.Ordinal);
+                bool shadowOnly = castOn || fam.StartsWith("cast:", StringComparison.Ordinal);
+                string famName = castOn ? fam[7..] : shadowOnly ? fam[5..] : fam;
+                var camAt = engine.Rendering.MainCamera!.Node.Position;
+                var members = all.Where(r => Belongs(r, famName, camAt) && (!shadowOnly || r.CastShadows != castOn)).ToList();
+                if (members.Count == 0) { Console.WriteLine($"   {fam,-12} (none)"); continue; }
+                long verts = members.Sum(r => (long)(r.Mesh?.VertexCount ?? 0));
+                double on = 0, off = 0, onW = 0, offW = 0, onM = 0, offM = 0;
+                (int, int, int) dOn = default, dOff = default;
+                for (int rep = 0; rep < reps; rep++)
+                {
+                    // Alternate which half goes first, so a drift of the machine within a pair cancels.
+                    bool offFirst = rep % 2 == 1;
+                    for (int half = 0; half < 2; half++)
+                    {
+                        bool isOff = (half == 0) == offFirst;
+                        Toggle(members, !isOff, shadowOnly, castOn);
+                        for (int w = 0; w < 3; w++) Frame(engine, renderer, ui, step: false);
+                        var (cpu, wall, main) = Measure(engine, renderer, ui, block);
+                        if (isOff) { off += cpu; offW += wall; offM += main; dOff = (renderer.DrawCalls, renderer.ShadowCasters, renderer.VisibleMeshes); }
+                        else { on += cpu; onW += wall; onM += main; dOn = (renderer.DrawCalls, renderer.ShadowCasters, renderer.VisibleMeshes); }
+                    }
+                }
+                Toggle(members, true, shadowOnly, castOn);
+                on /= reps; off /= reps; onW /= reps; offW /= reps; onM /= reps; offM /= reps;
                 Console.WriteLine(FormattableString.Invariant(
-                    $"   {fam,-12} cpu saves {(s.On - s.Off) / s.N,6:0.00} ms ({(s.On - s.Off) / s.On * 100,5:0.0} %), wall saves {(s.OnWall - s.OffWall) / s.OnWall * 100,5:0.0} %, main thread saves {(s.OnMain - s.OffMain) / s.N,5:0.00} ms of {s.OnMain / s.N:0.00}"));
-            engine.Dispose();
+                    $"   {fam,-12} {members.Count,4} renderers {verts,7} verts: on {on,6:0.00} off {off,6:0.00} ms cpu, saves {on - off,6:0.00} ms ({(on - off) / on * 100,5:0.0} %); wall {onW,5:0.00} -> {offW,5:0.00} ms; main {onM,5:0.00} -> {offM,5:0.00} ms; draws/casters/meshes {dOn} -> {dOff}"));
+                var s = sums.GetValueOrDefault(fam);
+                sums[fam] = (s.On + on, s.Off + off, s.OnWall + onW, s.OffWall + offW, s.OnMain + onM, s.OffMain + offM, s.N + 1);
+            }
+            foreach (var r in all) if (r.Node.Name == "DrawProbe") r.Enabled = false;
         }
-        finally
-        {
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
+        Console.WriteLine("-- mean over the stops");
+        foreach (var (fam, s) in sums)
+            Console.WriteLine(FormattableString.Invariant(
+                $"   {fam,-12} cpu saves {(s.On - s.Off) / s.N,6:0.00} ms ({(s.On - s.Off) / s.On * 100,5:0.0} %), wall saves {(s.OnWall - s.OffWall) / s.OnWall * 100,5:0.0} %, main thread saves {(s.OnMain - s.OffMain) / s.N,5:0.00} ms of {s.OnMain / s.N:0.00}"));
+        engine.Dispose();
         return 0;
     }
 

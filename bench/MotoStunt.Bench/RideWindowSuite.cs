@@ -49,59 +49,39 @@ internal static class RideWindowSuite
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--scale" && !GraphicsSettings.TryParse(args[i + 1], out scale)) scale = RenderScale.Full;
         }
-        if (DisplayCheck.Problem() is { } problem)
-        {
-            Console.Error.WriteLine("ride-window: " + problem);
-            return 2;
-        }
-        string dir = Path.Combine(Path.GetTempPath(), "motostunt-bench-ridewin-" + Environment.ProcessId);
-        var paths = DataPaths.Under(dir);
-        paths.EnsureCreated();
-        using var log = new GameLog { WriteToStderr = false };
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        Raylib.SetConfigFlags(ConfigFlags.ResizableWindow);
-        Raylib.InitWindow(1280, 720, "MotoStunt ride-window bench");
-        Raylib.SetTargetFPS(0);
-        try
-        {
-            var engine = new GameEngine(paths, log);
-            GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
-            engine.Scenes.LoadScene("F_Game");
-            engine.Frame(1f / 60f);
-            using var renderer = new RaylibRenderer(log);
-            using var ui = new RaylibUiRenderer(engine, log);
-            int frames = (int)(seconds * 60f);
+        using var window = BenchWindow.Open("ride-window", ConfigFlags.ResizableWindow);
+        if (window == null) return 2;
+        var engine = new GameEngine(window.Paths, window.Log);
+        GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
+        engine.Scenes.LoadScene("F_Game");
+        engine.Frame(1f / 60f);
+        using var renderer = new RaylibRenderer(window.Log);
+        using var ui = new RaylibUiRenderer(engine, window.Log);
+        int frames = (int)(seconds * 60f);
 
-            var graphics = engine.Rendering.Graphics;
-            graphics.RenderScale = scale == RenderScale.Auto ? RenderScale.Full : scale;
-            var r720 = Ride(engine, renderer, ui, 1280, 720, frames, withBare: true);
-            var r1080 = Ride(engine, renderer, ui, 1920, 1080, frames, withBare: false);
-            graphics.RenderScale = RenderScale.Auto;
-            var auto1080 = Ride(engine, renderer, ui, 1920, 1080, frames, withBare: false);
+        var graphics = engine.Rendering.Graphics;
+        graphics.RenderScale = scale == RenderScale.Auto ? RenderScale.Full : scale;
+        var r720 = Ride(engine, renderer, ui, 1280, 720, frames, withBare: true);
+        var r1080 = Ride(engine, renderer, ui, 1920, 1080, frames, withBare: false);
+        graphics.RenderScale = RenderScale.Auto;
+        var auto1080 = Ride(engine, renderer, ui, 1920, 1080, frames, withBare: false);
 
-            Console.WriteLine($"ridewin.cpu.720: {r720.CpuMs:0.0} ms");
-            Console.WriteLine($"ridewin.cpu.1080: {r1080.CpuMs:0.0} ms");
-            Console.WriteLine($"ridewin.cpu.main.720: {r720.MainCpuMs:0.0} ms (the drawing thread: engine, vertices, submission)");
-            Console.WriteLine($"ridewin.fps.720: {r720.Fps:0.0}");
-            Console.WriteLine($"ridewin.fps.1080: {r1080.Fps:0.0}");
-            Console.WriteLine($"ridewin.fps.1080.auto: {auto1080.Fps:0.0} (render scale Auto settled on {GraphicsSettings.Label(graphics.AutoScale)} %, CPU {auto1080.CpuMs:0.0} ms/frame)");
-            Console.WriteLine($"ridewin.p99.720: {r720.P99:0.0} ms");
-            Console.WriteLine($"ridewin.p99.1080: {r1080.P99:0.0} ms");
-            Console.WriteLine($"ridewin.alloc.frames: {r720.AllocFrames + r1080.AllocFrames} (after the first 2 s of each ride)");
-            Console.WriteLine($"ridewin.gen0: {r720.Gen0 + r1080.Gen0}");
-            Console.WriteLine($"ridewin.hitches: {r720.Hitches + r1080.Hitches} (frames over 50 ms after the first second)");
-            Console.WriteLine($"ridewin.bare.cpu.720: {r720.BareCpuMs:0.0} ms ({r720.BareFps:0.0} frames/s)");
-            Console.WriteLine($"ridewin.ratio.720: {r720.BareCpuMs / r720.CpuMs:0.00}");
-            Console.WriteLine($"ridewin.meshes: {r720.Meshes} in view, {r720.Casters} shadow casters, {r720.Draws} draws (last 720p frame)");
-            Console.WriteLine($"ridewin.load: {LoadAverage()} (1-minute load average, {Environment.ProcessorCount} cores)");
-            engine.Dispose();
-        }
-        finally
-        {
-            Raylib.CloseWindow();
-            try { Directory.Delete(dir, recursive: true); }
-            catch (IOException) { }
-        }
+        Console.WriteLine($"ridewin.cpu.720: {r720.CpuMs:0.0} ms");
+        Console.WriteLine($"ridewin.cpu.1080: {r1080.CpuMs:0.0} ms");
+        Console.WriteLine($"ridewin.cpu.main.720: {r720.MainCpuMs:0.0} ms (the drawing thread: engine, vertices, submission)");
+        Console.WriteLine($"ridewin.fps.720: {r720.Fps:0.0}");
+        Console.WriteLine($"ridewin.fps.1080: {r1080.Fps:0.0}");
+        Console.WriteLine($"ridewin.fps.1080.auto: {auto1080.Fps:0.0} (render scale Auto settled on {GraphicsSettings.Label(graphics.AutoScale)} %, CPU {auto1080.CpuMs:0.0} ms/frame)");
+        Console.WriteLine($"ridewin.p99.720: {r720.P99:0.0} ms");
+        Console.WriteLine($"ridewin.p99.1080: {r1080.P99:0.0} ms");
+        Console.WriteLine($"ridewin.alloc.frames: {r720.AllocFrames + r1080.AllocFrames} (after the first 2 s of each ride)");
+        Console.WriteLine($"ridewin.gen0: {r720.Gen0 + r1080.Gen0}");
+        Console.WriteLine($"ridewin.hitches: {r720.Hitches + r1080.Hitches} (frames over 50 ms after the first second)");
+        Console.WriteLine($"ridewin.bare.cpu.720: {r720.BareCpuMs:0.0} ms ({r720.BareFps:0.0} frames/s)");
+        Console.WriteLine($"ridewin.ratio.720: {r720.BareCpuMs / r720.CpuMs:0.00}");
+        Console.WriteLine($"ridewin.meshes: {r720.Meshes} in view, {r720.Casters} shadow casters, {r720.Draws} draws (last 720p frame)");
+        Console.WriteLine($"ridewin.load: {LoadAverage()} (1-minute load average, {Environment.ProcessorCount} cores)");
+        engine.Dispose();
         return 0;
     }
 

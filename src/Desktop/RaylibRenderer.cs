@@ -941,15 +941,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void DrawPart(in DrawItem item, int mask, int x, int y, int w, int h)
     {
         Rlgl.Scissor(x, y, w, h);
-        var program = ProgramFor(item.Material, item.ReceiveShadows, mask, instanced: false);
-        if (program != null) _material.Shader = program.Shader;
-        ApplyMaterial(program, ref _material, item.Material, item.ReceiveShadows, item.Mirrored);
+        DrawLit(in item, ref _material, ProgramFor(item.Material, item.ReceiveShadows, mask, instanced: false), mask, setProgram: true);
+        Counted();
+    }
+
+    /// <summary>One lit draw with <paramref name="program"/> and the lights in <paramref name="mask"/>.</summary>
+    private void DrawLit(in DrawItem item, ref RlMaterial material, LitShader? program, int mask, bool setProgram)
+    {
+        if (setProgram && program != null) material.Shader = program.Shader;
+        ApplyMaterial(program, ref material, item.Material, item.ReceiveShadows, item.Mirrored);
         ApplyLights(program, mask);
         bool twoSided = item.Material.DoubleSided;
         if (twoSided) Rlgl.DisableBackfaceCulling();
-        Raylib.DrawMesh(item.Mesh.Native, _material, item.Transform);
+        Raylib.DrawMesh(item.Mesh.Native, material, item.Transform);
         if (twoSided) Rlgl.EnableBackfaceCulling();
-        Counted();
     }
 
     private void DrawOne(in DrawItem item, bool depthOnly, bool blended = false)
@@ -965,16 +970,9 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         else
         {
-            ref var material = ref blended ? ref _materialBlend : ref _material;
             int mask = LightMask(in item.Box);
-            var program = blended ? _litBlend : ProgramFor(item.Material, item.ReceiveShadows, mask, instanced: false);
-            if (!blended && program != null) material.Shader = program.Shader;
-            ApplyMaterial(program, ref material, item.Material, item.ReceiveShadows, item.Mirrored);
-            ApplyLights(program, mask);
-            bool twoSided = item.Material.DoubleSided;
-            if (twoSided) Rlgl.DisableBackfaceCulling();
-            Raylib.DrawMesh(item.Mesh.Native, material, item.Transform);
-            if (twoSided) Rlgl.EnableBackfaceCulling();
+            if (blended) DrawLit(in item, ref _materialBlend, _litBlend, mask, setProgram: false);
+            else DrawLit(in item, ref _material, ProgramFor(item.Material, item.ReceiveShadows, mask, instanced: false), mask, setProgram: true);
         }
         Counted();
     }
