@@ -2,8 +2,6 @@ using System.Diagnostics;
 using MotoStunt.Desktop;
 using MotoStunt.Desktop.Ui;
 using MotoStunt.Engine.Core;
-using MotoStunt.Engine.Hosting;
-using MotoStunt.Engine.Log;
 using MotoStunt.Game.scenes;
 using Raylib_cs;
 

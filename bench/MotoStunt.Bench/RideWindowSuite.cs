@@ -3,8 +3,6 @@ using System.Globalization;
 using MotoStunt.Desktop;
 using MotoStunt.Desktop.Ui;
 using MotoStunt.Engine.Core;
-using MotoStunt.Engine.Hosting;
-using MotoStunt.Engine.Log;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.platform;
