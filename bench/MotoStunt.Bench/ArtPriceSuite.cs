@@ -7,8 +7,6 @@ using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
 using MotoStunt.Game.level;
-using MotoStunt.Game.platform;
-using MotoStunt.Game.scenes;
 using Raylib_cs;
 
 namespace MotoStunt.Bench;
@@ -43,12 +41,8 @@ internal static class ArtPriceSuite
         }
         using var window = BenchWindow.Open("art-price");
         if (window == null) return 2;
-        var engine = new GameEngine(window.Paths, window.Log);
-        GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
-        engine.Scenes.LoadScene("F_Game");
-        engine.Frame(1f / 60f);
-        using var renderer = new RaylibRenderer(window.Log);
-        using var ui = new RaylibUiRenderer(engine, window.Log);
+        using var ride = window.StartRide(level);
+        var (engine, renderer, ui) = ride;
         for (int i = 0; i < 3; i++) Frame(engine, renderer, ui, step: true);
         GC.Collect(0, GCCollectionMode.Forced, blocking: true);
         engine.Scenes.Find("MovementCamera")?.GetComponent<InitialCameraMovement>()?.OnSkip();

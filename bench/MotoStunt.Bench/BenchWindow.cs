@@ -1,6 +1,10 @@
 using MotoStunt.Desktop;
+using MotoStunt.Desktop.Ui;
+using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Hosting;
 using MotoStunt.Engine.Log;
+using MotoStunt.Game.platform;
+using MotoStunt.Game.scenes;
 using Raylib_cs;
 
 namespace MotoStunt.Bench;
@@ -41,11 +45,31 @@ internal sealed class BenchWindow : IDisposable
         return new BenchWindow(dir, paths, log);
     }
 
+    /// <summary>The ride scene of <paramref name="level"/> with the reference rider, one step in, and the game's renderer and interface.</summary>
+    public BenchRide StartRide(int level)
+    {
+        var engine = new GameEngine(Paths, Log);
+        GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
+        engine.Scenes.LoadScene("F_Game");
+        engine.Frame(1f / 60f);
+        return new BenchRide(engine, new RaylibRenderer(Log), new RaylibUiRenderer(engine, Log));
+    }
+
     public void Dispose()
     {
         Raylib.CloseWindow();
         try { Directory.Delete(_dir, recursive: true); }
         catch (IOException) { }
         Log.Dispose();
+    }
+}
+
+/// <summary>A ride in a bench window; disposing it lets go of the renderer and interface (the engine is the suite's to dispose).</summary>
+internal sealed record BenchRide(GameEngine Engine, RaylibRenderer Renderer, RaylibUiRenderer Ui) : IDisposable
+{
+    public void Dispose()
+    {
+        Ui.Dispose();
+        Renderer.Dispose();
     }
 }

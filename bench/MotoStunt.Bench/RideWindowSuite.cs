@@ -5,9 +5,7 @@ using MotoStunt.Desktop.Ui;
 using MotoStunt.Engine.Core;
 using MotoStunt.Engine.Rendering;
 using MotoStunt.Game.cameras;
-using MotoStunt.Game.platform;
 using MotoStunt.Game.ride;
-using MotoStunt.Game.scenes;
 using Raylib_cs;
 
 namespace MotoStunt.Bench;
@@ -49,12 +47,8 @@ internal static class RideWindowSuite
         }
         using var window = BenchWindow.Open("ride-window", ConfigFlags.ResizableWindow);
         if (window == null) return 2;
-        var engine = new GameEngine(window.Paths, window.Log);
-        GameSetup.Install(engine, new RunOptions { Autoplay = true, Level = level, Offline = true });
-        engine.Scenes.LoadScene("F_Game");
-        engine.Frame(1f / 60f);
-        using var renderer = new RaylibRenderer(window.Log);
-        using var ui = new RaylibUiRenderer(engine, window.Log);
+        using var ride = window.StartRide(level);
+        var (engine, renderer, ui) = ride;
         int frames = (int)(seconds * 60f);
 
         var graphics = engine.Rendering.Graphics;
