@@ -41,6 +41,8 @@ internal static class RideWindowSuite
             if (args[i] == "--without" && args[i + 1] == "shadows") s_noShadows = true;
             if (args[i] == "--alloc-trace") s_allocTrace = true;
             if (args[i] == "--screenshot") s_screenshot = args[i + 1];
+            if (args[i] == "--ab") s_ab = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
+            if (args[i] == "--ab-base") s_abase = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--cap") s_cap = double.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--level") level = int.Parse(args[i + 1], CultureInfo.InvariantCulture);
             if (args[i] == "--scale" && !GraphicsSettings.TryParse(args[i + 1], out scale)) scale = RenderScale.Full;
@@ -113,6 +115,8 @@ internal static class RideWindowSuite
                     bareCpu += FrameStats.ProcessCpuMicroseconds() - c0;
                     bareCount += BareFrames;
                 }
+                bool expB = s_ab != 0 && f % 2 == 1;
+                RaylibRenderer.Experiment = s_ab != 0 ? (expB ? s_ab : s_abase) : s_abase;
                 long a0 = GC.GetAllocatedBytesForCurrentThread();
                 long cpu0 = FrameStats.ProcessCpuMicroseconds(), main0 = FrameStats.ThreadCpuMicroseconds();
                 long s0 = Stopwatch.GetTimestamp();
@@ -122,6 +126,7 @@ internal static class RideWindowSuite
                 renderer.LastFrameWorkSeconds = (float)(dt / (double)Stopwatch.Frequency);
                 if (s_cap > 0) WaitForSlot(s0);
                 ourCpu += FrameStats.ProcessCpuMicroseconds() - cpu0;
+                if (s_ab != 0 && f >= 60) { int k = expB ? 1 : 0; s_abCpu[k] += FrameStats.ProcessCpuMicroseconds() - cpu0; s_abMain[k] += FrameStats.ThreadCpuMicroseconds() - main0; s_abN[k]++; }
                 mainCpu += FrameStats.ThreadCpuMicroseconds() - main0;
                 ourTicks += dt;
                 times[f] = dt * 1000.0 / Stopwatch.Frequency;
@@ -134,6 +139,11 @@ internal static class RideWindowSuite
             bare?.Dispose();
         }
         gen0 = GC.CollectionCount(0) - gen0;
+        if (s_ab != 0)
+        {
+            Console.WriteLine($"ridewin.ab.{height}: A {s_abCpu[0] / 1000.0 / s_abN[0]:0.00} ms (main {s_abMain[0] / 1000.0 / s_abN[0]:0.00})  B {s_abCpu[1] / 1000.0 / s_abN[1]:0.00} ms (main {s_abMain[1] / 1000.0 / s_abN[1]:0.00})  B/A {(double)s_abCpu[1] / s_abN[1] / ((double)s_abCpu[0] / s_abN[0]):0.000}  load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+            Array.Clear(s_abCpu); Array.Clear(s_abMain); Array.Clear(s_abN);
+        }
         Array.Sort(times);
         double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
         // Capped, the frame rate is the cap's; what the frames would reach uncapped is the work's.
@@ -163,6 +173,12 @@ internal static class RideWindowSuite
         }
     }
 
+    /// <summary>With <c>--ab MASK</c> every other frame runs with <see cref="RaylibRenderer.Experiment"/> set to MASK (the
+    /// others to <c>--ab-base</c>, 0 unless given) and each half's CPU is summed apart: two ways of drawing priced in the same
+    /// process, picture and seconds, which a machine whose speed drifts by tens of percent between runs cannot give.</summary>
+    private static int s_ab, s_abase;
+    private static readonly long[] s_abCpu = new long[2], s_abMain = new long[2];
+    private static readonly int[] s_abN = new int[2];
     private static bool s_noUi, s_noShadows, s_allocTrace;
     private static string? s_screenshot;
     private static int s_frame;

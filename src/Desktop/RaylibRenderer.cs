@@ -158,6 +158,12 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     /// <summary>The program for a draw: the fixed variant of its material, shadow and lights (compiled on first
     /// use; the general program when it fails to compile).</summary>
+    /// <summary>
+    /// A switch for pricing a change to the drawing against the drawing without it, frame by frame in one process (the
+    /// bench's <c>ride-window --ab</c>): code under trial reads its bits. Nothing in the game sets it; it stays 0.
+    /// </summary>
+    internal static int Experiment;
+
     private LitShader? ProgramFor(EngineMaterial m, bool receiveShadows, int lightMask, bool instanced)
     {
         var general = instanced ? _litInstanced : _lit;
