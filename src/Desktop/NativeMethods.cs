@@ -23,6 +23,10 @@ internal static partial class NativeMethods
     [LibraryImport("libGL.so.1")]
     internal static partial void glTexParameteri(uint target, uint name, int value);
 
+    [LibraryImport("libGL.so.1")]
+    internal static partial void glDepthFunc(uint func);
+
+    internal const uint GL_LESS = 0x0201;
     internal const uint GL_DEPTH_BUFFER_BIT = 0x0100;
     internal const uint GL_STENCIL_BUFFER_BIT = 0x0400;
     internal const uint GL_TEXTURE_2D = 0x0DE1;

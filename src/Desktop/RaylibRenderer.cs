@@ -927,20 +927,65 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         return true;
     }
 
-    /// <summary>A ground piece that a light reaches: drawn with the light loop only inside the lights' screen rectangle and
-    /// without it in up to four bands around it. False when the rectangle is most of the screen (one draw is cheaper).</summary>
-    private bool DrawGroundSplit(in DrawItem item, int mask)
+    /// <summary>The screen rectangle (GL pixels, origin bottom left) of a world box; false when the box reaches the camera's plane.</summary>
+    private bool BoxRect(in Bounds box, out int x0, out int y0, out int x1, out int y1)
     {
-        if (!LightRect(mask, out int x0, out int y0, out int x1, out int y1)) return false;
-        long area = (long)(x1 - x0) * (y1 - y0);
-        if (area > (long)_targetW * _targetH * 6 / 10) return false;
-        Rlgl.EnableScissorTest();
-        if (area > 0) DrawPart(in item, mask, x0, y0, x1 - x0, y1 - y0);
-        if (y0 > 0) DrawPart(in item, 0, 0, 0, _targetW, y0);
-        if (y1 < _targetH) DrawPart(in item, 0, 0, y1, _targetW, _targetH - y1);
-        if (x0 > 0 && y1 > y0) DrawPart(in item, 0, 0, y0, x0, y1 - y0);
-        if (x1 < _targetW && y1 > y0) DrawPart(in item, 0, x1, y0, _targetW - x1, y1 - y0);
-        Rlgl.DisableScissorTest();
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        x0 = y0 = x1 = y1 = 0;
+        var lo = box.Min;
+        var hi = box.Max;
+        for (int k = 0; k < 8; k++)
+        {
+            var c = new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
+            var clip = Vector4.Transform(new Vector4(c, 1f), _viewProj);
+            if (clip.W < 0.05f) return false;
+            float sx = clip.X / clip.W, sy = clip.Y / clip.W;
+            minX = MathF.Min(minX, sx);
+            maxX = MathF.Max(maxX, sx);
+            minY = MathF.Min(minY, sy);
+            maxY = MathF.Max(maxY, sy);
+        }
+        x0 = Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * _targetW) - 1, 0, _targetW);
+        x1 = Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * _targetW) + 1, 0, _targetW);
+        y0 = Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * _targetH) - 1, 0, _targetH);
+        y1 = Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * _targetH) + 1, 0, _targetH);
+        return true;
+    }
+
+    /// <summary>
+    /// A draw that lights reach over part of its screen area, in two draws: with the light loop inside the lights'
+    /// screen rectangle, then without it everywhere with the depth test "less". The pixels the first draw wrote hold
+    /// exactly the depth the second computes again (the same vertex program and transform), so there they fail before
+    /// they are shaded, and the rest is shaded once without the lights, whose terms are 0 outside their reach. (Cutting
+    /// the rest into four scissored bands instead paid the vertices five times.) Nothing reaches: one draw without the
+    /// lights. False when the lights' rectangle is most of the draw's (one lit draw is cheaper).
+    /// </summary>
+    private bool DrawLightSplit(in DrawItem item, int mask)
+    {
+        if (!LightRect(mask, out int lx0, out int ly0, out int lx1, out int ly1)) return false;
+        if (!BoxRect(in item.Box, out int bx0, out int by0, out int bx1, out int by1))
+        {
+            bx0 = by0 = 0;
+            bx1 = _targetW;
+            by1 = _targetH;
+        }
+        int x0 = Math.Max(lx0, bx0), y0 = Math.Max(ly0, by0), x1 = Math.Min(lx1, bx1), y1 = Math.Min(ly1, by1);
+        if (x1 > x0 && y1 > y0)
+        {
+            long lit = (long)(x1 - x0) * (y1 - y0), all = (long)(bx1 - bx0) * (by1 - by0);
+            if (lit * 10 > all * 6) return false;
+            Rlgl.EnableScissorTest();
+            DrawPart(in item, mask, x0, y0, x1 - x0, y1 - y0);
+            Rlgl.DisableScissorTest();
+            NativeMethods.glDepthFunc(NativeMethods.GL_LESS);
+            DrawLit(in item, ref _material, ProgramFor(item.Material, item.ReceiveShadows, 0, instanced: false), 0, setProgram: true);
+            NativeMethods.glDepthFunc((uint)NativeMethods.GL_LEQUAL);
+        }
+        else
+        {
+            DrawLit(in item, ref _material, ProgramFor(item.Material, item.ReceiveShadows, 0, instanced: false), 0, setProgram: true);
+        }
+        Counted();
         return true;
     }
 
@@ -965,10 +1010,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawOne(in DrawItem item, bool depthOnly, bool blended = false)
     {
-        if (!depthOnly && !blended && item.Ground)
+        if (!depthOnly && !blended)
         {
             int m = LightMask(in item.Box);
-            if (m != 0 && DrawGroundSplit(in item, m)) return;
+            if (m != 0 && DrawLightSplit(in item, m)) return;
         }
         if (depthOnly)
         {
