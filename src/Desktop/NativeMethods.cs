@@ -27,6 +27,10 @@ internal static partial class NativeMethods
     internal static partial void glDepthFunc(uint func);
 
     internal const uint GL_LESS = 0x0201;
+
+    [LibraryImport("libGL.so.1")]
+    internal static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr data);
+
     internal const uint GL_DEPTH_BUFFER_BIT = 0x0100;
     internal const uint GL_STENCIL_BUFFER_BIT = 0x0400;
     internal const uint GL_TEXTURE_2D = 0x0DE1;
@@ -37,4 +41,7 @@ internal static partial class NativeMethods
     internal const int GL_COMPARE_REF_TO_TEXTURE = 0x884E;
     internal const int GL_LEQUAL = 0x0203;
     internal const int GL_LINEAR = 0x2601;
+    internal const int GL_DEPTH_COMPONENT16 = 0x81A5;
+    internal const uint GL_DEPTH_COMPONENT = 0x1902;
+    internal const uint GL_UNSIGNED_SHORT = 0x1403;
 }
