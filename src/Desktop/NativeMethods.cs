@@ -31,6 +31,7 @@ internal static partial class NativeMethods
     [LibraryImport("libGL.so.1")]
     internal static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr data);
 
+    internal const uint GL_COLOR_BUFFER_BIT = 0x4000;
     internal const uint GL_DEPTH_BUFFER_BIT = 0x0100;
     internal const uint GL_STENCIL_BUFFER_BIT = 0x0400;
     internal const uint GL_TEXTURE_2D = 0x0DE1;

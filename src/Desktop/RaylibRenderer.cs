@@ -39,6 +39,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private bool _fourTaps;
     private readonly Shader? _depth;
     private readonly Shader? _depthInstanced;
+    // Untextured programs for the sky and the particles: on the software rasteriser a texture lookup is most of what
+    // such a pixel costs, even from raylib's 1x1 white texture.
+    private readonly Shader? _flat;
+    private readonly Shader? _softDot;
     private RlMaterial _material;
     private RlMaterial _materialInstanced;
     private RlMaterial _materialBlend;
@@ -79,6 +83,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _depth = LitShader.Load(Shaders.DepthVertex, Shaders.DepthFragment, out var e3);
         _depthInstanced = LitShader.Load(Shaders.DepthInstancedVertex, Shaders.DepthFragment, out _);
         if (_depthInstanced is { } di) di.Locs[(int)ShaderLocationIndex.MatrixModel] = Raylib.GetShaderLocationAttrib(di, "instanceTransform");
+        _flat = LitShader.Load(Shaders.FlatVertex, Shaders.FlatFragment, out var e4);
+        _softDot = LitShader.Load(Shaders.FlatVertex, Shaders.SoftDotFragment, out var e5);
+        if (_flat == null) _log.Warning($"---- Renderer: the flat shader failed ({e4}); the sky draws with raylib's default one");
+        if (_softDot == null) _log.Warning($"---- Renderer: the soft dot shader failed ({e5}); particles draw with the dot texture");
 
         _material = Raylib.LoadMaterialDefault();
         _materialInstanced = Raylib.LoadMaterialDefault();
@@ -334,10 +342,13 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         ShadowTicks = System.Diagnostics.Stopwatch.GetTimestamp() - shadowStart;
 
         if (offscreen) Raylib.BeginTextureMode(_target);
-        // Colour is never cleared: every pixel is either drawn by the scene or by the sky behind it. The window's
-        // depth shares its words with an 8-bit stencil we never use: clearing depth alone makes the software
-        // rasteriser keep the stencil bits word by word (about 5 % of a frame's CPU), clearing both is a plain fill.
-        NativeMethods.glClear(NativeMethods.GL_DEPTH_BUFFER_BIT | NativeMethods.GL_STENCIL_BUFFER_BIT);
+        // Colour is cleared to the horizon's colour with the depth: below the horizon that is all the sky there is, and
+        // a clear is a plain fill where a quad behind the scene paid a fragment for every pixel the scene covers. The
+        // window's depth shares its words with an 8-bit stencil we never use: clearing depth alone makes the software
+        // rasteriser keep the stencil bits word by word (about 5 % of a frame's CPU), clearing all three is one fill.
+        var horizonColor = RaylibSpace.Color(settings.SkyHorizon);
+        Rlgl.ClearColor(horizonColor.R, horizonColor.G, horizonColor.B, 255);
+        NativeMethods.glClear(NativeMethods.GL_COLOR_BUFFER_BIT | NativeMethods.GL_DEPTH_BUFFER_BIT | NativeMethods.GL_STENCIL_BUFFER_BIT);
 
         // The far plane stops where the fog hides everything: nothing past it is drawn, and the depth buffer's range is spent on what is seen.
         float near = MathF.Max(camera.Near, 0.01f), far = MathF.Max(drawDistance * 1.02f, near + 0.1f);
@@ -372,7 +383,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
 
-        DrawSkyBehind(settings, horizon, rw, rh);
+        DrawSkyBehind(settings, horizon, rw);
 
         Raylib.BeginMode3D(rlCam);
         if (_blendedCount > 0)
@@ -493,23 +504,27 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky gradient above the horizon and the horizon colour below it, drawn once on the far plane
-    /// after the opaque scene: the depth test leaves every pixel the scene covered alone, so the sky
-    /// costs only what shows of it and no colour clear is needed.
+    /// The sky gradient above the horizon row (below it the colour clear is the sky), drawn once on the far
+    /// plane after the opaque scene: the depth test leaves every pixel the scene covered alone. Opaque and
+    /// untextured, so a pixel is one write: no blend reads the colour back, no lookup in a white texture.
     /// </summary>
-    private static void DrawSkyBehind(RenderSettings settings, int hy, int w, int h)
+    private void DrawSkyBehind(RenderSettings settings, int hy, int w)
     {
+        if (hy <= 0) return;
         var top = RaylibSpace.Color(settings.SkyTop);
         var low = RaylibSpace.Color(settings.SkyHorizon);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableDepthTest();
         Rlgl.DisableDepthMask();
+        Rlgl.DisableColorBlend();
+        if (_flat is { } flat) Raylib.BeginShaderMode(flat);
         // z −1 in the 2D view's 0..1 depth range is the far plane: depth 1, which the cleared buffer passes.
         Rlgl.Begin(DrawMode.Quads);
-        if (hy > 0) Quad(0, 0, w, hy, top, low);
-        if (hy < h) Quad(0, hy, w, h, low, low);
+        Quad(0, 0, w, hy, top, low);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
+        if (_flat != null) Raylib.EndShaderMode();
+        Rlgl.EnableColorBlend();
         Rlgl.EnableDepthMask();
         Rlgl.DisableDepthTest();
     }
@@ -1075,11 +1090,18 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private static Vector3 ParticleLight(Color ambient, Vector3 sun) =>
         Vector3.Clamp(new Vector3(ambient.R, ambient.G, ambient.B) + sun * 0.7f, Vector3.Zero, Vector3.One);
 
+    /// <summary>Particles face the camera across and stand upright (world up), as raylib's billboards do. Each is a
+    /// polygon round its soft dot rather than the dot's square (a fifth fewer blended pixels: the corners are clear),
+    /// and the dot's fall-off is worked out per pixel instead of looked up in a texture (the lookup was most of a
+    /// particle pixel's cost); a landing's dust near the camera covers the screen a few times over.</summary>
     private void DrawParticles(RenderWorld world, Camera3D rlCam, Vector3 light)
     {
         var systems = world.ParticleSystems;
         bool any = false;
-        var dot = _textures.Get(ProceduralTexture.SoftDot);
+        // Without the program the same polygons take the dot's texture (raylib's default program).
+        uint dot = _softDot == null ? _textures.Get(ProceduralTexture.SoftDot).Id : Rlgl.GetTextureIdDefault();
+        var view = Raylib.GetCameraMatrix(rlCam);
+        var right = new Vector3(view.M11, view.M12, view.M13);
         for (int s = 0; s < systems.Count; s++)
         {
             var ps = systems[s];
@@ -1088,6 +1110,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             {
                 Rlgl.DrawRenderBatchActive();
                 Rlgl.DisableDepthMask();
+                if (_softDot is { } sd) Raylib.BeginShaderMode(sd);
                 any = true;
             }
             var particles = ps.Particles;
@@ -1102,14 +1125,55 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 var c = p.Color;
                 if (ps.FadeOut) c = c.WithAlpha(c.A * (1f - life));
                 c = new Color(c.R * light.X, c.G * light.Y, c.B * light.Z, c.A);
-                Raylib.DrawBillboard(rlCam, dot, RaylibSpace.Point(pos), size, RaylibSpace.Color(c));
+                DotPolygon(RaylibSpace.Point(pos), size * 0.5f, RaylibSpace.Color(c), dot, right);
             }
         }
         if (any)
         {
             Rlgl.DrawRenderBatchActive();
+            if (_softDot != null) Raylib.EndShaderMode();
             Rlgl.EnableDepthMask();
         }
+    }
+
+    private const int DotSides = 12;
+
+    /// <summary>The corners of a polygon round the unit circle (its edges touch it), the first repeated at the end.</summary>
+    private static readonly Vector2[] s_dotPolygon = DotPolygonCorners();
+
+    private static Vector2[] DotPolygonCorners()
+    {
+        var corners = new Vector2[DotSides + 1];
+        float reach = 1f / MathF.Cos(MathF.PI / DotSides);
+        for (int k = 0; k <= DotSides; k++)
+        {
+            float a = 2f * MathF.PI * (k % DotSides) / DotSides;
+            corners[k] = new Vector2(MathF.Cos(a), MathF.Sin(a)) * reach;
+        }
+        return corners;
+    }
+
+    /// <summary>One particle: a fan round <paramref name="centre"/>, texture coordinates as the dot's square would give them.</summary>
+    private static void DotPolygon(Vector3 centre, float half, Raylib_cs.Color c, uint texture, Vector3 right)
+    {
+        Rlgl.CheckRenderBatchLimit(DotSides * 3);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.SetTexture(texture);
+        Rlgl.Color4ub(c.R, c.G, c.B, c.A);
+        var across = right * half;
+        float up = half;
+        for (int k = 0; k < DotSides; k++)
+        {
+            var a = s_dotPolygon[k];
+            var b = s_dotPolygon[k + 1];
+            Rlgl.TexCoord2f(0.5f, 0.5f);
+            Rlgl.Vertex3f(centre.X, centre.Y, centre.Z);
+            Rlgl.TexCoord2f(0.5f + 0.5f * a.X, 0.5f - 0.5f * a.Y);
+            Rlgl.Vertex3f(centre.X + across.X * a.X, centre.Y + up * a.Y + across.Y * a.X, centre.Z + across.Z * a.X);
+            Rlgl.TexCoord2f(0.5f + 0.5f * b.X, 0.5f - 0.5f * b.Y);
+            Rlgl.Vertex3f(centre.X + across.X * b.X, centre.Y + up * b.Y + across.Y * b.X, centre.Z + across.Z * b.X);
+        }
+        Rlgl.End();
     }
 
     private readonly record struct LastFrame(Camera3D Camera, float Near, float Far, Camera3D Light, float LightFar, Raylib_cs.Color Sky,
@@ -1184,6 +1248,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         DisposeVariants();
         if (_depth is { } d) Raylib.UnloadShader(d);
         if (_depthInstanced is { } di) Raylib.UnloadShader(di);
+        if (_flat is { } fl) Raylib.UnloadShader(fl);
+        if (_softDot is { } sd) Raylib.UnloadShader(sd);
         // The materials share the shaders above; only their map arrays are theirs.
         Raylib.MemFree(_material.Maps);
         Raylib.MemFree(_materialInstanced.Maps);
