@@ -13,13 +13,16 @@ namespace MotoStunt.Desktop;
 /// <summary>
 /// Draws the engine's render world with raylib: sky gradient, the sun's shadow map around the
 /// shadow focus, lit meshes (culled to the camera, runs of one mesh and material drawn
-/// instanced, a GL flush every <see cref="FlushEvery"/> draws), blended meshes back to front,
+/// instanced, a GL flush after <see cref="FlushEvery"/> draws in one pass), blended meshes back to front,
 /// then particles as billboards. Meshes are uploaded once and again only when their version
 /// moves. Call <see cref="Draw"/> between BeginDrawing and EndDrawing; the interface goes after it.
 /// </summary>
 internal sealed unsafe class RaylibRenderer : IDisposable
 {
-    public const int FlushEvery = 100;
+    /// <summary>Draws since the last flush after which a long list is flushed, so the rasteriser's threads start on it while
+    /// the rest is submitted. Not more often: every flush starts the rasteriser on a new scene over the same tiles (flushing
+    /// every 100 draws cost level 5 about 4 % of its CPU per frame); the frame's end and the shadow map's end flush anyway.</summary>
+    public const int FlushEvery = 250;
     private const int InstanceMinimum = 4;
     private const int ShadowSlot = 10;
     /// <summary>The shadow map's side at the default (medium) shadow quality.</summary>
@@ -264,6 +267,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         _frame++;
         DrawCalls = 0;
+        _drawsSinceFlush = 0;
         ShadowTicks = 0;
         var world = engine.Rendering;
         world.ScreenWidth = width;
@@ -816,6 +820,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         DrawList(_casters, _casterCount, depthOnly: true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        _drawsSinceFlush = 0;
         _shadowsThisFrame = true;
     }
 

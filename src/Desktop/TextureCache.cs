@@ -3,7 +3,7 @@ using Raylib_cs;
 
 namespace MotoStunt.Desktop;
 
-/// <summary>The procedural textures on the GPU, each made on first use, mipmapped and repeating.</summary>
+/// <summary>The procedural textures on the GPU, each made on first use, mipmapped (bilinear in the nearest level) and repeating.</summary>
 internal sealed unsafe class TextureCache : IDisposable
 {
     private readonly Texture2D[] _textures = new Texture2D[Enum.GetValues<ProceduralTexture>().Length];
@@ -39,7 +39,10 @@ internal sealed unsafe class TextureCache : IDisposable
             t = White;
             return t;
         }
-        Raylib.SetTextureFilter(t, TextureFilter.Trilinear);
+        // Bilinear within the nearest mipmap level, not between two levels: the software rasteriser pays per texel read,
+        // and trilinear reads eight where this reads four (about 4 % of a ride's CPU at 720p). The grainy procedural
+        // textures show no band where the level changes.
+        Raylib.SetTextureFilter(t, TextureFilter.Bilinear);
         Raylib.SetTextureWrap(t, TextureWrap.Repeat);
         return t;
     }
