@@ -26,6 +26,41 @@ public static partial class MeshBuilder
 
     public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
 
+    /// <summary>
+    /// A box whose top face leaves out the rectangle from <paramref name="holeMin"/> to <paramref name="holeMax"/> (x, z
+    /// in the box's space): the part another solid lies over, which would only be drawn to fail the depth test. The top
+    /// is cut on a 3×3 grid round the hole (no vertex in the middle of another triangle's edge, so no cracks) and keeps
+    /// the whole face's texture coordinates.
+    /// </summary>
+    public static Mesh BoxOpenTop(Vector3 size, Vector2 holeMin, Vector2 holeMax)
+    {
+        var d = new MeshData();
+        var h = size * 0.5f;
+        Face(d, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h);
+        Face(d, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
+        Face(d, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
+        Face(d, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h);
+        Face(d, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
+        holeMin = Vector2.Clamp(holeMin, new Vector2(-h.X, -h.Z), new Vector2(h.X, h.Z));
+        holeMax = Vector2.Clamp(holeMax, holeMin, new Vector2(h.X, h.Z));
+        Span<float> xs = stackalloc float[] { -h.X, holeMin.X, holeMax.X, h.X };
+        Span<float> zs = stackalloc float[] { -h.Z, holeMin.Y, holeMax.Y, h.Z };
+        int first = d.Positions.Count;
+        for (int j = 0; j < 4; j++)
+            for (int i = 0; i < 4; i++)
+                // As the whole top face of Box: u along +x, v along +z, 0..1 edge to edge.
+                d.Add(new Vector3(xs[i], h.Y, zs[j]), Vector3.UnitY, new Vector2((xs[i] + h.X) / size.X, (zs[j] + h.Z) / size.Z));
+        for (int j = 0; j < 3; j++)
+            for (int i = 0; i < 3; i++)
+            {
+                if (i == 1 && j == 1) continue;
+                if (xs[i + 1] - xs[i] <= 0f || zs[j + 1] - zs[j] <= 0f) continue;
+                int p = first + j * 4 + i;
+                d.Quad(p, p + 4, p + 5, p + 1);
+            }
+        return d.ToMesh("Box");
+    }
+
     private static void Face(MeshData d, Vector3 n, Vector3 u, Vector3 v, Vector3 half)
     {
         var c = n * half;

@@ -135,6 +135,35 @@ public class MeshBuilderTests
         Assert.True(MeshBuilder.Torus(1, 0.3f).VertexCount <= 160);
     }
 
+    [Fact]
+    public void An_open_topped_box_leaves_out_only_its_hole_and_keeps_the_box_top_texture_coordinates()
+    {
+        var size = new Vector3(10, 1, 20);
+        var open = MeshBuilder.BoxOpenTop(size, new Vector2(-2, -5), new Vector2(3, 6));
+        var box = MeshBuilder.Box(size);
+        Assert.Null(open.Validate());
+        float TopArea(Mesh m)
+        {
+            float area = 0;
+            for (int i = 0; i < m.Triangles.Length; i += 3)
+            {
+                Vector3 a = m.Vertices[m.Triangles[i]], b = m.Vertices[m.Triangles[i + 1]], c = m.Vertices[m.Triangles[i + 2]];
+                var face = Vector3.Cross(b - a, c - a);
+                if (face.Y > 0 && a.Y > 0.49f) area += face.Length() / 2;
+            }
+            return area;
+        }
+        Assert.Equal(200f, TopArea(box), 3);
+        Assert.Equal(200f - 5f * 11f, TopArea(open), 3);
+        // The other five faces are the box's.
+        Assert.Equal(box.TriangleCount - 2, open.TriangleCount - 16);
+        // One texture mapping over the top, with or without the hole.
+        foreach (var m in new[] { box, open })
+            for (int k = 0; k < m.VertexCount; k++)
+                if (m.Normals[k].Y > 0.99f)
+                    Assert.Equal(new Vector2((m.Vertices[k].X + 5f) / 10f, (m.Vertices[k].Z + 10f) / 20f), m.Uv[k]);
+    }
+
     private static Vector2[] MakeStar()
     {
         var star = new Vector2[10];

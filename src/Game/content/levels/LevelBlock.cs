@@ -59,6 +59,10 @@ public sealed record LevelBlock(
     /// <summary>How many leading points of <see cref="Profile"/> form the riding surface.</summary>
     public int SurfacePoints { get; init; }
 
+    /// <summary>For a box: the rectangle of its top face (x, z in the block's space, min then max) that other solids lie
+    /// over and hide, so its mesh leaves it out; none when nothing covers the top.</summary>
+    public (System.Numerics.Vector2 Min, System.Numerics.Vector2 Max)? CoveredTop { get; init; }
+
     /// <summary>The kind of level object that laid this block out (none for the course itself); its build step runs on the block's node.</summary>
     public LevelObjectKind? Kind { get; init; }
 

@@ -245,6 +245,7 @@ public static class LevelBuilder
         if (b.Shape == BlockShape.Extruded && b.Profile != null) return MeshBuilder.Extrude(b.Profile, b.Size.X, 20f);
         var shape = b.Shape == BlockShape.Extruded ? BlockShape.Box : b.Shape;
         var size = b.Size;
+        if (shape == BlockShape.Box && b.Solid && b.CoveredTop is var (min, max)) return MeshBuilder.BoxOpenTop(size, min, max);
         if (!b.Solid)
         {
             // Round shapes take their diameter from x (a sphere from x alone), their height from y.

@@ -144,20 +144,31 @@ public sealed class LevelLayout
         LevelDressing.Dress(this);
     }
 
+    private const float KerbWidth = 0.5f;
+
+    /// <summary>How far inside the road's and kerbs' edges the ground's mesh still runs under them, metres.</summary>
+    private const float CoverInset = 0.05f;
+
     private void Road(LevelTheme theme)
     {
         float z0 = StartZ - 30f;
         float len = CourseLength - z0;
         float mid = z0 + len / 2;
         Add(new LevelBlock("Road", BlockRole.Road, new Vector3(X, -0.25f, mid), new Vector3(W, 0.5f, len), Tag: GameTags.Street, Solid: true, Color: theme.Road));
-        Add(new LevelBlock("Terrain", BlockRole.Terrain, new Vector3(X, -0.3f, mid), new Vector3(260f, 0.5f, len + 200f), Solid: true, Color: theme.Ground));
+        // The road and its kerbs lie over the ground's top (their tops above it, their bottoms below): that strip, a little
+        // inside their edges, is left out of the ground's mesh, where it would only be drawn to fail the depth test.
+        float covered = W / 2 + KerbWidth - CoverInset;
+        Add(new LevelBlock("Terrain", BlockRole.Terrain, new Vector3(X, -0.3f, mid), new Vector3(260f, 0.5f, len + 200f), Solid: true, Color: theme.Ground)
+        {
+            CoveredTop = (new Vector2(-covered, -len / 2 + CoverInset), new Vector2(covered, len / 2 - CoverInset)),
+        });
         // A bike that leaves the ground's edge falls into this and crashes as on an obstacle, so the
         // crash page offers the continue from the save point instead of a fall without end.
         Add(new LevelBlock("FallCatch", BlockRole.FallCatchVolume, new Vector3(X, FallCatchTop - FallCatchDepth / 2, mid),
             new Vector3(260f + 1000f, FallCatchDepth, len + 200f + 1000f), Tag: GameTags.Obstacle, Trigger: true));
         // Kerbs mark the road's edges; they sit flush, so they never trip the bike.
-        Add(new LevelBlock("Kerb_L", BlockRole.Kerb, new Vector3(X - W / 2 - 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
-        Add(new LevelBlock("Kerb_R", BlockRole.Kerb, new Vector3(X + W / 2 + 0.25f, -0.23f, mid), new Vector3(0.5f, 0.44f, len), Color: "#d8d8d8"));
+        Add(new LevelBlock("Kerb_L", BlockRole.Kerb, new Vector3(X - W / 2 - KerbWidth / 2, -0.23f, mid), new Vector3(KerbWidth, 0.44f, len), Color: "#d8d8d8"));
+        Add(new LevelBlock("Kerb_R", BlockRole.Kerb, new Vector3(X + W / 2 + KerbWidth / 2, -0.23f, mid), new Vector3(KerbWidth, 0.44f, len), Color: "#d8d8d8"));
     }
 
     private void Deck(int i, float z0, float z1, float h, LevelTheme theme)

@@ -73,6 +73,26 @@ public class LevelLayoutTests
         }
     }
 
+    [Fact]
+    public void The_ground_leaves_out_of_its_top_only_what_the_road_and_kerbs_lie_over()
+    {
+        foreach (var data in Levels)
+        {
+            var blocks = new LevelLayout(data).Blocks;
+            var terrain = Assert.Single(blocks, b => b.Role == BlockRole.Terrain);
+            var (min, max) = terrain.CoveredTop!.Value;
+            float top = terrain.Center.Y + terrain.Size.Y / 2;
+            var covers = blocks.Where(b => b.Role is BlockRole.Road or BlockRole.Kerb && b.PitchDegrees == 0f && b.YawDegrees == 0f && b.Center.Y + b.Size.Y / 2 > top && b.Center.Y - b.Size.Y / 2 < top).ToList();
+            for (float x = min.X; x <= max.X; x += 0.1f)
+                foreach (float z in new[] { min.Y, (min.Y + max.Y) / 2, max.Y })
+                {
+                    var p = new Vector2(terrain.Center.X + x, terrain.Center.Z + z);
+                    Assert.True(covers.Any(b => MathF.Abs(p.X - b.Center.X) <= b.Size.X / 2 && MathF.Abs(p.Y - b.Center.Z) <= b.Size.Z / 2),
+                        $"level {data.Number}: the ground's hole at ({p.X:0.00}, {p.Y:0.0}) is not under the road or a kerb");
+                }
+        }
+    }
+
     [Theory]
     [MemberData(nameof(LevelNumbers))]
     public void The_fall_catch_lies_under_everything_and_reaches_past_the_ground(int number)
