@@ -126,7 +126,7 @@ internal static class RideWindowSuite
                 renderer.LastFrameWorkSeconds = (float)(dt / (double)Stopwatch.Frequency);
                 if (s_cap > 0) WaitForSlot(s0);
                 ourCpu += FrameStats.ProcessCpuMicroseconds() - cpu0;
-                if (s_ab != 0 && f >= 60) { int k = expB ? 1 : 0; s_abCpu[k] += FrameStats.ProcessCpuMicroseconds() - cpu0; s_abMain[k] += FrameStats.ThreadCpuMicroseconds() - main0; s_abN[k]++; }
+                if (s_ab != 0 && f >= 60) { int k = expB ? 1 : 0; s_abCpu[k] += FrameStats.ProcessCpuMicroseconds() - cpu0; s_abMain[k] += FrameStats.ThreadCpuMicroseconds() - main0; s_abWall[k] += dt; s_abN[k]++; }
                 mainCpu += FrameStats.ThreadCpuMicroseconds() - main0;
                 ourTicks += dt;
                 times[f] = dt * 1000.0 / Stopwatch.Frequency;
@@ -141,8 +141,8 @@ internal static class RideWindowSuite
         gen0 = GC.CollectionCount(0) - gen0;
         if (s_ab != 0)
         {
-            Console.WriteLine($"ridewin.ab.{height}: A {s_abCpu[0] / 1000.0 / s_abN[0]:0.00} ms (main {s_abMain[0] / 1000.0 / s_abN[0]:0.00})  B {s_abCpu[1] / 1000.0 / s_abN[1]:0.00} ms (main {s_abMain[1] / 1000.0 / s_abN[1]:0.00})  B/A {(double)s_abCpu[1] / s_abN[1] / ((double)s_abCpu[0] / s_abN[0]):0.000}  load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
-            Array.Clear(s_abCpu); Array.Clear(s_abMain); Array.Clear(s_abN);
+            Console.WriteLine($"ridewin.ab.{height}: A {s_abCpu[0] / 1000.0 / s_abN[0]:0.00} ms (main {s_abMain[0] / 1000.0 / s_abN[0]:0.00})  B {s_abCpu[1] / 1000.0 / s_abN[1]:0.00} ms (main {s_abMain[1] / 1000.0 / s_abN[1]:0.00})  B/A {(double)s_abCpu[1] / s_abN[1] / ((double)s_abCpu[0] / s_abN[0]):0.000}  wall A {s_abWall[0] * 1000.0 / Stopwatch.Frequency / s_abN[0]:0.00} ms B {s_abWall[1] * 1000.0 / Stopwatch.Frequency / s_abN[1]:0.00} ms  load {File.ReadAllText("/proc/loadavg").Split(' ')[0]}");
+            Array.Clear(s_abCpu); Array.Clear(s_abMain); Array.Clear(s_abWall); Array.Clear(s_abN);
         }
         Array.Sort(times);
         double p99 = times[Math.Min(frames - 1, (int)Math.Ceiling(frames * 0.99) - 1)];
@@ -177,7 +177,7 @@ internal static class RideWindowSuite
     /// others to <c>--ab-base</c>, 0 unless given) and each half's CPU is summed apart: two ways of drawing priced in the same
     /// process, picture and seconds, which a machine whose speed drifts by tens of percent between runs cannot give.</summary>
     private static int s_ab, s_abase;
-    private static readonly long[] s_abCpu = new long[2], s_abMain = new long[2];
+    private static readonly long[] s_abCpu = new long[2], s_abMain = new long[2], s_abWall = new long[2];
     private static readonly int[] s_abN = new int[2];
     private static bool s_noUi, s_noShadows, s_allocTrace;
     private static string? s_screenshot;
