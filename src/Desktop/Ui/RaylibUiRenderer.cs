@@ -25,11 +25,16 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
     private readonly UiSpriteTextures _sprites;
     private readonly Vector2[] _fan = new Vector2[FillGeometry.MaxRadialPoints];
     private int _clip = -2;
+    private readonly Shader? _shapes;
+    private readonly int _boxLoc;
+    private bool _inShapes;
 
     public RaylibUiRenderer(GameEngine engine, GameLog log)
     {
         _fonts = new UiFonts(log);
         _sprites = new UiSpriteTextures(log);
+        _shapes = LoadShapes(log);
+        if (_shapes is { } shapes) _boxLoc = Raylib.GetShaderLocation(shapes, "box");
         var ui = engine.Ui;
         ui.TextMeasurer = _fonts;
         ui.ScreenSize = new Vector2(Raylib.GetScreenWidth(), Raylib.GetScreenHeight());
@@ -70,10 +75,146 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
             if (focused != null && item.Graphic == focused) DrawFocusRing(in item);
         }
         SetClip(ui, -1);
+        Shapes(false);
         Rlgl.SetTexture(0);
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.EnableDepthTest();
+    }
+
+    /// <summary>Switches between raylib's default program and the shapes program (each switch is a flush of the batch).</summary>
+    private void Shapes(bool on)
+    {
+        if (on == _inShapes) return;
+        if (on) Raylib.BeginShaderMode(_shapes!.Value);
+        else Raylib.EndShaderMode();
+        _inShapes = on;
+    }
+
+    private static Shader? LoadShapes(GameLog log)
+    {
+        var shader = Raylib.LoadShaderFromMemory(ShapesVertex, ShapesFragment);
+        if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
+        log.Warning("---- Ui: the shapes program failed; panels draw from their sprite");
+        return null;
+    }
+
+    // A panel's rounded box worked out per pixel, as its sprite's distance field was when the sprite was made:
+    // the texture coordinates are the pixel's place from the box's centre and the uniform holds the box's half
+    // size and corner radius, all in steps of the edge's blur, so coverage is 0.5 - distance.
+    private const string ShapesVertex = """
+        #version 330
+        in vec3 vertexPosition;
+        in vec2 vertexTexCoord;
+        in vec4 vertexColor;
+        uniform mat4 mvp;
+        out vec2 fragTexCoord;
+        out vec4 fragColor;
+        void main()
+        {
+            fragTexCoord = vertexTexCoord;
+            fragColor = vertexColor;
+            gl_Position = mvp * vec4(vertexPosition, 1.0);
+        }
+        """;
+
+    private const string ShapesFragment = """
+        #version 330
+        in vec2 fragTexCoord;
+        in vec4 fragColor;
+        uniform vec4 box;
+        out vec4 finalColor;
+        void main()
+        {
+            float d;
+            if (box.w > 0.5) d = abs(length(fragTexCoord) - box.x) - box.y;
+            else
+            {
+                vec2 q = abs(fragTexCoord) - box.xy + box.z;
+                d = length(max(q, 0.0)) + min(max(q.x, q.y), 0.0) - box.z;
+            }
+            finalColor = vec4(fragColor.rgb, fragColor.a * clamp(0.5 - d, 0.0, 1.0));
+        }
+        """;
+
+    /// <summary>The rounded panel sliced as <see cref="DrawSliced"/> would (the same corners, shrunk together when the
+    /// rectangle is too small), drawn as one quad whose coverage is worked out per pixel: the nine textured quads'
+    /// lookups were most of the glass panels' cost on the software rasteriser.</summary>
+    private void DrawPanel(Sprite sprite, UiImage image, in UiDrawItem item, Vector2 min, Vector2 max, Color color)
+    {
+        var border = sprite.Border;
+        float unitsPerPixel = 1f / (sprite.PixelsPerUnit * MathF.Max(0.0001f, image.PixelsPerUnitMultiplier));
+        var size = max - min;
+        float l = border.X * unitsPerPixel, bo = border.Y * unitsPerPixel, r = border.Z * unitsPerPixel, t = border.W * unitsPerPixel;
+        float fx = l + r > size.X ? size.X / (l + r) : 1f;
+        float fy = bo + t > size.Y ? size.Y / (bo + t) : 1f;
+        // One texel of the sprite in local units (the corners are a border's texels drawn over its local width).
+        float texel = unitsPerPixel * MathF.Min(fx, fy);
+        float half = sprite.PixelSize * 0.5f;
+        float radius = SpriteRasterizer.PanelCornerRadius * half * texel, inset = (1f - SpriteRasterizer.PanelHalfSize) * half * texel;
+        // The edge's blur: a texel, or a screen pixel where the texture was drawn smaller than its texels.
+        float blur = MathF.Max(texel, 1f / MathF.Max(0.0001f, item.PixelScale));
+        var hx = size.X * 0.5f - inset;
+        var hy = size.Y * 0.5f - inset;
+        var m = item.ToScreen;
+        var tl = Vector2.Transform(new Vector2(min.X, max.Y), m);
+        var bl = Vector2.Transform(min, m);
+        var br = Vector2.Transform(new Vector2(max.X, min.Y), m);
+        var tr = Vector2.Transform(max, m);
+        float sx = size.X * 0.5f / blur, sy = size.Y * 0.5f / blur;
+        // The box is the program's: the panel drawn before this one goes with its own.
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_shapes!.Value, _boxLoc, new Vector4(hx / blur, hy / blur, MathF.Min(radius, MathF.Min(hx, hy)) / blur, 0f), ShaderUniformDataType.Vec4);
+        Rlgl.CheckRenderBatchLimit(4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        Rlgl.TexCoord2f(-sx, sy); Rlgl.Vertex2f(tl.X, tl.Y);
+        Rlgl.TexCoord2f(-sx, -sy); Rlgl.Vertex2f(bl.X, bl.Y);
+        Rlgl.TexCoord2f(sx, -sy); Rlgl.Vertex2f(br.X, br.Y);
+        Rlgl.TexCoord2f(sx, sy); Rlgl.Vertex2f(tr.X, tr.Y);
+        Rlgl.End();
+    }
+
+    private const int RingSides = 32;
+
+    /// <summary>The ring sprite worked out per pixel on a band of quads that hugs it: the square's clear middle and
+    /// corners are not drawn at all.</summary>
+    private void DrawRing(Sprite sprite, in UiDrawItem item, Vector2 min, Vector2 max, Color color)
+    {
+        var centre = (min + max) * 0.5f;
+        float half = (max.X - min.X) * 0.5f;
+        if (half <= 0f) return;
+        // Sprite units (the square's half side is 1): a texel, or a screen pixel where the sprite is drawn smaller.
+        float texel = 2f / sprite.PixelSize;
+        float blur = MathF.Max(texel, 1f / (half * MathF.Max(0.0001f, item.PixelScale)));
+        const float radius = SpriteRasterizer.RingRadius, thickness = SpriteRasterizer.RingHalfThickness;
+        float inner = MathF.Max(0f, radius - thickness - blur), outer = (radius + thickness + blur) / MathF.Cos(MathF.PI / RingSides);
+        Rlgl.DrawRenderBatchActive();
+        Raylib.SetShaderValue(_shapes!.Value, _boxLoc, new Vector4(radius / blur, thickness / blur, 0f, 1f), ShaderUniformDataType.Vec4);
+        var m = item.ToScreen;
+        Rlgl.CheckRenderBatchLimit(RingSides * 4);
+        Rlgl.Begin(DrawMode.Quads);
+        Rlgl.SetTexture(Rlgl.GetTextureIdDefault());
+        Rlgl.Color4ub(color.R, color.G, color.B, color.A);
+        for (int k = 0; k < RingSides; k++)
+        {
+            float a0 = 2f * MathF.PI * k / RingSides, a1 = 2f * MathF.PI * (k + 1) / RingSides;
+            var d0 = new Vector2(MathF.Cos(a0), MathF.Sin(a0));
+            var d1 = new Vector2(MathF.Cos(a1), MathF.Sin(a1));
+            RingVertex(d0 * inner, centre, half, blur, m);
+            RingVertex(d0 * outer, centre, half, blur, m);
+            RingVertex(d1 * outer, centre, half, blur, m);
+            RingVertex(d1 * inner, centre, half, blur, m);
+        }
+        Rlgl.End();
+    }
+
+    private static void RingVertex(Vector2 unit, Vector2 centre, float half, float blur, Matrix3x2 m)
+    {
+        var p = Vector2.Transform(centre + unit * half, m);
+        Rlgl.TexCoord2f(unit.X / blur, unit.Y / blur);
+        Rlgl.Vertex2f(p.X, p.Y);
     }
 
     private void SetClip(UiSystem ui, int clip)
@@ -106,6 +247,16 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
         }
         uint tex = _sprites.IdOf(image.Sprite);
         var color = ToRaylib(item.Color);
+        // The glass panels and the dial's ring are worked out per pixel (no lookup) where the shapes program exists.
+        bool panelShape = _shapes != null && image.Type == ImageType.Sliced && image.Sprite is { HasBorder: true, Shape: SpriteShape.RoundedPanel, Pixels: null };
+        bool ringShape = _shapes != null && image.Type == ImageType.Simple && image.Sprite is { Shape: SpriteShape.Ring, Pixels: null }
+            && MathF.Abs((max.X - min.X) - (max.Y - min.Y)) <= 0.01f * (max.X - min.X);
+        Shapes(panelShape || ringShape);
+        if (ringShape)
+        {
+            DrawRing(image.Sprite!, in item, min, max, color);
+            return;
+        }
         if (image.Type == ImageType.Filled)
         {
             if (image.FillMethod == FillMethod.Radial360) DrawRadial(image, in item, tex, min, max, color);
@@ -115,6 +266,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
                 if (fmax.X > fmin.X && fmax.Y > fmin.Y) Quad(in item, tex, min, max, fmin, fmax, color);
             }
         }
+        else if (panelShape) DrawPanel(image.Sprite!, image, in item, min, max, color);
         else if (image.Type == ImageType.Sliced && image.Sprite is { HasBorder: true } sprite) DrawSliced(sprite, image, in item, tex, min, max, color);
         else Quad(in item, tex, min, max, Vector2.Zero, Vector2.One, color);
     }
@@ -204,6 +356,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
 
     private void DrawText(Text text, in UiDrawItem item)
     {
+        Shapes(false);
         var lines = text.Lines;
         // The size the layout fitted the lines at, with the font this renderer measures by.
         float fontSize = text.LaidFontSize > 0f ? text.LaidFontSize : text.FontSize;
@@ -278,8 +431,9 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
 
     // ------------------------------------------------------------------ focus
 
-    private static void DrawFocusRing(in UiDrawItem item)
+    private void DrawFocusRing(in UiDrawItem item)
     {
+        Shapes(false);
         var a = Vector2.Transform(item.Min, item.ToScreen);
         var b = Vector2.Transform(item.Max, item.ToScreen);
         var min = Vector2.Min(a, b) - new Vector2(4f);
@@ -294,5 +448,6 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
     {
         _fonts.Dispose();
         _sprites.Dispose();
+        if (_shapes is { } sh) Raylib.UnloadShader(sh);
     }
 }

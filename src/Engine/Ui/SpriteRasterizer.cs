@@ -13,6 +13,10 @@ public static class SpriteRasterizer
 {
     private const float DetailGrey = 0.62f;
 
+    /// <summary>The rounded panel's box (half size and corner radius, in the square's half sides) and the ring's circle
+    /// (radius and half thickness): a backend may work these shapes out per pixel instead of from the pixels.</summary>
+    public const float PanelHalfSize = 0.99f, PanelCornerRadius = 0.75f, RingRadius = 0.83f, RingHalfThickness = 0.14f;
+
     public static byte[] Rasterize(Sprite sprite)
     {
         int n = sprite.PixelSize;
@@ -55,13 +59,13 @@ public static class SpriteRasterizer
         switch (shape)
         {
             case SpriteShape.RoundedPanel:
-                d = Sdf.RoundBox(p, new Vector2(0.99f), 0.75f);
+                d = Sdf.RoundBox(p, new Vector2(PanelHalfSize), PanelCornerRadius);
                 break;
             case SpriteShape.Circle:
                 d = Sdf.Circle(p, 0.97f);
                 break;
             case SpriteShape.Ring:
-                d = Sdf.Ring(p, 0.83f, 0.14f);
+                d = Sdf.Ring(p, RingRadius, RingHalfThickness);
                 break;
             case SpriteShape.Star:
                 d = Sdf.Star5(p + new Vector2(0f, 0.06f), 0.98f, 0.42f);
