@@ -29,6 +29,9 @@ internal struct DrawItem
     /// <summary>The item's world box (engine space).</summary>
     public Bounds Box;
 
+    /// <summary>A renderer that may move (not filed in the static grid): its shadow is drawn every frame.</summary>
+    public bool Moving;
+
     public readonly bool SameBatch(in DrawItem o) =>
         ReferenceEquals(Mesh, o.Mesh) && ReferenceEquals(Material, o.Material) && ReceiveShadows == o.ReceiveShadows && Mirrored == o.Mirrored;
 

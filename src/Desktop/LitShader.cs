@@ -24,6 +24,7 @@ internal sealed unsafe class LitShader : IDisposable
         ShadowsOn = Raylib.GetShaderLocation(shader, "shadowsOn");
         ShadowMap = Raylib.GetShaderLocation(shader, "shadowMap");
         ShadowTexel = Raylib.GetShaderLocation(shader, "shadowTexel");
+        ShadowWindow = Raylib.GetShaderLocation(shader, "shadowWindow");
         LightVP = Raylib.GetShaderLocation(shader, "lightVP");
         LightCount = Raylib.GetShaderLocation(shader, "lightCount");
         LightPosRange = Raylib.GetShaderLocation(shader, "lightPosRange");
@@ -33,7 +34,7 @@ internal sealed unsafe class LitShader : IDisposable
 
     public Shader Shader { get; }
     public int ViewPos, SunDir, SunColor, Ambient, FogColor, FogDensity, Emission, Unlit, ReceiveShadows, FaceFlip, UvTransform;
-    public int ShadowsOn, ShadowMap, ShadowTexel, LightVP, LightCount, LightPosRange, LightColorType, LightDirCos;
+    public int ShadowsOn, ShadowMap, ShadowTexel, ShadowWindow, LightVP, LightCount, LightPosRange, LightColorType, LightDirCos;
 
     /// <summary>Compiles and links; null (with the reason) when the driver refuses. A failed link gives raylib's default program, which counts as failure.</summary>
     public static Shader? Load(string vertex, string fragment, out string? error)

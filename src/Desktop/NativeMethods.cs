@@ -32,6 +32,11 @@ internal static partial class NativeMethods
     internal static partial void glTexImage2D(uint target, int level, int internalFormat, int width, int height, int border, uint format, uint type, IntPtr data);
 
     internal const uint GL_COLOR_BUFFER_BIT = 0x4000;
+    /// <summary>Copies texels between textures without a framebuffer or a draw (the driver copies the rows).</summary>
+    [LibraryImport("libGL.so.1")]
+    internal static partial void glCopyImageSubData(uint srcName, uint srcTarget, int srcLevel, int srcX, int srcY, int srcZ,
+        uint dstName, uint dstTarget, int dstLevel, int dstX, int dstY, int dstZ, int width, int height, int depth);
+
     internal const uint GL_DEPTH_BUFFER_BIT = 0x0100;
     internal const uint GL_STENCIL_BUFFER_BIT = 0x0400;
     internal const uint GL_TEXTURE_2D = 0x0DE1;

@@ -229,6 +229,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
         _shadow?.Dispose();
         _shadow = null;
+        _still?.Dispose();
+        _kept?.Dispose();
+        _still = _kept = null;
+        _cacheValid = false;
         if (_lit == null || _depth == null || _shadowFailed) return;
         var shadow = new ShadowMap(ShadowMapSizeOf(quality));
         if (shadow.Valid) _shadow = shadow;
@@ -372,7 +376,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (_shadowsThisFrame)
         {
             Rlgl.ActiveTextureSlot(ShadowSlot);
-            Rlgl.EnableTexture(_shadow!.DepthTextureId);
+            Rlgl.EnableTexture(_lookupMap);
             Rlgl.ActiveTextureSlot(0);
         }
 
@@ -577,7 +581,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         s.Set(s.FogColor, f.Fog);
         s.Set(s.FogDensity, f.FogDensity);
         s.Set(s.ShadowsOn, _shadowsThisFrame ? 1 : 0);
-        s.Set(s.ShadowTexel, 1f / ShadowMapSize);
+        s.Set(s.ShadowTexel, _lookupTexel);
+        s.Set(s.ShadowWindow, _lookupWindow);
         s.Set(s.LightVP, _lightViewProjection);
         // The lights go with each draw (ApplyLights): only those that reach the drawn mesh.
     }
@@ -690,6 +695,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private void Gather(RenderWorld world, Vector2 min, Vector2 max)
     {
         var grid = world.StaticGrid;
+        if (grid.DirtyCells > 0 || !ReferenceEquals(grid, _cacheGrid))
+        {
+            _cacheGrid = grid;
+            _cacheValid = false;
+        }
         if (grid.DirtyCells > 0)
         {
             _made.Clear();
@@ -702,6 +712,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _batchCandidates.Clear();
         var moving = world.MovingRenderers;
         for (int i = 0; i < moving.Count; i++) _candidates.Add(moving[i]);
+        _movingCandidates = moving.Count;
         var wide = grid.Wide;
         for (int i = 0; i < wide.Count; i++) _candidates.Add(wide[i]);
         grid.QueryBatched(min, max, _batchCandidates, _candidates);
@@ -742,7 +753,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             var m = r.Node.LocalToWorld;
             var box = mesh.Bounds.Transformed(m);
             bool small = box.Extents.Length() < SmallPropRadius;
-            Consider(gpu, material, null, in m, in box, small, r.CastShadows, r.ReceiveShadows, in frustum, shadows, in lightFrustum, camPos, drawDistance);
+            Consider(gpu, material, null, in m, in box, small, r.CastShadows, r.ReceiveShadows, in frustum, shadows, in lightFrustum, camPos, drawDistance,
+                moving: i < _movingCandidates);
         }
         var batches = _batchCandidates;
         var identity = Matrix4x4.Identity;
@@ -760,7 +772,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private int _vertices;
 
     private void Consider(GpuMesh gpu, EngineMaterial material, StaticBatch? batch, in Matrix4x4 m, in Bounds box, bool small, bool castShadows, bool receiveShadows,
-        in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos, float drawDistance)
+        in Frustum frustum, bool shadows, in Frustum lightFrustum, Vector3 camPos, float drawDistance, bool moving = false)
     {
         float radius = box.Extents.Length();
         float reach = small ? drawDistance * SmallPropShare : drawDistance;
@@ -781,6 +793,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Ground = MathF.Max(box.Extents.X, box.Extents.Z) > GroundHalfWidth && box.Extents.Y < box.Extents.X + box.Extents.Z,
             Top = box.Max.Y,
             Box = box,
+            Moving = moving,
         };
         if (visible)
         {
@@ -801,10 +814,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
     private void DrawShadowPass(Vector3 eye, Vector3 focus, Vector3 up, float half, float back)
     {
-        var target = _shadow!.Target;
-        Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(1.0, back * 2.0);
         var cam = new Camera3D
         {
             Position = RaylibSpace.Point(eye),
@@ -814,6 +823,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             Projection = CameraProjection.Orthographic,
         };
         _lightCamera = cam;
+        if (DrawShadowPassCached(eye, focus, up, half, back))
+        {
+            Raylib.EndTextureMode();
+            _drawsSinceFlush = 0;
+            _shadowsThisFrame = true;
+            return;
+        }
+        var target = _shadow!.Target;
+        Raylib.BeginTextureMode(target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1.0, back * 2.0);
         Raylib.BeginMode3D(cam);
         _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _casters.AsSpan(0, _casterCount).Sort(DrawItem.ByBatchComparison);
@@ -821,7 +841,236 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         _drawsSinceFlush = 0;
+        _lookupMap = _shadow.DepthTextureId;
+        _lookupTexel = 1f / _shadow.Size;
+        _lookupWindow = new Vector4(0f, 0f, 1f, 1f);
         _shadowsThisFrame = true;
+    }
+
+    // ------------------------------------------------------------------ the still casters' shadow, kept
+
+    private uint _lookupMap;
+    private float _lookupTexel = 1f / DefaultShadowMapSize;
+    private Vector4 _lookupWindow = new(0f, 0f, 1f, 1f);
+    private int _movingCandidates;
+
+    /// <summary>Twice the shadow map's side, the same texels: the still casters drawn once (<see cref="_still"/>), and the
+    /// map the lookups read (<see cref="_kept"/>): the still casters copied in, the moving ones drawn on top each frame.</summary>
+    private ShadowMap? _still, _kept;
+    private bool _cacheValid;
+    private RendererGrid? _cacheGrid;
+    private Vector3 _cacheFocus, _cacheSun, _cacheUp;
+    private float _cacheHalf;
+    private Camera3D _cacheCamera;
+    private Matrix4x4 _cacheViewProjection;
+    private Texels _dirty;
+    private DrawItem[] _stillCasters = new DrawItem[1024];
+    private int _stillCount;
+    private readonly List<StaticBatch> _stillBatches = new(1024);
+    private readonly List<MeshRenderer> _stillLoose = new(1024);
+
+    /// <summary>How far along the sun the frame's focus may move from the kept map's before its depth range is redrawn.</summary>
+    private const float KeptDepthSlack = 40f;
+
+    /// <summary>How far ahead of the shadow area a redrawn kept map is centred, in shadow-map sides.</summary>
+    private const float KeptLead = 0.4f;
+
+    /// <summary>
+    /// The shadow pass with the still casters kept: they are drawn once into a map twice the side of the shadow area
+    /// (same texels, so the frame's snapped area is a whole-texel window of it and nothing swims), and each frame only
+    /// what moved is put back from that drawing and the moving casters (bike, rider, moving obstacles) are drawn over it.
+    /// The still ones are drawn again only when the area leaves the kept map, the sun turns or the static scene changes.
+    /// The lookups read the kept map through the frame's window of it (outside the window: lit, as before).
+    /// False when there is no room for it (High quality) or the maps cannot be made; the frame is then drawn as before.
+    /// </summary>
+    private bool DrawShadowPassCached(Vector3 eye, Vector3 focus, Vector3 up, float half, float back)
+    {
+        int size = _shadow!.Size;
+        if (size > DefaultShadowMapSize) return false;
+        int big = size * 2;
+        if (_still == null || _still.Size != big)
+        {
+            _still?.Dispose();
+            _kept?.Dispose();
+            _still = new ShadowMap(big);
+            _kept = new ShadowMap(big);
+            _cacheValid = false;
+        }
+        if (_kept == null || !_still.Valid || !_kept.Valid) return false;
+        var sun = Vector3.Normalize(focus - eye);
+        float texel = 2f * half / size;
+        var right = Vector3.Cross(up, sun);
+        // The frame's area moved within the kept map's plane only: its focus taken along the sun to the kept map's depth.
+        bool valid = _cacheValid && MathF.Abs(_cacheHalf - half) < 1e-4f && Vector3.Dot(_cacheSun, sun) > 0.999999f
+            && Vector3.Dot(_cacheUp, up) > 0.999999f;
+        float along = Vector3.Dot(focus - _cacheFocus, sun);
+        var anchored = focus - sun * along;
+        float dx = Vector3.Dot(anchored - _cacheFocus, right) / texel, dy = Vector3.Dot(anchored - _cacheFocus, up) / texel;
+        if (valid && (MathF.Abs(dx) > size / 2 - 2 || MathF.Abs(dy) > size / 2 - 2 || MathF.Abs(along) > KeptDepthSlack)) valid = false;
+        if (!valid)
+        {
+            // Centred ahead of the area, the way it was going, by whole texels (the snapping holds): the area crosses
+            // most of the kept map before it is drawn again.
+            var lead = Vector2.Zero;
+            if (_cacheValid && MathF.Abs(dx) < size && MathF.Abs(dy) < size && dx * dx + dy * dy > 1f)
+                lead = Vector2.Normalize(new Vector2(dx, dy)) * (size * KeptLead);
+            var centre = focus + right * (MathF.Round(lead.X) * texel) + up * (MathF.Round(lead.Y) * texel);
+            DrawStill(centre, sun, up, half * 2f, back);
+            _cacheFocus = centre;
+            _cacheSun = sun;
+            _cacheUp = up;
+            _cacheHalf = half;
+            _cacheValid = true;
+            anchored = focus - sun * Vector3.Dot(focus - centre, sun);
+            NativeMethods.glCopyImageSubData(_still.DepthTextureId, NativeMethods.GL_TEXTURE_2D, 0, 0, 0, 0,
+                _kept.DepthTextureId, NativeMethods.GL_TEXTURE_2D, 0, 0, 0, 0, big, big, 1);
+            _dirty = default;
+        }
+        else
+        {
+            // Put back what the last frame's moving casters covered.
+            if (!_dirty.IsEmpty)
+                NativeMethods.glCopyImageSubData(_still.DepthTextureId, NativeMethods.GL_TEXTURE_2D, 0, _dirty.X0, _dirty.Y0, 0,
+                    _kept.DepthTextureId, NativeMethods.GL_TEXTURE_2D, 0, _dirty.X0, _dirty.Y0, 0, _dirty.Width, _dirty.Height, 1);
+        }
+
+        // The frame's window of the kept map, in its texture coordinates.
+        var c = Vector4.Transform(new Vector4(RaylibSpace.Point(anchored), 1f), Matrix4x4.Transpose(_cacheViewProjection));
+        float u = c.X * 0.5f + 0.5f, v = c.Y * 0.5f + 0.5f;
+        _lookupWindow = new Vector4(u - 0.25f, v - 0.25f, u + 0.25f, v + 0.25f);
+        _lookupMap = _kept.DepthTextureId;
+        _lookupTexel = 1f / big;
+        _lightViewProjection = _cacheViewProjection;
+
+        // The moving casters, and the texels they cover (to put back next frame).
+        int moving = 0;
+        var dirty = default(Texels);
+        for (int i = 0; i < _casterCount; i++)
+        {
+            if (!_casters[i].Moving) continue;
+            _stillCasters[_stillCount + moving] = _casters[i];
+            var r = TexelsOf(in _casters[i].Box, big);
+            dirty = dirty.IsEmpty ? r : r.IsEmpty ? dirty : dirty.Union(in r);
+            moving++;
+        }
+        _dirty = dirty;
+        Raylib.BeginTextureMode(_kept.Target);
+        Rlgl.SetClipPlanes(1.0, back * 2.0);
+        Raylib.BeginMode3D(_cacheCamera);
+        if (moving > 0)
+        {
+            var span = _stillCasters.AsSpan(_stillCount, moving);
+            span.Sort(DrawItem.ByBatchComparison);
+            DrawListFrom(_stillCasters, _stillCount, moving);
+        }
+        Raylib.EndMode3D();
+        return true;
+    }
+
+    /// <summary>The texels of the kept map a world box can cover (two texels of margin for the filter and the rounding).</summary>
+    private Texels TexelsOf(in Bounds box, int big)
+    {
+        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var vp = Matrix4x4.Transpose(_cacheViewProjection);
+        var lo = box.Min;
+        var hi = box.Max;
+        for (int k = 0; k < 8; k++)
+        {
+            var p = new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
+            var q = Vector4.Transform(new Vector4(RaylibSpace.Point(p), 1f), vp);
+            minX = MathF.Min(minX, q.X);
+            maxX = MathF.Max(maxX, q.X);
+            minY = MathF.Min(minY, q.Y);
+            maxY = MathF.Max(maxY, q.Y);
+        }
+        return new Texels(
+            Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * big) - 2, 0, big), Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * big) - 2, 0, big),
+            Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * big) + 2, 0, big), Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * big) + 2, 0, big));
+    }
+
+    /// <summary>Draws every still caster of the kept map's area (twice the shadow area's side, <paramref name="half"/>
+    /// metres to each side) into <see cref="_still"/>: the static grid's batches and loose renderers and the wide ones.</summary>
+    private void DrawStill(Vector3 focus, Vector3 sun, Vector3 up, float half, float back)
+    {
+        var eye = focus - sun * back;
+        var view = Matrix4x4.CreateLookAtLeftHanded(eye, focus, up);
+        var frustum = new Frustum(view * Matrix4x4.CreateOrthographicLeftHanded(2f * half, 2f * half, 1f, back * 2f));
+        float reach = half * 1.5f + back * new Vector2(sun.X, sun.Z).Length();
+        var grid = _cacheGrid!;
+        _stillBatches.Clear();
+        _stillLoose.Clear();
+        var wide = grid.Wide;
+        for (int i = 0; i < wide.Count; i++) _stillLoose.Add(wide[i]);
+        grid.QueryBatched(new Vector2(focus.X - reach, focus.Z - reach), new Vector2(focus.X + reach, focus.Z + reach), _stillBatches, _stillLoose);
+        _stillCount = 0;
+        for (int i = 0; i < _stillLoose.Count; i++)
+        {
+            var r = _stillLoose[i];
+            if (!r.CastShadows || r.Mesh == null || r.Material == null || r.Material.IsTransparent) continue;
+            var gpu = _meshes.Get(r.Mesh);
+            if (gpu == null) continue;
+            var m = r.Node.LocalToWorld;
+            var box = r.Mesh.Bounds.Transformed(m);
+            if (!frustum.IntersectsBox(box)) continue;
+            gpu.LastUsedFrame = _frame;
+            AppendStill(new DrawItem { Mesh = gpu, Material = r.Material, Transform = RaylibSpace.Transform(m), Mirrored = m.GetDeterminant() < 0f, Box = box });
+        }
+        var identity = Matrix4x4.Identity;
+        for (int i = 0; i < _stillBatches.Count; i++)
+        {
+            var b = _stillBatches[i];
+            if (!b.CastShadows || b.Material.IsTransparent || !frustum.IntersectsBox(b.Bounds)) continue;
+            var gpu = _meshes.Get(b.Mesh);
+            if (gpu == null) continue;
+            gpu.LastUsedFrame = _frame;
+            AppendStill(new DrawItem { Mesh = gpu, Material = b.Material, Batch = b, Transform = RaylibSpace.Transform(identity), Box = b.Bounds });
+        }
+        _cacheCamera = new Camera3D
+        {
+            Position = RaylibSpace.Point(eye),
+            Target = RaylibSpace.Point(focus),
+            Up = RaylibSpace.Point(up),
+            FovY = 2f * half,
+            Projection = CameraProjection.Orthographic,
+        };
+        Raylib.BeginTextureMode(_still!.Target);
+        Rlgl.ClearScreenBuffers();
+        Rlgl.SetClipPlanes(1.0, back * 2.0);
+        Raylib.BeginMode3D(_cacheCamera);
+        _cacheViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        _stillCasters.AsSpan(0, _stillCount).Sort(DrawItem.ByBatchComparison);
+        DrawListFrom(_stillCasters, 0, _stillCount);
+        Raylib.EndMode3D();
+        Raylib.EndTextureMode();
+    }
+
+    private void AppendStill(in DrawItem item)
+    {
+        // Room is kept behind the still casters for the frame's moving ones.
+        if (_stillCount + 256 >= _stillCasters.Length) Array.Resize(ref _stillCasters, _stillCasters.Length * 2);
+        _stillCasters[_stillCount++] = item;
+    }
+
+    private void DrawListFrom(DrawItem[] items, int start, int count)
+    {
+        if (start == 0)
+        {
+            DrawList(items, count, depthOnly: true);
+            return;
+        }
+        for (int i = 0; i < count; i++) _scratchCasters[i] = items[start + i];
+        DrawList(_scratchCasters, count, depthOnly: true);
+    }
+
+    private readonly DrawItem[] _scratchCasters = new DrawItem[1024];
+
+    /// <summary>A rectangle of texels, the far edges excluded.</summary>
+    private readonly record struct Texels(int X0, int Y0, int X1, int Y1)
+    {
+        public int Width => X1 - X0;
+        public int Height => Y1 - Y0;
+        public bool IsEmpty => X1 <= X0 || Y1 <= Y0;
+        public Texels Union(in Texels o) => new(Math.Min(X0, o.X0), Math.Min(Y0, o.Y0), Math.Max(X1, o.X1), Math.Max(Y1, o.Y1));
     }
 
     // Draw units of the opaque pass (a single item or an instanced run): first item, length, nearest distance².

@@ -151,6 +151,8 @@ internal static class Shaders
         uniform int shadowsOn;
         uniform sampler2DShadow shadowMap;
         uniform float shadowTexel;
+        // The part of the map that holds this frame's shadow area (a larger map keeps the still casters for many frames).
+        uniform vec4 shadowWindow = vec4(0.0, 0.0, 1.0, 1.0);
         uniform int lightCount;
         uniform vec4 lightPosRange[8];
         uniform vec4 lightColorType[8];
@@ -160,7 +162,7 @@ internal static class Shaders
         float shadowFactor(vec3 n, vec3 l)
         {
             vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
-            if (p.x <= 0.0 || p.x >= 1.0 || p.y <= 0.0 || p.y >= 1.0 || p.z >= 1.0) return 1.0;
+            if (p.x <= shadowWindow.x || p.x >= shadowWindow.z || p.y <= shadowWindow.y || p.y >= shadowWindow.w || p.z >= 1.0) return 1.0;
             float bias = max(0.0012 * (1.0 - dot(n, l)), 0.0003);
             float z = p.z - bias;
         #ifdef FOUR_TAPS
