@@ -36,6 +36,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     private LitShader? _lit;
     private LitShader? _litInstanced;
     private LitShader? _litBlend;
+    // Unlit blended materials (the sun's glow, the speed streaks) take these: the general program paid its texture
+    // lookup, light, shadow and fog code for every pixel even where its unlit test skipped them.
+    private LitShader? _litBlendUnlit;
+    private LitShader? _litBlendUnlitTextured;
     private readonly LitShader?[] _variants = new LitShader?[32];
     private readonly LitShader?[] _variantsInstanced = new LitShader?[32];
     private readonly bool[] _variantFailed = new bool[64];
@@ -112,18 +116,24 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var lit = LitShader.Create(false, out var e1, fourTaps: fourTaps);
         var instanced = LitShader.Create(true, out var e2, fourTaps: fourTaps);
         var blend = LitShader.Create(false, out var e4, alphaTest: true, fourTaps: fourTaps);
+        var blendUnlit = LitShader.Create(false, out _, alphaTest: true, fourTaps: fourTaps, variant: LitVariant.Fixed | LitVariant.Unlit);
+        var blendUnlitTextured = LitShader.Create(false, out _, alphaTest: true, fourTaps: fourTaps, variant: LitVariant.Fixed | LitVariant.Unlit | LitVariant.Textured);
         if (lit == null) _log.Error($"---- Renderer: the lit shader failed ({e1}); drawing flat colours without light");
         if (instanced == null) _log.Warning($"---- Renderer: the instanced shader failed ({e2}); drawing one mesh at a time");
         if (blend == null && lit != null) _log.Warning($"---- Renderer: the blended shader failed ({e4}); see-through texels are drawn");
         if (!ReferenceEquals(_litBlend, _lit)) _litBlend?.Dispose();
         _lit?.Dispose();
         _litInstanced?.Dispose();
+        _litBlendUnlit?.Dispose();
+        _litBlendUnlitTextured?.Dispose();
         DisposeVariants();
         _variantsCompiled = false;
         _fourTaps = fourTaps;
         _lit = lit;
         _litInstanced = instanced;
         _litBlend = blend ?? lit;
+        _litBlendUnlit = blendUnlit;
+        _litBlendUnlitTextured = blendUnlitTextured;
         _material.Shader = _lit?.Shader ?? _defaultShader;
         _materialInstanced.Shader = _litInstanced?.Shader ?? _material.Shader;
         _materialBlend.Shader = _litBlend?.Shader ?? _material.Shader;
@@ -559,6 +569,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         SetFrameUniforms(_lit, _frameUniforms);
         SetFrameUniforms(_litInstanced, _frameUniforms);
         if (!ReferenceEquals(_litBlend, _lit)) SetFrameUniforms(_litBlend, _frameUniforms);
+        SetFrameUniforms(_litBlendUnlit, _frameUniforms);
+        SetFrameUniforms(_litBlendUnlitTextured, _frameUniforms);
         for (int i = 0; i < _variants.Length; i++)
         {
             SetFrameUniforms(_variants[i], _frameUniforms);
@@ -1291,10 +1303,17 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         else
         {
             int mask = LightMask(in item.Box);
-            if (blended) DrawLit(in item, ref _materialBlend, _litBlend, mask, setProgram: false);
+            if (blended) DrawLit(in item, ref _materialBlend, BlendProgram(item.Material), mask, setProgram: true);
             else DrawLit(in item, ref _material, ProgramFor(item.Material, item.ReceiveShadows, mask, instanced: false), mask, setProgram: true);
         }
         Counted();
+    }
+
+    /// <summary>The blended program for a material: a fixed unlit one for unlit materials, the general one otherwise.</summary>
+    private LitShader? BlendProgram(EngineMaterial m)
+    {
+        if (!m.Unlit) return _litBlend;
+        return (m.Texture == ProceduralTexture.None ? _litBlendUnlit : _litBlendUnlitTextured) ?? _litBlend;
     }
 
     private void DrawInstanced(DrawItem[] items, int start, int count, bool depthOnly)
@@ -1499,6 +1518,8 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (!ReferenceEquals(_litBlend, _lit)) _litBlend?.Dispose();
         _lit?.Dispose();
         _litInstanced?.Dispose();
+        _litBlendUnlit?.Dispose();
+        _litBlendUnlitTextured?.Dispose();
         DisposeVariants();
         if (_depth is { } d) Raylib.UnloadShader(d);
         if (_depthInstanced is { } di) Raylib.UnloadShader(di);
