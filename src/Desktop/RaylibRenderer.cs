@@ -367,6 +367,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         var horizonColor = RaylibSpace.Color(settings.SkyHorizon);
         Rlgl.ClearColor(horizonColor.R, horizonColor.G, horizonColor.B, 255);
         NativeMethods.glClear(NativeMethods.GL_COLOR_BUFFER_BIT | NativeMethods.GL_DEPTH_BUFFER_BIT | NativeMethods.GL_STENCIL_BUFFER_BIT);
+        DrawSky(settings, horizon, rw);
 
         // The far plane stops where the fog hides everything: nothing past it is drawn, and the depth buffer's range is spent on what is seen.
         float near = MathF.Max(camera.Near, 0.01f), far = MathF.Max(drawDistance * 1.02f, near + 0.1f);
@@ -400,8 +401,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         DrawNearFirst(_opaque, _opaqueCount, camPos);
         Rlgl.EnableColorBlend();
         Raylib.EndMode3D();
-
-        DrawSkyBehind(settings, horizon, rw);
 
         Raylib.BeginMode3D(rlCam);
         if (_blendedCount > 0)
@@ -522,29 +521,26 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     }
 
     /// <summary>
-    /// The sky gradient above the horizon row (below it the colour clear is the sky), drawn once on the far
-    /// plane after the opaque scene: the depth test leaves every pixel the scene covered alone. Opaque and
-    /// untextured, so a pixel is one write: no blend reads the colour back, no lookup in a white texture.
+    /// The sky gradient above the horizon row (below it the colour clear is the sky), drawn before the scene, which
+    /// covers it where it stands. Opaque, untextured and without the depth test, a pixel is one write: the software
+    /// rasteriser's plainest path, cheaper than testing the quad's pixels against the scene's depth behind it
+    /// (no blend reads the colour back, no lookup in a white texture).
     /// </summary>
-    private void DrawSkyBehind(RenderSettings settings, int hy, int w)
+    private void DrawSky(RenderSettings settings, int hy, int w)
     {
         if (hy <= 0) return;
         var top = RaylibSpace.Color(settings.SkyTop);
         var low = RaylibSpace.Color(settings.SkyHorizon);
         Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableDepthTest();
-        Rlgl.DisableDepthMask();
+        Rlgl.DisableDepthTest();
         Rlgl.DisableColorBlend();
         if (_flat is { } flat) Raylib.BeginShaderMode(flat);
-        // z −1 in the 2D view's 0..1 depth range is the far plane: depth 1, which the cleared buffer passes.
         Rlgl.Begin(DrawMode.Quads);
         Quad(0, 0, w, hy, top, low);
         Rlgl.End();
         Rlgl.DrawRenderBatchActive();
         if (_flat != null) Raylib.EndShaderMode();
         Rlgl.EnableColorBlend();
-        Rlgl.EnableDepthMask();
-        Rlgl.DisableDepthTest();
     }
 
     private static void Quad(float x0, float y0, float x1, float y1, Raylib_cs.Color upper, Raylib_cs.Color lower)
