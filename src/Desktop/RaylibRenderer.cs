@@ -1162,7 +1162,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// can cover; false when it may cover the camera's plane (then the whole screen).</summary>
     private bool LightRect(int mask, out int x0, out int y0, out int x1, out int y1)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var area = ScreenArea.Empty;
         x0 = y0 = x1 = y1 = 0;
         for (int i = 0; i < _frameLights; i++)
         {
@@ -1187,46 +1187,53 @@ internal sealed unsafe class RaylibRenderer : IDisposable
                 n = 8;
             }
             for (int k = 0; k < n; k++)
-            {
-                var clip = Vector4.Transform(new Vector4(_reach[k], 1f), _viewProj);
-                if (clip.W < 0.05f) return false;
-                float sx = clip.X / clip.W, sy = clip.Y / clip.W;
-                minX = MathF.Min(minX, sx);
-                maxX = MathF.Max(maxX, sx);
-                minY = MathF.Min(minY, sy);
-                maxY = MathF.Max(maxY, sy);
-            }
+                if (!area.Add(_reach[k], in _viewProj)) return false;
         }
-        x0 = Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * _targetW) - 2, 0, _targetW);
-        x1 = Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * _targetW) + 2, 0, _targetW);
-        y0 = Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * _targetH) - 2, 0, _targetH);
-        y1 = Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * _targetH) + 2, 0, _targetH);
+        area.Pixels(_targetW, _targetH, 2, out x0, out y0, out x1, out y1);
         return true;
     }
 
     /// <summary>The screen rectangle (GL pixels, origin bottom left) of a world box; false when the box reaches the camera's plane.</summary>
     private bool BoxRect(in Bounds box, out int x0, out int y0, out int x1, out int y1)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
+        var area = ScreenArea.Empty;
         x0 = y0 = x1 = y1 = 0;
         var lo = box.Min;
         var hi = box.Max;
         for (int k = 0; k < 8; k++)
+            if (!area.Add(new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z), in _viewProj)) return false;
+        area.Pixels(_targetW, _targetH, 1, out x0, out y0, out x1, out y1);
+        return true;
+    }
+
+    /// <summary>The box, in normalised device coordinates, round the projections of world points.</summary>
+    private struct ScreenArea
+    {
+        private float _minX, _minY, _maxX, _maxY;
+
+        public static ScreenArea Empty => new() { _minX = float.MaxValue, _minY = float.MaxValue, _maxX = float.MinValue, _maxY = float.MinValue };
+
+        /// <summary>Takes in a point; false when it lies near or behind the camera's plane (then the area may be the whole screen).</summary>
+        public bool Add(Vector3 p, in Matrix4x4 viewProj)
         {
-            var c = new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
-            var clip = Vector4.Transform(new Vector4(c, 1f), _viewProj);
+            var clip = Vector4.Transform(new Vector4(p, 1f), viewProj);
             if (clip.W < 0.05f) return false;
             float sx = clip.X / clip.W, sy = clip.Y / clip.W;
-            minX = MathF.Min(minX, sx);
-            maxX = MathF.Max(maxX, sx);
-            minY = MathF.Min(minY, sy);
-            maxY = MathF.Max(maxY, sy);
+            _minX = MathF.Min(_minX, sx);
+            _maxX = MathF.Max(_maxX, sx);
+            _minY = MathF.Min(_minY, sy);
+            _maxY = MathF.Max(_maxY, sy);
+            return true;
         }
-        x0 = Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * _targetW) - 1, 0, _targetW);
-        x1 = Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * _targetW) + 1, 0, _targetW);
-        y0 = Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * _targetH) - 1, 0, _targetH);
-        y1 = Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * _targetH) + 1, 0, _targetH);
-        return true;
+
+        /// <summary>The area in whole pixels of a <paramref name="w"/> × <paramref name="h"/> target, <paramref name="margin"/> pixels wider each side, clamped to it.</summary>
+        public readonly void Pixels(int w, int h, int margin, out int x0, out int y0, out int x1, out int y1)
+        {
+            x0 = Math.Clamp((int)MathF.Floor((_minX * 0.5f + 0.5f) * w) - margin, 0, w);
+            x1 = Math.Clamp((int)MathF.Ceiling((_maxX * 0.5f + 0.5f) * w) + margin, 0, w);
+            y0 = Math.Clamp((int)MathF.Floor((_minY * 0.5f + 0.5f) * h) - margin, 0, h);
+            y1 = Math.Clamp((int)MathF.Ceiling((_maxY * 0.5f + 0.5f) * h) + margin, 0, h);
+        }
     }
 
     /// <summary>
