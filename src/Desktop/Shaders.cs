@@ -27,7 +27,7 @@ internal static class Shaders
 {
     public const int MaxLights = 8;
 
-    /// <summary>Vertex colour only, for raylib's batch (2D or 3D): the sky gradient.</summary>
+    /// <summary>Raylib's batch (2D or 3D) with its texture coordinates and vertex colour passed on: the sky gradient, the particles' dots, the interface's worked-out shapes.</summary>
     public const string FlatVertex = """
         #version 330
         in vec3 vertexPosition;

@@ -93,7 +93,7 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
 
     private static Shader? LoadShapes(GameLog log)
     {
-        var shader = Raylib.LoadShaderFromMemory(ShapesVertex, ShapesFragment);
+        var shader = Raylib.LoadShaderFromMemory(Shaders.FlatVertex, ShapesFragment);
         if (shader.Id != 0 && shader.Id != Rlgl.GetShaderIdDefault()) return shader;
         log.Warning("---- Ui: the shapes program failed; panels draw from their sprite");
         return null;
@@ -102,22 +102,6 @@ public sealed unsafe class RaylibUiRenderer : IOverlayRenderer
     // A panel's rounded box worked out per pixel, as its sprite's distance field was when the sprite was made:
     // the texture coordinates are the pixel's place from the box's centre and the uniform holds the box's half
     // size and corner radius, all in steps of the edge's blur, so coverage is 0.5 - distance.
-    private const string ShapesVertex = """
-        #version 330
-        in vec3 vertexPosition;
-        in vec2 vertexTexCoord;
-        in vec4 vertexColor;
-        uniform mat4 mvp;
-        out vec2 fragTexCoord;
-        out vec4 fragColor;
-        void main()
-        {
-            fragTexCoord = vertexTexCoord;
-            fragColor = vertexColor;
-            gl_Position = mvp * vec4(vertexPosition, 1.0);
-        }
-        """;
-
     private const string ShapesFragment = """
         #version 330
         in vec2 fragTexCoord;
