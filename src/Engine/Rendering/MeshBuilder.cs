@@ -14,14 +14,20 @@ public static partial class MeshBuilder
     {
         var d = new MeshData();
         var h = size * 0.5f;
+        Sides(d, h);
+        Face(d, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h);
+        Face(d, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
+        return d.ToMesh("Box");
+    }
+
+    /// <summary>A box's four upright faces, each mapping the whole texture.</summary>
+    private static void Sides(MeshData d, Vector3 h)
+    {
         // (normal, U, V) with cross(U, V) = normal.
         Face(d, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h);
         Face(d, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
         Face(d, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
         Face(d, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h);
-        Face(d, Vector3.UnitY, Vector3.UnitX, -Vector3.UnitZ, h);
-        Face(d, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
-        return d.ToMesh("Box");
     }
 
     public static Mesh Box(float x, float y, float z) => Box(new Vector3(x, y, z));
@@ -36,10 +42,7 @@ public static partial class MeshBuilder
     {
         var d = new MeshData();
         var h = size * 0.5f;
-        Face(d, Vector3.UnitX, -Vector3.UnitZ, Vector3.UnitY, h);
-        Face(d, -Vector3.UnitX, Vector3.UnitZ, Vector3.UnitY, h);
-        Face(d, Vector3.UnitZ, Vector3.UnitX, Vector3.UnitY, h);
-        Face(d, -Vector3.UnitZ, -Vector3.UnitX, Vector3.UnitY, h);
+        Sides(d, h);
         Face(d, -Vector3.UnitY, Vector3.UnitX, Vector3.UnitZ, h);
         holeMin = Vector2.Clamp(holeMin, new Vector2(-h.X, -h.Z), new Vector2(h.X, h.Z));
         holeMax = Vector2.Clamp(holeMax, holeMin, new Vector2(h.X, h.Z));
