@@ -27,6 +27,8 @@ public static class GameScenes
         (SceneNames.AdGallery, AdGalleryScene.Build),
         (SceneNames.StyleSheet, StyleSheetScene.Build),
         (SceneNames.PropSheet, PropSheetScene.Build),
+        (SceneNames.ShadowProbe, static s => ShadowProbeScene.Build(s, moving: true)),
+        (SceneNames.ShadowProbeStill, static s => ShadowProbeScene.Build(s, moving: false)),
     };
 
     /// <summary>How many scenes the build list holds; the development scenes follow.</summary>

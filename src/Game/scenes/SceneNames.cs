@@ -20,4 +20,6 @@ public static class SceneNames
     public const string AdGallery = "AdGallery";
     public const string StyleSheet = "StyleSheet";
     public const string PropSheet = "PropSheet";
+    public const string ShadowProbe = "ShadowProbe";
+    public const string ShadowProbeStill = "ShadowProbeStill";
 }
