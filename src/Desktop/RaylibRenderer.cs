@@ -845,7 +845,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(cam);
         _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _casters.AsSpan(0, _casterCount).Sort(DrawItem.ByBatchComparison);
-        DrawList(_casters, _casterCount, depthOnly: true);
+        DrawList(_casters, 0, _casterCount, depthOnly: true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         _drawsSinceFlush = 0;
@@ -952,6 +952,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
 
         // The moving casters, and the texels they cover (to put back next frame).
         int moving = 0;
+        if (_stillCount + _casterCount > _stillCasters.Length) Array.Resize(ref _stillCasters, _stillCount + _casterCount);
         var dirty = default(Texels);
         for (int i = 0; i < _casterCount; i++)
         {
@@ -969,7 +970,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         {
             var span = _stillCasters.AsSpan(_stillCount, moving);
             span.Sort(DrawItem.ByBatchComparison);
-            DrawListFrom(_stillCasters, _stillCount, moving);
+            DrawList(_stillCasters, _stillCount, moving, depthOnly: true);
         }
         Raylib.EndMode3D();
         return true;
@@ -1047,7 +1048,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         Raylib.BeginMode3D(_cacheCamera);
         _cacheViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
         _stillCasters.AsSpan(0, _stillCount).Sort(DrawItem.ByBatchComparison);
-        DrawListFrom(_stillCasters, 0, _stillCount);
+        DrawList(_stillCasters, 0, _stillCount, depthOnly: true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
     }
@@ -1058,19 +1059,6 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         if (_stillCount + 256 >= _stillCasters.Length) Array.Resize(ref _stillCasters, _stillCasters.Length * 2);
         _stillCasters[_stillCount++] = item;
     }
-
-    private void DrawListFrom(DrawItem[] items, int start, int count)
-    {
-        if (start == 0)
-        {
-            DrawList(items, count, depthOnly: true);
-            return;
-        }
-        for (int i = 0; i < count; i++) _scratchCasters[i] = items[start + i];
-        DrawList(_scratchCasters, count, depthOnly: true);
-    }
-
-    private readonly DrawItem[] _scratchCasters = new DrawItem[1024];
 
     /// <summary>A rectangle of texels, the far edges excluded.</summary>
     private readonly record struct Texels(int X0, int Y0, int X1, int Y1)
@@ -1137,14 +1125,15 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         }
     }
 
-    private void DrawList(DrawItem[] items, int count, bool depthOnly)
+    /// <summary>Items <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/>, runs of one mesh (and material) instanced.</summary>
+    private void DrawList(DrawItem[] items, int start, int count, bool depthOnly)
     {
         bool canInstance = depthOnly ? _depthInstanced != null : _litInstanced != null;
-        int i = 0;
-        while (i < count)
+        int i = start, end = start + count;
+        while (i < end)
         {
             int j = i + 1;
-            while (j < count && (depthOnly ? ReferenceEquals(items[j].Mesh, items[i].Mesh) && items[j].Mirrored == items[i].Mirrored : items[j].SameBatch(in items[i]))) j++;
+            while (j < end && (depthOnly ? ReferenceEquals(items[j].Mesh, items[i].Mesh) && items[j].Mirrored == items[i].Mirrored : items[j].SameBatch(in items[i]))) j++;
             int run = j - i;
             if (items[i].Mirrored) Rlgl.SetCullFace(CullFront);
             if (canInstance && run >= InstanceMinimum && !items[i].Material.DoubleSided) DrawInstanced(items, i, run, depthOnly);
