@@ -79,7 +79,9 @@ internal static class Shaders
         out vec2 fragTexCoord;
         out vec4 fragColor;
         out vec3 fragNormal;
-        out vec4 fragShadowPos;
+        // Where the point falls in the shadow map, in [0, 1]: the sun's projection is orthographic (w is 1), so the
+        // scale to texture space is linear and done per vertex.
+        out vec3 fragShadowPos;
         """;
 
     public const string LitVertex = VertexCommon + """
@@ -93,7 +95,7 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = normalize((matNormal * vec4(vertexNormal, 0.0)).xyz);
-            fragShadowPos = lightVP * world;
+            fragShadowPos = (lightVP * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -108,7 +110,7 @@ internal static class Shaders
             fragTexCoord = vertexTexCoord * uvTransform.xy + uvTransform.zw;
             fragColor = vertexColor;
             fragNormal = normalize(transpose(inverse(mat3(instanceTransform))) * vertexNormal);
-            fragShadowPos = lightVP * world;
+            fragShadowPos = (lightVP * world).xyz * 0.5 + 0.5;
             gl_Position = mvp * world;
         }
         """;
@@ -135,7 +137,7 @@ internal static class Shaders
         in vec2 fragTexCoord;
         in vec4 fragColor;
         in vec3 fragNormal;
-        in vec4 fragShadowPos;
+        in vec3 fragShadowPos;
         uniform sampler2D texture0;
         uniform vec4 colDiffuse;
         uniform vec3 viewPos;
@@ -161,7 +163,7 @@ internal static class Shaders
 
         float shadowFactor(vec3 n, vec3 l)
         {
-            vec3 p = fragShadowPos.xyz / fragShadowPos.w * 0.5 + 0.5;
+            vec3 p = fragShadowPos;
             if (p.x <= shadowWindow.x || p.x >= shadowWindow.z || p.y <= shadowWindow.y || p.y >= shadowWindow.w || p.z >= 1.0) return 1.0;
             float bias = max(0.0012 * (1.0 - dot(n, l)), 0.0003);
             float z = p.z - bias;
@@ -253,10 +255,10 @@ internal static class Shaders
             }
         #endif
             vec3 rgb = base.rgb * light + emission;
-            float dist = length(viewPos - fragPosition);
-            float fd = fogDensity * dist;
-            float f = exp(-fd * fd);
-            rgb = mix(fogColor, rgb, clamp(f, 0.0, 1.0));
+            // exp(-(density * distance)²) from the squared distance: no square root, and never above 1.
+            vec3 toEye = viewPos - fragPosition;
+            float f = exp(-(fogDensity * fogDensity) * dot(toEye, toEye));
+            rgb = mix(fogColor, rgb, f);
             finalColor = vec4(rgb, base.a);
         #endif
         }
