@@ -838,16 +838,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             _shadowsThisFrame = true;
             return;
         }
-        var target = _shadow!.Target;
-        Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
-        Rlgl.SetClipPlanes(1.0, back * 2.0);
-        Raylib.BeginMode3D(cam);
-        _lightViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        _casters.AsSpan(0, _casterCount).Sort(DrawItem.ByBatchComparison);
-        DrawList(_casters, 0, _casterCount, depthOnly: true);
-        Raylib.EndMode3D();
-        Raylib.EndTextureMode();
+        _lightViewProjection = DrawDepthMap(_shadow!.Target, cam, back, _casters, _casterCount);
         _drawsSinceFlush = 0;
         _lookupMap = _shadow.DepthTextureId;
         _lookupTexel = 1f / _shadow.Size;
@@ -1042,15 +1033,23 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             FovY = 2f * half,
             Projection = CameraProjection.Orthographic,
         };
-        Raylib.BeginTextureMode(_still!.Target);
+        _cacheViewProjection = DrawDepthMap(_still!.Target, _cacheCamera, back, _stillCasters, _stillCount);
+    }
+
+    /// <summary>Clears <paramref name="target"/> and draws the casters' depth into it from the light's camera; the
+    /// light's view-projection, for the lookups.</summary>
+    private Matrix4x4 DrawDepthMap(RenderTexture2D target, Camera3D cam, float back, DrawItem[] casters, int count)
+    {
+        Raylib.BeginTextureMode(target);
         Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1.0, back * 2.0);
-        Raylib.BeginMode3D(_cacheCamera);
-        _cacheViewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        _stillCasters.AsSpan(0, _stillCount).Sort(DrawItem.ByBatchComparison);
-        DrawList(_stillCasters, 0, _stillCount, depthOnly: true);
+        Raylib.BeginMode3D(cam);
+        var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
+        casters.AsSpan(0, count).Sort(DrawItem.ByBatchComparison);
+        DrawList(casters, 0, count, depthOnly: true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
+        return viewProjection;
     }
 
     private void AppendStill(in DrawItem item)
