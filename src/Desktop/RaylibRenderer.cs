@@ -970,22 +970,10 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     /// <summary>The texels of the kept map a world box can cover (two texels of margin for the filter and the rounding).</summary>
     private Texels TexelsOf(in Bounds box, int big)
     {
-        float minX = float.MaxValue, minY = float.MaxValue, maxX = float.MinValue, maxY = float.MinValue;
-        var vp = Matrix4x4.Transpose(_cacheViewProjection);
-        var lo = box.Min;
-        var hi = box.Max;
-        for (int k = 0; k < 8; k++)
-        {
-            var p = new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
-            var q = Vector4.Transform(new Vector4(RaylibSpace.Point(p), 1f), vp);
-            minX = MathF.Min(minX, q.X);
-            maxX = MathF.Max(maxX, q.X);
-            minY = MathF.Min(minY, q.Y);
-            maxY = MathF.Max(maxY, q.Y);
-        }
-        return new Texels(
-            Math.Clamp((int)MathF.Floor((minX * 0.5f + 0.5f) * big) - 2, 0, big), Math.Clamp((int)MathF.Floor((minY * 0.5f + 0.5f) * big) - 2, 0, big),
-            Math.Clamp((int)MathF.Ceiling((maxX * 0.5f + 0.5f) * big) + 2, 0, big), Math.Clamp((int)MathF.Ceiling((maxY * 0.5f + 0.5f) * big) + 2, 0, big));
+        var area = ScreenArea.Empty;
+        area.AddBox(in box, Matrix4x4.Transpose(_cacheViewProjection), raylibSpace: true);
+        area.Pixels(big, big, 2, out int x0, out int y0, out int x1, out int y1);
+        return new Texels(x0, y0, x1, y1);
     }
 
     /// <summary>Draws every still caster of the kept map's area (twice the shadow area's side, <paramref name="half"/>
@@ -1186,10 +1174,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
     {
         var area = ScreenArea.Empty;
         x0 = y0 = x1 = y1 = 0;
-        var lo = box.Min;
-        var hi = box.Max;
-        for (int k = 0; k < 8; k++)
-            if (!area.Add(new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z), in _viewProj)) return false;
+        if (!area.AddBox(in box, in _viewProj)) return false;
         area.Pixels(_targetW, _targetH, 1, out x0, out y0, out x1, out y1);
         return true;
     }
@@ -1211,6 +1196,20 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             _maxX = MathF.Max(_maxX, sx);
             _minY = MathF.Min(_minY, sy);
             _maxY = MathF.Max(_maxY, sy);
+            return true;
+        }
+
+        /// <summary>Takes in a box's eight corners (turned into raylib's space first when <paramref name="raylibSpace"/>, for
+        /// a raylib camera's matrix); false as <see cref="Add"/>.</summary>
+        public bool AddBox(in Bounds box, in Matrix4x4 viewProj, bool raylibSpace = false)
+        {
+            var lo = box.Min;
+            var hi = box.Max;
+            for (int k = 0; k < 8; k++)
+            {
+                var p = new Vector3((k & 1) != 0 ? hi.X : lo.X, (k & 2) != 0 ? hi.Y : lo.Y, (k & 4) != 0 ? hi.Z : lo.Z);
+                if (!Add(raylibSpace ? RaylibSpace.Point(p) : p, in viewProj)) return false;
+            }
             return true;
         }
 
