@@ -833,12 +833,11 @@ internal sealed unsafe class RaylibRenderer : IDisposable
         _lightCamera = cam;
         if (DrawShadowPassCached(eye, focus, up, half, back))
         {
-            Raylib.EndTextureMode();
             _drawsSinceFlush = 0;
             _shadowsThisFrame = true;
             return;
         }
-        _lightViewProjection = DrawDepthMap(_shadow!.Target, cam, back, _casters, _casterCount);
+        _lightViewProjection = DrawDepthMap(_shadow!.Target, cam, back, _casters, 0, _casterCount);
         _drawsSinceFlush = 0;
         _lookupMap = _shadow.DepthTextureId;
         _lookupTexel = 1f / _shadow.Size;
@@ -954,16 +953,7 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             moving++;
         }
         _dirty = dirty;
-        Raylib.BeginTextureMode(_kept.Target);
-        Rlgl.SetClipPlanes(1.0, back * 2.0);
-        Raylib.BeginMode3D(_cacheCamera);
-        if (moving > 0)
-        {
-            var span = _stillCasters.AsSpan(_stillCount, moving);
-            span.Sort(DrawItem.ByBatchComparison);
-            DrawList(_stillCasters, _stillCount, moving, depthOnly: true);
-        }
-        Raylib.EndMode3D();
+        DrawDepthMap(_kept.Target, _cacheCamera, back, _stillCasters, _stillCount, moving, clear: false);
         return true;
     }
 
@@ -1021,20 +1011,21 @@ internal sealed unsafe class RaylibRenderer : IDisposable
             FovY = 2f * half,
             Projection = CameraProjection.Orthographic,
         };
-        _cacheViewProjection = DrawDepthMap(_still!.Target, _cacheCamera, back, _stillCasters, _stillCount);
+        _cacheViewProjection = DrawDepthMap(_still!.Target, _cacheCamera, back, _stillCasters, 0, _stillCount);
     }
 
-    /// <summary>Clears <paramref name="target"/> and draws the casters' depth into it from the light's camera; the
-    /// light's view-projection, for the lookups.</summary>
-    private Matrix4x4 DrawDepthMap(RenderTexture2D target, Camera3D cam, float back, DrawItem[] casters, int count)
+    /// <summary>Draws casters <paramref name="start"/> to <paramref name="start"/> + <paramref name="count"/> into
+    /// <paramref name="target"/>'s depth from the light's camera, cleared first unless drawn over what it holds (the
+    /// kept map's moving casters); the light's view-projection, for the lookups.</summary>
+    private Matrix4x4 DrawDepthMap(RenderTexture2D target, Camera3D cam, float back, DrawItem[] casters, int start, int count, bool clear = true)
     {
         Raylib.BeginTextureMode(target);
-        Rlgl.ClearScreenBuffers();
+        if (clear) Rlgl.ClearScreenBuffers();
         Rlgl.SetClipPlanes(1.0, back * 2.0);
         Raylib.BeginMode3D(cam);
         var viewProjection = Raymath.MatrixMultiply(Rlgl.GetMatrixModelview(), Rlgl.GetMatrixProjection());
-        casters.AsSpan(0, count).Sort(DrawItem.ByBatchComparison);
-        DrawList(casters, 0, count, depthOnly: true);
+        casters.AsSpan(start, count).Sort(DrawItem.ByBatchComparison);
+        DrawList(casters, start, count, depthOnly: true);
         Raylib.EndMode3D();
         Raylib.EndTextureMode();
         return viewProjection;
